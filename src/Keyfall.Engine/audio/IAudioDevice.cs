@@ -1,0 +1,13 @@
+namespace Keyfall.Engine;
+
+/// <summary>Fills a buffer with interleaved stereo frames. Runs on the audio thread: no locks, no allocation.</summary>
+public delegate void AudioCallback(Span<float> stereo);
+
+/// <summary>Where sound goes: the sound card in the window, a buffer in tests.</summary>
+public interface IAudioDevice
+{
+    int SampleRate { get; }
+
+    /// <summary>From now on the device pulls its sound from <paramref name="callback"/>, at most 256 frames at a time.</summary>
+    void Start(AudioCallback callback);
+}

@@ -1,0 +1,9 @@
+using System.CommandLine;
+using Keyfall.Content;
+
+var root = new RootCommand("Turns content/ into the game's resources, and helps the people who write it.")
+{
+    FontsCommand.Create(),
+};
+
+return root.Parse(args).Invoke();
