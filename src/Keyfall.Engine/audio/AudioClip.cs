@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+
+namespace Keyfall.Engine;
+
+/// <summary>A named sound effect or piece of music. Immutable, and shared by every engine in the process.</summary>
+public sealed class AudioClip
+{
+    private static readonly ConcurrentDictionary<string, AudioClip> Loaded = new();
+
+    private readonly Task<Waveform> decoding;
+
+    public AudioClip(string name, Waveform waveform) : this(name, Task.FromResult(waveform))
+    {
+    }
+
+    private AudioClip(string name, Task<Waveform> decoding)
+    {
+        Name = name;
+        this.decoding = decoding;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Null until it is decoded: a clip that is played before then starts a moment late.</summary>
+    public Waveform? Waveform => decoding.IsCompletedSuccessfully ? decoding.Result : null;
+
+    internal bool IsDamaged => decoding.IsFaulted;
+}

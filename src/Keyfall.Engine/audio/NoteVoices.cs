@@ -1,0 +1,71 @@
+namespace Keyfall.Engine;
+
+/// <summary>The voices that play samples. When all are busy the oldest gives way. Belongs to the audio thread.</summary>
+internal sealed class NoteVoices
+{
+    // About as long as a damper takes to stop a string.
+    private const double FadeSeconds = 0.04;
+
+    // Two strikes closer than this are one note doubled, not a note repeated.
+    private const double RestrikeSeconds = 0.03;
+
+    private readonly Voice[] voices;
+    private readonly int polyphony;
+    private readonly int sampleRate;
+
+    public NoteVoices(int polyphony, int sampleRate)
+    {
+        this.polyphony = polyphony;
+        this.sampleRate = sampleRate;
+        // The second half is where stolen notes fade out, so that the new note never waits for them.
+        voices = [.. Enumerable.Range(0, 2 * polyphony).Select(_ => new Voice())];
+    }
+
+    public void Start(Sample sample, float volume)
+    {
+        int fadeFrames = (int)(FadeSeconds * sampleRate);
+        int held = 0;
+        Voice? oldest = null;
+        foreach (var voice in voices)
+        {
+            if (!voice.IsSounding || voice.IsReleased)
+                continue;
+
+            // A string that is struck again stops ringing; two copies of one sample would partly cancel.
+            if (voice.IsPlaying(sample.Waveform) && voice.SecondsPlayed > RestrikeSeconds)
+            {
+                voice.Release(fadeFrames);
+                continue;
+            }
+
+            held++;
+            if (oldest == null || voice.SecondsPlayed > oldest.SecondsPlayed)
+                oldest = voice;
+        }
+
+        if (held >= polyphony)
+            oldest!.Release(fadeFrames);
+        FreeVoice().Start(sample.Waveform, sampleRate, volume, sample.Pan);
+    }
+
+    public void AddTo(Span<float> stereo)
+    {
+        foreach (var voice in voices)
+            voice.AddTo(stereo);
+    }
+
+    // An idle voice, or failing that the fading one that will be missed least.
+    private Voice FreeVoice()
+    {
+        Voice? quietest = null;
+        foreach (var voice in voices)
+        {
+            if (!voice.IsSounding)
+                return voice;
+            if (voice.IsReleased && (quietest == null || voice.Gain < quietest.Gain))
+                quietest = voice;
+        }
+
+        return quietest!;
+    }
+}

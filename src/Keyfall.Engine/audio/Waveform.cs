@@ -1,0 +1,61 @@
+using System.Buffers;
+using NVorbis;
+
+namespace Keyfall.Engine;
+
+/// <summary>Decoded sound, mono or interleaved stereo, kept as 16-bit values to halve its memory. Immutable.</summary>
+public sealed class Waveform
+{
+    internal const float FullScale = short.MaxValue;
+
+    private readonly short[] values;
+
+    /// <param name="samples">From -1 to 1.</param>
+    public Waveform(ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
+    {
+        if (channels is not (1 or 2) || sampleRate <= 0)
+            throw new InvalidDataException($"Sound with {channels} channels at {sampleRate} Hz cannot be played.");
+
+        SampleRate = sampleRate;
+        Channels = channels;
+        values = GC.AllocateUninitializedArray<short>(samples.Length);
+        Quantise(samples, values);
+    }
+
+    public int SampleRate { get; }
+
+    public int Channels { get; }
+
+    public int Frames => values.Length / Channels;
+
+    public float Seconds => (float)Frames / SampleRate;
+
+    public ReadOnlySpan<short> Values => values;
+
+    public static Waveform FromOgg(ArraySegment<byte> ogg)
+    {
+        using var reader = new VorbisReader(new MemoryStream(ogg.Array!, ogg.Offset, ogg.Count, writable: false));
+        int length = checked((int)reader.TotalSamples * reader.Channels);
+        float[] scratch = ArrayPool<float>.Shared.Rent(length);
+        try
+        {
+            return new Waveform(scratch.AsSpan(0, reader.ReadSamples(scratch, 0, length)), reader.SampleRate, reader.Channels);
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(scratch);
+        }
+    }
+
+    private static void Quantise(ReadOnlySpan<float> samples, Span<short> values)
+    {
+        int i = 0;
+        for (; i + Vector<short>.Count <= samples.Length; i += Vector<short>.Count)
+            Vector.Narrow(Scale(samples[i..]), Scale(samples[(i + Vector<float>.Count)..])).CopyTo(values[i..]);
+        for (; i < samples.Length; i++)
+            values[i] = (short)MathF.Round(Math.Clamp(samples[i], -1, 1) * FullScale);
+
+        static Vector<int> Scale(ReadOnlySpan<float> part) =>
+            Vector.ConvertToInt32(Vector.Round(Vector.Clamp(new(part), -Vector<float>.One, Vector<float>.One) * FullScale));
+    }
+}
