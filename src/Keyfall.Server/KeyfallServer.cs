@@ -1,0 +1,99 @@
+using Keyfall.Server.Cloud;
+using Keyfall.Server.Files;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Keyfall.Server;
+
+/// <summary>The stand-in for every outside server that the game talks to, on one port.</summary>
+public sealed class KeyfallServer : IAsyncDisposable, IDisposable
+{
+    /// <summary>An endpoint that takes uploads raises this for itself.</summary>
+    public const int MaxBodyBytes = 1 << 20;
+
+    private readonly WebApplication app;
+    private int disposed;
+
+    private KeyfallServer(WebApplication app) => this.app = app;
+
+    /// <summary>Scheme, host and the port really in use, with no slash at the end.</summary>
+    public string Url { get; private set; } = "";
+
+    public IServiceProvider Services => app.Services;
+
+    public static async Task<KeyfallServer> StartAsync(ServerOptions options, CancellationToken cancel = default)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        var server = new KeyfallServer(Build(options));
+        try
+        {
+            options.Configure?.Invoke(server.app);
+            MapEndpoints(server.app, options, server.Services.GetRequiredService<CloudFunctions>());
+            await server.app.StartAsync(cancel).ConfigureAwait(false);
+        }
+        catch
+        {
+            await server.app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        server.Url = server.app.Urls.First();
+        return server;
+    }
+
+    /// <summary>What the endpoints share. A service is made on first use and disposed with the server.</summary>
+    private static void AddServices(IServiceCollection services, ServerOptions options)
+    {
+        services.AddSingleton(options);
+        services.AddSingleton<CloudFunctions>();
+    }
+
+    /// <summary>One line for each service that the server stands in for.</summary>
+    private static void MapEndpoints(WebApplication app, ServerOptions options, CloudFunctions functions)
+    {
+        ContentFiles.Map(app, options);
+
+        CountryLookup.Map(app, options);
+    }
+
+    private static WebApplication Build(ServerOptions options)
+    {
+        // The empty builder reads no settings files or environment variables and watches no folder.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().UseUrls(options.Address).ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
+        });
+        builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
+        if (options.Log is { } log)
+            builder.Logging.AddProvider(new ForwardingLogger(log));
+        AddServices(builder.Services, options);
+        var app = builder.Build();
+        app.UseWebSockets();
+        return app;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+            return;
+        // Requests under way get a moment to finish; open sockets are then cut.
+        using var patience = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
+        await app.StopAsync(patience.Token).ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    public void Dispose() => Task.Run(() => DisposeAsync().AsTask()).GetAwaiter().GetResult();
+
+    /// <summary>The default lifetime takes over SIGINT and SIGTERM, which belong to whoever started the server.</summary>
+    private sealed class OwnedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancel) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancel) => Task.CompletedTask;
+    }
+}

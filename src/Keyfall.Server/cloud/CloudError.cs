@@ -1,0 +1,17 @@
+namespace Keyfall.Server.Cloud;
+
+/// <summary>A refusal that reaches the client as the Parse REST API's code and error.</summary>
+public sealed class CloudError(int code, string message) : Exception(message)
+{
+    public const int ObjectNotFound = 101;
+    public const int InvalidQuery = 102;
+    public const int InvalidJson = 107;
+    public const int IncorrectType = 111;
+    public const int ObjectTooLarge = 116;
+    public const int OperationForbidden = 119;
+    public const int ScriptFailed = 141;
+    public const int ValidationFailed = 142;
+    public const int InvalidSessionToken = 209;
+
+    public int Code { get; } = code;
+}
