@@ -4,6 +4,8 @@ using Keyfall.Content;
 var root = new RootCommand("Turns content/ into the game's resources, and helps the people who write it.")
 {
     FontsCommand.Create(),
+    BuildSoundCommand.Create(),
+    SampleCommand.Create(),
 };
 
 return root.Parse(args).Invoke();

@@ -1,0 +1,77 @@
+namespace Keyfall.Content;
+
+/// <summary>A grand piano, rebuilt from the figures in content/tones/piano (whose README credits the recording).</summary>
+internal sealed class Piano(string folder, int sampleRate, BandNoise noise)
+{
+    private const int LowestKey = 21;
+    private const int MiddleC = 60;
+    private const int HighestKey = 108;
+    private const double Gain = 1.4;
+
+    // The slow noise down here is the room's rumble, which would pile up under a chord.
+    private const double RumbleBelowHz = 170;
+    private const double RumbleRate = 3;
+
+    // Starting phases spread by the golden ratio, so that the partials don't all peak at once.
+    private const double PhaseSpread = 0.381966;
+
+    private readonly List<KeyRow> keys = ToneTable.Read<KeyRow>(folder, "keys.csv");
+    private readonly ILookup<int, Partial> partials = ToneTable.Read<Partial>(folder, "partials.csv").ToLookup(row => row.Key);
+    private readonly ILookup<int, Band> bands = ToneTable.Read<Band>(folder, "attack.csv").ToLookup(row => row.Key);
+
+    /// <summary>As the pianist hears it: the bass a little to the left, the treble a little to the right.</summary>
+    public static float Pan(int key) => (float)AcrossKeys(key, -0.3, -0.05, 0.35);
+
+    public Signal Play(int key)
+    {
+        var source = keys.MinBy(row => Math.Abs(row.Key - key))!;
+        double shift = Math.Pow(2, (key - source.Key) / 12.0 + (StretchCents(key) - source.Cents) / 1200);
+        var tone = new Signal(sampleRate, AcrossKeys(key, 3.4, 3.4, 1.6));
+
+        foreach (var partial in partials[source.Key])
+            AddPartial(tone, partial, shift);
+
+        var random = new Random(key);
+        foreach (var band in bands[source.Key])
+        {
+            double slowRate = band.HighHz <= RumbleBelowHz ? Math.Max(band.SlowRate, RumbleRate) : band.SlowRate;
+            tone.AddDecaying(noise.Take(band.LowHz, band.HighHz, random), Signal.Amplitude(band.FastDb), band.FastRate);
+            tone.AddDecaying(noise.Take(band.LowHz, band.HighHz, random), Signal.Amplitude(band.SlowDb), slowRate);
+        }
+
+        // Voiced so that a melody carries over its accompaniment. Nothing ends a note, so the long low strings are damped early.
+        double gain = Gain * Signal.Amplitude(source.GainDb + AcrossKeys(key, -0.5, -0.5, 5));
+        return tone.Rise(AcrossKeys(key, 0.008, 0.004, 0.001)).FadeOut(AcrossKeys(key, 0.55, 0.3, 0.2)).Scale(gain);
+    }
+
+    private static void AddPartial(Signal tone, Partial partial, double shift)
+    {
+        double hz = partial.Hz * shift;
+        double phase = Math.Tau * PhaseSpread * partial.N * partial.N;
+        foreach (var (weight, rate) in new[] { (partial.FastWeight, partial.FastRate), (partial.SlowWeight, partial.SlowRate) })
+        {
+            double amplitude = partial.Amplitude * weight;
+            tone.AddSine(hz, amplitude, rate, phase);
+            tone.AddSine(hz + partial.BeatHz, amplitude * partial.BeatDepth, rate + partial.BeatFade, phase + partial.BeatPhase);
+        }
+    }
+
+    private static double AcrossKeys(int key, double lowest, double middle, double highest) => key < MiddleC
+        ? double.Lerp(lowest, middle, (double)(key - LowestKey) / (MiddleC - LowestKey))
+        : double.Lerp(middle, highest, (double)(key - MiddleC) / (HighestKey - MiddleC));
+
+    private double StretchCents(int key)
+    {
+        var (below, above) = (keys.Last(row => row.Key <= key), keys.First(row => row.Key >= key));
+        return double.Lerp(below.SmoothCents, above.SmoothCents, (double)(key - below.Key) / Math.Max(1, above.Key - below.Key));
+    }
+
+    private sealed record KeyRow(int Key, double Cents, double SmoothCents, double GainDb);
+
+    private sealed record Band(int Key, double LowHz, double HighHz, double FastDb, double FastRate, double SlowDb, double SlowRate);
+
+    private sealed record Partial(
+        int Key, int N, double Hz, double Amplitude,
+        double FastWeight, double FastRate, double SlowWeight, double SlowRate,
+        double BeatHz, double BeatDepth, double BeatPhase, double BeatFade);
+}
