@@ -1,6 +1,6 @@
 namespace Keyfall.Engine;
 
-/// <summary>The voices that play clips, apart from the notes so that no note can steal one. Belongs to the audio thread.</summary>
+/// <summary>The voices that play clips, apart from the notes so that none is stolen. Belongs to the audio thread.</summary>
 internal sealed class ClipVoices(int sampleRate)
 {
     private const int Count = 8;

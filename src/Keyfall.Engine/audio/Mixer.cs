@@ -24,7 +24,7 @@ public sealed class Mixer(int sampleRate, int polyphony = Mixer.DefaultPolyphony
         set => paused = value;
     }
 
-    /// <summary>How many notes have been asked for. Read just after <see cref="Play(Sample, float)"/>, it numbers that note.</summary>
+    /// <summary>How many notes have been asked for. Read just after a note is played, it numbers that note.</summary>
     public long NotesQueued => newNotes.Written;
 
     /// <summary>How many notes have begun. The first callback after which this reaches a note's number holds that note.</summary>

@@ -28,8 +28,11 @@ internal static class BuildSoundCommand
             File.WriteAllBytes(Path.Combine(folder, $"VudovKeysOgg_{rate}Hz.pack"), BuildPack(new Instruments(tones, rate)));
 
         var instruments = new Instruments(tones, ClipRate);
-        Parallel.ForEach(tones.GetFiles(Path.Combine("clips", "*.txt")), score => File.WriteAllBytes(
-            Path.Combine(folder, Path.ChangeExtension(score.Name, "ogg")), OggWriter.Encode(ClipScore.Perform(score, instruments))));
+        Parallel.ForEach(tones.GetFiles(Path.Combine("clips", "*.txt")), score =>
+        {
+            byte[] ogg = OggWriter.Encode(ClipScore.Perform(score, instruments));
+            File.WriteAllBytes(Path.Combine(folder, Path.ChangeExtension(score.Name, "ogg")), ogg);
+        });
     }
 
     private static byte[] BuildPack(Instruments instruments)

@@ -21,7 +21,7 @@ internal static class ClipScore
         foreach (string[] words in lines.Skip(1))
         {
             if (words is not [var time, var instrument, var volume, _, ..])
-                throw new InvalidDataException($"{file.Name}: \"{string.Join(' ', words)}\" is not a time, instrument, volume and notes.");
+                throw new InvalidDataException($"{file.Name}: \"{string.Join(' ', words)}\" has no notes.");
 
             foreach (string note in words[3..])
             {

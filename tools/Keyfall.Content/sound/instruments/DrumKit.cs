@@ -65,5 +65,6 @@ internal sealed class DrumKit(string folder, int sampleRate, BandNoise noise)
 
     private sealed record Drum(int Id, string Name, double Seconds, double PeakDb, float Pan);
 
-    private sealed record Layer(string Drum, string Kind, double Hz, double ToHz, double Level, double Delay, double Rise, double Rate);
+    private sealed record Layer(
+        string Drum, string Kind, double Hz, double ToHz, double Level, double Delay, double Rise, double Rate);
 }

@@ -68,7 +68,8 @@ internal sealed class Piano(string folder, int sampleRate, BandNoise noise)
 
     private sealed record KeyRow(int Key, double Cents, double SmoothCents, double GainDb);
 
-    private sealed record Band(int Key, double LowHz, double HighHz, double FastDb, double FastRate, double SlowDb, double SlowRate);
+    private sealed record Band(
+        int Key, double LowHz, double HighHz, double FastDb, double FastRate, double SlowDb, double SlowRate);
 
     private sealed record Partial(
         int Key, int N, double Hz, double Amplitude,

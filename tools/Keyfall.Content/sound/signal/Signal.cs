@@ -21,7 +21,7 @@ internal sealed class Signal(int sampleRate, double seconds)
     public double Rms(double firstSeconds) =>
         Math.Sqrt(Samples.Take((int)(firstSeconds * sampleRate)).Average(sample => (double)sample * sample));
 
-    /// <summary>Adds a decaying sine. A piano key is hundreds of these, so each is a turning phasor, several frames at a time.</summary>
+    /// <summary>Adds a decaying sine. A piano key is hundreds of these, so each is a phasor, turned in vectors.</summary>
     public void AddSine(double hz, double amplitude, double rate, double phase = 0)
     {
         if (hz >= 0.45 * sampleRate)
@@ -29,7 +29,8 @@ internal sealed class Signal(int sampleRate, double seconds)
 
         int lanes = Vector<float>.Count;
         var perFrame = new Complex(-rate, Math.Tau * hz) / sampleRate;
-        var first = Enumerable.Range(0, lanes).Select(lane => amplitude * Complex.Exp(perFrame * lane + new Complex(0, phase))).ToList();
+        var start = Complex.FromPolarCoordinates(amplitude, phase);
+        var first = Enumerable.Range(0, lanes).Select(lane => start * Complex.Exp(perFrame * lane)).ToList();
         var real = new Vector<float>([.. first.Select(value => (float)value.Real)]);
         var imaginary = new Vector<float>([.. first.Select(value => (float)value.Imaginary)]);
         var turn = Complex.Exp(perFrame * lanes);

@@ -11,7 +11,8 @@ internal static class SampleCommand
         var id = new Argument<int>("id") { Description = "The bank × 1000 + the MIDI note: 60 is the piano's middle C." };
         var output = new Argument<FileInfo>("file.wav");
         var command = new Command("sample", "Decodes one sample from the built pack.") { id, output };
-        command.SetAction(parsed => BuiltResources.Report(() => Write(parsed.GetRequiredValue(id), parsed.GetRequiredValue(output))));
+        command.SetAction(parsed =>
+            BuiltResources.Report(() => Write(parsed.GetRequiredValue(id), parsed.GetRequiredValue(output))));
         return command;
     }
 
