@@ -5,6 +5,8 @@ var root = new RootCommand("Turns content/ into the game's resources, and helps 
 {
     FontsCommand.Create(),
     BuildSoundCommand.Create(),
+    BuildSongsCommand.Create(),
+    InspectCommand.Create(),
     SampleCommand.Create(),
 };
 
