@@ -1,0 +1,15 @@
+namespace Keyfall.Engine;
+
+/// <summary>A layer that shows its own children, fixed to the screen. Its rectangle is the screen's.</summary>
+public class Canvas(string? name = null) : Layer(name)
+{
+    /// <summary>While set, the topmost such canvas gets the back key and the game does not.</summary>
+    public Action? BackAction { get; set; }
+
+    public override Rect LocalRect => Rect.Around(Vector2.Zero, Display.Size);
+
+    internal override Node Shown => this;
+
+    // The canvas follows its parent about, but its own position, scale and alpha show: that is how it is animated.
+    private protected override Vector2 Eye => Parent?.WorldPosition ?? default;
+}

@@ -1,0 +1,42 @@
+using SkiaSharp;
+
+namespace Keyfall.Engine;
+
+/// <summary>What a widget draws with. The canvas is in the widget's own units but, as Skia has it, with y downward.</summary>
+public sealed class Painter : IDisposable
+{
+    private readonly SKPaint paint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    private bool hasShader;
+
+    public SKCanvas Canvas { get; private set; } = null!;
+
+    /// <summary>The size of the whole picture, for widgets that keep a bitmap of themselves.</summary>
+    public PixelSize Pixels { get; private set; }
+
+    /// <summary>The widget's alpha with that of its parents. <see cref="Fill"/> and <see cref="Stroke"/> apply it.</summary>
+    public float Alpha { get; internal set; }
+
+    /// <summary>The one shared paint, set up to fill. With a shader only the colour's alpha counts.</summary>
+    public SKPaint Fill(Color color, SKShader? shader = null)
+    {
+        paint.Style = SKPaintStyle.Fill;
+        paint.Color = color.ToSkia(Alpha);
+        if (hasShader || shader is not null)
+            paint.Shader = shader;
+        hasShader = shader is not null;
+        return paint;
+    }
+
+    /// <summary>The one shared paint, set up for lines with round ends.</summary>
+    public SKPaint Stroke(Color color, float width)
+    {
+        Fill(color);
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeWidth = width;
+        return paint;
+    }
+
+    public void Dispose() => paint.Dispose();
+
+    internal void Begin(SKCanvas canvas, PixelSize pixels) => (Canvas, Pixels) = (canvas, pixels);
+}

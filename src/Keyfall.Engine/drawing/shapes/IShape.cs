@@ -1,0 +1,10 @@
+using SkiaSharp;
+
+namespace Keyfall.Engine;
+
+/// <summary>What a <see cref="Sprite"/> shows. A shape never changes, so any number of sprites can share one.</summary>
+public interface IShape
+{
+    /// <summary>Shapes with colours of their own take only the alpha of <paramref name="color"/>.</summary>
+    void Draw(Painter painter, SKRect bounds, Color color);
+}

@@ -1,0 +1,3 @@
+namespace Keyfall.Engine;
+
+public readonly record struct PixelSize(int Width, int Height);

@@ -1,0 +1,39 @@
+namespace Keyfall.Engine;
+
+/// <summary>Keys by their place on the keyboard, numbered as in the USB standard and named as on a US layout.</summary>
+public enum Key
+{
+    A = 4,
+    C = 6,
+    D = 7,
+    F = 9,
+    J = 13,
+    K = 14,
+    V = 25,
+    X = 27,
+    Enter = 40,
+    Escape = 41,
+    Backspace = 42,
+    Tab = 43,
+    Space = 44,
+    Grave = 53,
+    Home = 74,
+    Delete = 76,
+    End = 77,
+    Right = 79,
+    Left = 80,
+    Down = 81,
+    Up = 82,
+}
+
+/// <summary>The user's editing shortcuts, which go by the letter and not by its place.</summary>
+public enum EditCommand
+{
+    SelectAll,
+    Copy,
+    Cut,
+    Paste,
+}
+
+/// <summary>A key went down or up in this step. Repeats are not reported.</summary>
+public readonly record struct KeyChange(Key Key, bool IsDown);

@@ -1,0 +1,57 @@
+namespace Keyfall.Engine;
+
+public partial class Node
+{
+    /// <summary>Layout units from the <see cref="Anchor"/> in the parent, with y upward.</summary>
+    public Vector2 Position { get; set; }
+
+    public float X { get => Position.X; set => Position = Position with { X = value }; }
+
+    public float Y { get => Position.Y; set => Position = Position with { Y = value }; }
+
+    public Vector2 Scale { get; set; } = Vector2.One;
+
+    /// <summary>Degrees, anticlockwise.</summary>
+    public float Rotation { get; set; }
+
+    /// <summary>Fades the node and everything below it.</summary>
+    public float Alpha { get; set; } = 1;
+
+    /// <summary>The point of the parent's rectangle from which <see cref="Position"/> counts; its centre by default.</summary>
+    public Vector2 Anchor { get; set; } = Anchors.Center;
+
+    /// <summary>The node's rectangle around its own origin. A plain node is a point.</summary>
+    public virtual Rect LocalRect => default;
+
+    /// <summary>The node's origin in layout units from the centre of the world.</summary>
+    public Vector2 WorldPosition
+    {
+        get => LocalToWorld.Translation;
+        set => Position = (Parent?.ToLocal(value) ?? value) - AnchorPoint;
+    }
+
+    public Matrix3x2 LocalToWorld => Parent is null ? LocalToParent : LocalToParent * Parent.LocalToWorld;
+
+    internal Matrix3x2 LocalToParent
+    {
+        get
+        {
+            var matrix = Matrix3x2.CreateScale(Scale);
+            if (Rotation != 0)
+                matrix *= Matrix3x2.CreateRotation(float.DegreesToRadians(Rotation));
+            matrix.Translation = AnchorPoint + Position;
+            return matrix;
+        }
+    }
+
+    private Vector2 AnchorPoint => Parent?.LocalRect.PointAt(Anchor) ?? default;
+
+    public Vector2 ToWorld(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+
+    /// <summary>A world point in this node's own space; not a number while the node is scaled to nothing.</summary>
+    public Vector2 ToLocal(Vector2 world)
+    {
+        Matrix3x2.Invert(LocalToWorld, out var inverse);
+        return Vector2.Transform(world, inverse);
+    }
+}

@@ -1,0 +1,55 @@
+namespace Keyfall.Engine;
+
+public enum Orientation
+{
+    Portrait,
+    Landscape,
+}
+
+/// <summary>
+/// The screen. The game always sees 1080 × 1920 (or the reverse) with y upward, whatever the window's size;
+/// the host reads the wishes set here once a frame.
+/// </summary>
+public static class Display
+{
+    public const int ShortSide = 1080;
+    public const int LongSide = 1920;
+
+    /// <summary>Layout units in one world unit, in which speeds and touch areas are given.</summary>
+    public const float WorldUnit = 960;
+
+    public static int Width => Orientation == Orientation.Portrait ? ShortSide : LongSide;
+
+    public static int Height => Orientation == Orientation.Portrait ? LongSide : ShortSide;
+
+    public static Vector2 Size => new(Width, Height);
+
+    public static Orientation Orientation { get => Wishes.Orientation; set => Wishes.Orientation = value; }
+
+    /// <summary>Pictures a second; 0 or less follows the monitor.</summary>
+    public static int TargetFrameRate { get => Wishes.TargetFrameRate; set => Wishes.TargetFrameRate = value; }
+
+    /// <summary>While set, the host steps the game far more often than it draws, so that timed notes fall on time.</summary>
+    public static bool FineSteps { get => Wishes.FineSteps; set => Wishes.FineSteps = value; }
+
+    /// <summary>The share of particles that is emitted, from 0 to 1.</summary>
+    public static float ParticleDensity { get => Wishes.ParticleDensity; set => Wishes.ParticleDensity = value; }
+
+    /// <summary>Turns the pixels that the window offers into the pixels that the game is drawn with; null keeps them.</summary>
+    public static Func<PixelSize, PixelSize>? ResolutionCap { get => Wishes.ResolutionCap; set => Wishes.ResolutionCap = value; }
+
+    /// <summary>Pictures drawn since the start, which is not the number of steps.</summary>
+    public static long FramesDrawn { get => Wishes.FramesDrawn; internal set => Wishes.FramesDrawn = value; }
+
+    private static State Wishes => Runtime.State<State>();
+
+    private sealed class State
+    {
+        public Orientation Orientation;
+        public int TargetFrameRate = 60;
+        public bool FineSteps;
+        public float ParticleDensity = 1;
+        public Func<PixelSize, PixelSize>? ResolutionCap;
+        public long FramesDrawn;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Collections.Concurrent;
+using System.Text;
+
+namespace Keyfall.Engine;
+
+/// <summary>
+/// Lines appended to a file off the caller's thread. A full file becomes "name.1" and a new one begins, so the two
+/// together stay within twice the limit. A disk that refuses loses lines and nothing else.
+/// </summary>
+public sealed class BoundedLogFile(string path, long maxBytes) : IDisposable
+{
+    private readonly ConcurrentQueue<string> waiting = new();
+    private readonly Lock writing = new();
+    private int flushQueued;
+
+    public void Append(string line)
+    {
+        waiting.Enqueue(line);
+        if (Interlocked.Exchange(ref flushQueued, 1) == 0)
+            ThreadPool.UnsafeQueueUserWorkItem(static file => file.Flush(), this, preferLocal: false);
+    }
+
+    /// <summary>Returns when every line appended so far has been written.</summary>
+    public void Flush()
+    {
+        lock (writing)
+        {
+            Volatile.Write(ref flushQueued, 0);
+            try
+            {
+                while (!waiting.IsEmpty)
+                    WriteUntilFull();
+            }
+            catch (Exception exception) when (SafeFile.IsFileError(exception))
+            {
+                waiting.Clear();
+            }
+        }
+    }
+
+    public void Dispose() => Flush();
+
+    private void WriteUntilFull()
+    {
+        if (new FileInfo(path) is { Exists: true } file && file.Length >= maxBytes)
+            file.MoveTo(path + ".1", overwrite: true);
+
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        while (stream.Position < maxBytes && waiting.TryDequeue(out string? line))
+            stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
+    }
+}

@@ -1,0 +1,78 @@
+using System.Text;
+
+namespace Keyfall.Engine;
+
+/// <summary>Files that survive a crash in the middle of a write, and that are kept when they turn out to be damaged.</summary>
+public static class SafeFile
+{
+    /// <summary>Writes under a temporary name, flushes to the disk and renames. On failure the old file stands.</summary>
+    /// <param name="ownerOnly">For secrets: other users of the machine can't read the file.</param>
+    /// <exception cref="IOException">Also <see cref="UnauthorizedAccessException"/>; see <see cref="IsFileError"/>.</exception>
+    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
+    {
+        string temporary = path + ".tmp";
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (ownerOnly && !OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using (var stream = new FileStream(temporary, options))
+        {
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>Like <see cref="Write"/>, but a failure is logged and answered with false.</summary>
+    public static bool TryWrite(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
+    {
+        try
+        {
+            Write(path, content, ownerOnly);
+            return true;
+        }
+        catch (Exception exception) when (IsFileError(exception))
+        {
+            Log.Error($"Could not write {Path.GetFileName(path)}: {exception.Message}");
+            return false;
+        }
+    }
+
+    public static bool TryWrite(string path, string text, bool ownerOnly = false) =>
+        TryWrite(path, Encoding.UTF8.GetBytes(text), ownerOnly);
+
+    /// <summary>Null for a missing file. One that can't be read, or that <paramref name="parse"/> rejects, is set aside.</summary>
+    public static T? Read<T>(string path, Func<byte[], T?> parse) where T : class
+    {
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            return parse(File.ReadAllBytes(path)) ?? throw new InvalidDataException("It holds nothing.");
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Log.Warning($"Could not read {Path.GetFileName(path)}: {exception.Message}");
+            SetAside(path);
+            return null;
+        }
+    }
+
+    /// <summary>Renames a damaged file to "name.damaged-N", so that nothing overwrites it.</summary>
+    public static void SetAside(string path)
+    {
+        string free = Enumerable.Range(1, int.MaxValue - 1).Select(n => $"{path}.damaged-{n}").First(name => !Path.Exists(name));
+        try
+        {
+            File.Move(path, free);
+            Log.Warning($"{Path.GetFileName(path)} was set aside as {Path.GetFileName(free)}");
+        }
+        catch (Exception exception) when (IsFileError(exception))
+        {
+            Log.Error($"Could not set {Path.GetFileName(path)} aside: {exception.Message}");
+        }
+    }
+
+    public static bool IsFileError(Exception exception) => exception is IOException or UnauthorizedAccessException;
+}

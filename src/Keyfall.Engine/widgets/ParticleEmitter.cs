@@ -1,0 +1,112 @@
+using SkiaSharp;
+
+namespace Keyfall.Engine;
+
+/// <summary>Small shapes that are born anywhere in the widget's rectangle, drift, and fade. Each range is (least, most).</summary>
+public class ParticleEmitter(int capacity) : Widget
+{
+    private readonly Particle[] particles = new Particle[capacity];
+
+    // Its own generator: how many sparks fly must not change what the game draws next.
+    private readonly Random random = new(capacity);
+    private float due;
+
+    public IShape Shape { get; set; } = Box.Round;
+
+    /// <summary>Particles a second, without any burst.</summary>
+    public float Rate { get; set; }
+
+    public (float Min, float Max) Lifetime { get; set; } = (0.5f, 1);
+
+    public (float Min, float Max) Speed { get; set; } = (100, 200);
+
+    /// <summary>Degrees anticlockwise from rightward.</summary>
+    public (float Min, float Max) Direction { get; set; } = (0, 360);
+
+    public (float Min, float Max) ParticleSize { get; set; } = (8, 16);
+
+    public (float Min, float Max) Opacity { get; set; } = (1, 1);
+
+    public Vector2 Gravity { get; set; }
+
+    /// <summary>The share of its life over which a particle appears; it always fades over the last third.</summary>
+    public float FadeIn { get; set; }
+
+    /// <summary>Particles take one of these at random; with none, the widget's colour at their birth.</summary>
+    public IReadOnlyList<Color> Colors { get; set; } = [];
+
+    public int LiveCount { get; private set; }
+
+    /// <param name="at">Shifts the place of birth, in the emitter's own space, so that one emitter can serve many places.</param>
+    public void Burst(int count, Vector2 at = default)
+    {
+        for (int left = (int)MathF.Ceiling(count * Display.ParticleDensity); left > 0; left--)
+            Emit(at);
+    }
+
+    /// <summary>Runs ahead, so that falling snow is already everywhere when it is first seen.</summary>
+    public void Prewarm(float seconds)
+    {
+        for (; seconds > 0; seconds -= 0.25f)
+            Advance(0.25f);
+    }
+
+    public void Clear() => LiveCount = 0;
+
+    protected internal override void OnUpdate() => Advance(Time.UnscaledDelta);
+
+    protected internal override void Draw(Painter painter)
+    {
+        foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
+        {
+            float age = particle.Age / particle.Lifetime;
+            float fade = Math.Min(Math.Min(1, 3 * (1 - age)), FadeIn > 0 ? age / FadeIn : 1);
+            var (x, y, half) = (particle.Position.X, -particle.Position.Y, particle.Size / 2);
+            Shape.Draw(painter, new SKRect(x - half, y - half, x + half, y + half), particle.Color.WithAlpha(particle.Color.A * fade));
+        }
+    }
+
+    private void Advance(float dt)
+    {
+        for (due += Rate > 0 ? Rate * Display.ParticleDensity * dt : 0; due >= 1; due--)
+            Emit(default);
+
+        for (int i = LiveCount - 1; i >= 0; i--)
+        {
+            ref var particle = ref particles[i];
+            particle.Age += dt;
+            particle.Velocity += Gravity * dt;
+            particle.Position += particle.Velocity * dt;
+            if (particle.Age >= particle.Lifetime)
+                particle = particles[--LiveCount];
+        }
+    }
+
+    private void Emit(Vector2 at)
+    {
+        if (LiveCount == particles.Length)
+            return;
+        var (sin, cos) = float.SinCos(float.DegreesToRadians(Within(Direction)));
+        var color = Colors.Count > 0 ? Colors[random.Next(Colors.Count)] : Color;
+        particles[LiveCount++] = new Particle
+        {
+            Position = at + LocalRect.PointAt(new Vector2(random.NextSingle(), random.NextSingle())),
+            Velocity = new Vector2(cos, sin) * Within(Speed),
+            Lifetime = Within(Lifetime),
+            Size = Within(ParticleSize),
+            Color = color.WithAlpha(color.A * Within(Opacity)),
+        };
+    }
+
+    private float Within((float Min, float Max) range) => float.Lerp(range.Min, range.Max, random.NextSingle());
+
+    private struct Particle
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Size;
+        public Color Color;
+    }
+}

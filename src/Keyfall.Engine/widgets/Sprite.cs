@@ -1,0 +1,59 @@
+using SkiaSharp;
+
+namespace Keyfall.Engine;
+
+public enum FillMode
+{
+    /// <summary>From the left edge.</summary>
+    Horizontal,
+
+    /// <summary>From the bottom edge.</summary>
+    Vertical,
+
+    /// <summary>Clockwise from the top; for a <see cref="Ring"/>.</summary>
+    Radial,
+}
+
+/// <summary>A shape, tinted with the widget's colour, shown whole or in part.</summary>
+public class Sprite : Widget
+{
+    public Sprite(IShape? shape, Color? color = null)
+    {
+        Shape = shape;
+        Color = color ?? Color.White;
+    }
+
+    public IShape? Shape { get; set; }
+
+    /// <summary>The share of the shape that shows, from 0 to 1.</summary>
+    public float FillAmount { get; set => field = Math.Clamp(value, 0, 1); } = 1;
+
+    public FillMode FillMode { get; set; }
+
+    protected internal override void Draw(Painter painter)
+    {
+        var bounds = Bounds;
+        if (Shape is null || !(FillAmount > 0) || painter.Canvas.QuickReject(bounds))
+            return;
+
+        if (FillAmount >= 1)
+            Shape.Draw(painter, bounds, Color);
+        else if (FillMode == FillMode.Radial && Shape is Ring ring)
+            ring.DrawArc(painter, bounds, Color, FillAmount);
+        else
+            DrawPart(painter, Shape, bounds);
+    }
+
+    private void DrawPart(Painter painter, IShape shape, SKRect bounds)
+    {
+        var part = FillMode == FillMode.Vertical
+            ? bounds with { Top = bounds.Bottom - bounds.Height * FillAmount }
+            : bounds with { Right = bounds.Left + bounds.Width * FillAmount };
+
+        // A box is drawn shorter and keeps its round end; anything else is cut off.
+        int restoreTo = painter.Canvas.Save();
+        painter.Canvas.ClipRect(part, antialias: true);
+        shape.Draw(painter, shape is Box ? part : bounds, Color);
+        painter.Canvas.RestoreToCount(restoreTo);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Keyfall.Engine;
+
+public partial class TextInput
+{
+    private readonly TextStyle style;
+    private double caretMovedAt;
+    private (string? Text, int Caret, float Width) laidOutFor;
+    private ShapedText shaped = ShapedText.Empty;
+    private Vector2 caretPlace;
+
+    /// <summary>The room between the widget's edge and the text.</summary>
+    public float Padding { get; init; }
+
+    public Color CaretColor { get; init; } = Color.White;
+
+    private float LineHeight => style.Size * TextShaper.LineHeight;
+
+    private float Room => Width - 2 * Padding;
+
+    /// <summary>How far the text is shifted to keep the caret in view.</summary>
+    private Vector2 Scroll => Vector2.Max(Vector2.Zero, caretPlace - new Vector2(Room, IsMultiline ? Height - 2 * Padding - LineHeight : 0));
+
+    protected internal override void Draw(Painter painter)
+    {
+        LayOut();
+        var bounds = Bounds;
+        var origin = new Vector2(bounds.Left + Padding, IsMultiline ? bounds.Top + Padding : bounds.MidY - LineHeight / 2) - Scroll;
+        bounds.Inflate(-Padding / 2, IsMultiline ? -Padding / 2 : 0);
+        painter.Canvas.ClipRect(bounds);
+
+        if (allSelected)
+            painter.Canvas.DrawRect(origin.X, origin.Y, shaped.Size.X, shaped.Size.Y, painter.Fill(CaretColor.WithAlpha(0.3f)));
+        shaped.Draw(painter, origin.X, origin.Y, Color);
+        if (HasFocus && (Time.Real - caretMovedAt) % 1 < 0.55)
+            painter.Canvas.DrawRect(origin.X + caretPlace.X, origin.Y + caretPlace.Y, 3, LineHeight, painter.Fill(CaretColor));
+    }
+
+    private void LayOut()
+    {
+        if (laidOutFor == (text, caret, Width))
+            return;
+        laidOutFor = (text, caret, Width);
+        shaped = Shape(Shown(text.Length));
+        caretPlace = PlaceOf(caret);
+    }
+
+    private string Shown(int length) => IsPassword ? new string('•', length) : text[..length];
+
+    private ShapedText Shape(string shown) => TextShaper.Shape(new TextRequest(shown, style.Size, style.Weight, IsMultiline ? Room : 0, 0));
+
+    // A word joiner at the end makes blanks and line breaks before the caret count.
+    private Vector2 PlaceOf(int index)
+    {
+        var before = Shape(Shown(index) + "\u2060");
+        return new Vector2(before.LastLineWidth, before.Size.Y - LineHeight);
+    }
+
+    private int CaretNearest(float x)
+    {
+        float along = x - LocalRect.Min.X - Padding + Scroll.X;
+        return StringInfo.ParseCombiningCharacters(text).Append(text.Length).MinBy(index => Math.Abs(PlaceOf(index).X - along));
+    }
+}

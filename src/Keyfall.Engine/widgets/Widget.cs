@@ -1,0 +1,83 @@
+using SkiaSharp;
+
+namespace Keyfall.Engine;
+
+/// <summary>A node with a rectangle. By itself it draws nothing: it groups, clips, or takes input.</summary>
+public class Widget(string? name = null) : Node(name)
+{
+    /// <summary>A finger came down on the widget (true), or left it: lifted, cancelled or taken over by a scroll view.</summary>
+    public event Action<bool>? Pressed;
+
+    public event Action? Clicked;
+
+    public virtual Vector2 Size { get; set; }
+
+    public float Width { get => Size.X; set => Size = Size with { X = value }; }
+
+    public float Height { get => Size.Y; set => Size = Size with { Y = value }; }
+
+    /// <summary>The point of its own rectangle that stands at its position, and that it scales and turns about.</summary>
+    public Vector2 Pivot { get; set; } = Anchors.Center;
+
+    /// <summary>The colour of what this widget itself draws; unlike the alpha it doesn't reach the children.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Fingers stop here and reach nothing below.</summary>
+    public bool TakesInput { get; set; }
+
+    /// <summary>A disabled widget still stops fingers, but is neither pressed nor clicked.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Children neither show nor take input outside the rectangle.</summary>
+    public bool ClipsChildren { get; set; }
+
+    public bool IsPressed { get; private set; }
+
+    public bool IsHovered { get; internal set; }
+
+    public override Rect LocalRect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-Pivot * size, (Vector2.One - Pivot) * size);
+        }
+    }
+
+    /// <summary>Where the widget is on the screen, in the units of a <see cref="Touch"/>.</summary>
+    public Rect ScreenRect => LocalRect.Transformed(LocalToWorld * (Layers.Showing(this)?.WorldToScreenMatrix ?? Matrix3x2.Identity));
+
+    /// <summary>The rectangle to draw in, with y downward.</summary>
+    protected internal SKRect Bounds
+    {
+        get
+        {
+            var rect = LocalRect;
+            return new SKRect(rect.Min.X, -rect.Max.Y, rect.Max.X, -rect.Min.Y);
+        }
+    }
+
+    /// <summary>Draws the widget itself, below its children. It must not allocate.</summary>
+    protected internal virtual void Draw(Painter painter) { }
+
+    /// <param name="point">Where the finger came down, in the widget's own space.</param>
+    protected virtual void OnPress(Vector2 point) { }
+
+    protected virtual void OnClick() { }
+
+    internal Vector2 FromScreen(Vector2 screen) => ToLocal(Layers.Showing(this)?.ScreenToWorld(screen) ?? screen);
+
+    internal void SetPressed(bool pressed, Vector2 point)
+    {
+        IsPressed = pressed;
+        if (pressed)
+            OnPress(point);
+        Guard.Run(pressed, Pressed);
+    }
+
+    internal void Click()
+    {
+        OnClick();
+        Clicked?.Invoke();
+    }
+}
