@@ -20,6 +20,7 @@ public sealed partial class Runtime : IDisposable
     {
         Host = host;
         Clock = new FrameClock(host.Clock);
+        Audio = new AudioPlayer(host.Audio);
         MakeCurrent();
     }
 
@@ -30,7 +31,7 @@ public sealed partial class Runtime : IDisposable
 
     public IHost Host { get; }
 
-    public IAudioDevice Audio => Host.Audio;
+    public AudioPlayer Audio { get; }
 
     public bool IsDisposed { get; private set; }
 

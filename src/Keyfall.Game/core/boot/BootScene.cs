@@ -1,0 +1,22 @@
+namespace Corvella.Keyfall;
+
+/// <summary>What exists before the first screen and after every one: the long-lived services and the screen stack.</summary>
+public static class BootScene
+{
+    /// <summary>Starts the game in the current runtime.</summary>
+    public static void Load(GameSettings settings)
+    {
+        Runtime.Current.Provide(settings);
+        SceneCatalog.RegisterAll();
+        World.Add(Services());
+        World.Add(new Node("ScenesManager").Having(new SSSceneManager { m_LoadingSceneName = Scenes.Loading.GetName() }));
+    }
+
+    // Each is created, paused and ended in this order.
+    private static Node Services() => new Node("Services")
+        .Having(new GlobalData())
+        .Having(new MessageBus())
+        .Having(new DoOnMainThread())
+        .Having(new SceneManager())
+        ;
+}

@@ -1,0 +1,7 @@
+namespace Corvella.Keyfall;
+
+/// <summary>The loading overlay.</summary>
+public sealed class LoadingSceneController : SSController
+{
+    protected override Node BuildLayout() => new Canvas();
+}

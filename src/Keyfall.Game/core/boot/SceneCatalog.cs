@@ -1,0 +1,14 @@
+namespace Corvella.Keyfall;
+
+/// <summary>Which controller makes which scene.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll()
+    {
+        SceneLoader.Register(Scenes.SSEmpty.GetName(), () => new Node().Having(new SSRootAutoDestroy()));
+        Register<LoadingSceneController>(Scenes.Loading);
+    }
+
+    private static void Register<TController>(Scenes scene) where TController : SSController, new() =>
+        SceneLoader.Register(scene.GetName(), () => new TController().BuildScene());
+}

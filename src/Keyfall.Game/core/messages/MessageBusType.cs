@@ -1,0 +1,38 @@
+namespace Corvella.Keyfall;
+
+/// <summary>201 to 209 are the numbers of the server pushes that they stand for.</summary>
+public enum MessageBusType
+{
+    NONE = 0,
+    FacebookLoggedIn = 1,
+    FacebookLoggedOut = 2,
+    LoginFinished = 3,
+    ExpIncreased = 4,
+    LifeChanged = 5,
+    DiamondChanged = 6,
+    BoosterChanged = 7,
+    SongRecordChanged = 8,
+    TimeLifeCountDown = 9,
+    LanguageChanged = 12,
+    UserDataChanged = 13,
+    UserDataLinked = 14,
+    FriendsLoaded = 15,
+    FriendSongLeaderboardLoaded = 16,
+    GlobalSongLeaderboardLoaded = 17,
+    CompletedPostStatusShareFacebook = 18,
+    CancelPostStatusShareFacebook = 19,
+    PlaySongAction = 21,
+    SongUnlocked = 22,
+    Evt_Room_Join_Status = 201,
+    Evt_Room_MoveTo_Gameplay = 202,
+    Evt_Room_Sync_Status = 203,
+    Evt_Room_Error_To_Play = 204,
+    Evt_Room_Ready_To_Play = 205,
+    Evt_Room_Finish = 206,
+    Evt_SyncBehaviorToRoom = 207,
+    Evt_Room_Chat = 208,
+    Evt_Kick_out = 209,
+    Evt_HasError = 1000,
+    Evt_Online_Disconnect = 2000,
+    OnMeDieOnline = 2001,
+}

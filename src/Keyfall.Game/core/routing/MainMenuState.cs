@@ -1,0 +1,11 @@
+namespace Corvella.Keyfall;
+
+public enum MainMenuState
+{
+    HideAll,
+    ShowTopBar,
+    ShowBottomBar,
+    ShowAll,
+    ShowBGAndTop,
+    ShowBGOnly,
+}

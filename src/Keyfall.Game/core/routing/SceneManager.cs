@@ -1,0 +1,119 @@
+namespace Corvella.Keyfall;
+
+/// <summary>The router: every screen and popup is opened and closed through it.</summary>
+public sealed partial class SceneManager : SingletonMono<SceneManager>
+{
+    private const string PLAYERPREF_SHOWRATING = "showRatingInGame";
+
+    private bool canChangeScene = true;
+    private bool isShow;
+
+    /// <summary>An animated change of screen begins.</summary>
+    public event Action<Scenes>? onSceneChange;
+
+    /// <summary>The base screen that was asked for last; it may still be loading.</summary>
+    public Scenes CurrentScene { get; set; }
+
+    public Scenes BeforeScene { get; set; }
+
+    /// <summary>The screen, popup or overlay that got the focus last.</summary>
+    public string LastOpenSceneName { get; set; } = "";
+
+    public GroupHomeSceneType currentGroupHomeUI { get; set; }
+
+    /// <summary>The GM panel, if this build has one.</summary>
+    public Node? gmCommand { get; set; }
+
+    private static SSSceneManager Stack => SSSceneManager.Instance;
+
+    public void Initialize()
+    {
+        HideGmCommand();
+        Stack.onSceneFocus -= OnSceneOpened;
+        Stack.onSceneFocus += OnSceneOpened;
+        isShow = Preferences.GetInt(PLAYERPREF_SHOWRATING) == 1;
+    }
+
+    public void OpenScene(Scenes scene, object? data = null, bool playAnm = false)
+    {
+        if (scene == CurrentScene)
+            return;
+
+        if (scene == Scenes.MainGame)
+        {
+            MessageBus.Annouce(new Message(MessageBusType.PlaySongAction));
+            Routines.After(0.3f, () => OnProgressChangeScene(scene, data));
+        }
+        else if (!playAnm)
+        {
+            OnProgressChangeScene(scene, data);
+        }
+        else if (canChangeScene)
+        {
+            canChangeScene = false;
+            Guard.Run(scene, onSceneChange);
+            Routines.After(0.12f, () =>
+            {
+                canChangeScene = true;
+                OnProgressChangeScene(scene, data);
+            });
+        }
+    }
+
+    public void OnProgressChangeScene(Scenes scene, object? data = null)
+    {
+        (BeforeScene, CurrentScene) = (CurrentScene, scene);
+        Stack.Screen(scene.GetName(), data);
+        // WIRE AnalyticsHelper: AnalyticsHelper.Instance.LogOpenScene(scene.GetName(), false);
+    }
+
+    public void OpenPopup(Scenes popup, object? data = null)
+    {
+        // WIRE AnalyticsHelper: AnalyticsHelper.Instance.LogOpenScene(popup.GetName(), false);
+        Stack.PopUp(popup.GetName(), data);
+    }
+
+    public void CloseScene() => Stack.Close();
+
+    public void LoadMenu() => Stack.LoadMenu(Scenes.MainMenu.GetName());
+
+    public void OpenExitConfirmation() => OpenPopup(Scenes.ExitPopup);
+
+    public void SetLoadingVisible(bool isActive)
+    {
+        if (isActive)
+            Stack.ShowLoading(alpha: 0.6f);
+        else
+            Stack.HideLoading();
+    }
+
+    public void OnSceneOpened(string sceneName)
+    {
+        LastOpenSceneName = sceneName;
+        // WIRE MainMenuController: SetupMainMenu(sceneName);
+    }
+
+    /// <summary>Asks for a rating, once in an installation's life.</summary>
+    public void CheckShowRatingInGame(string reason)
+    {
+        if (isShow)
+            return;
+        // WIRE AnalyticsHelper: AnalyticsHelper.Instance.LogRatingPopupShow(reason);
+        OpenPopup(Scenes.RatePopUp, reason);
+        isShow = true;
+        Preferences.SetInt(PLAYERPREF_SHOWRATING, 1);
+        Preferences.Save();
+    }
+
+    public IEnumerator<Wait> IECheckShowRatingPopUp(string reason)
+    {
+        yield return Wait.Seconds(1.5);
+        CheckShowRatingInGame(reason);
+    }
+
+    public void CheckShowRatingPopUpAfterLevelUp(string reason) => StartRoutine(IECheckShowRatingPopUp(reason));
+
+    public void ShowGmCommand() => gmCommand?.Active = true;
+
+    public void HideGmCommand() => gmCommand?.Active = false;
+}
