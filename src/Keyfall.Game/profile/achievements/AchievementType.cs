@@ -1,0 +1,10 @@
+namespace Corvella.Keyfall;
+
+public enum AchievementType
+{
+    RepeatDaily,
+    RepeatWeekly,
+    RepeatMonthly,
+    RepeatCustom,
+    Once,
+}

@@ -1,0 +1,54 @@
+namespace Corvella.Keyfall;
+
+/// <summary>The saved profile. The field names are the keys of the file, in this order.</summary>
+public sealed partial class UserDataModel
+{
+    public string? userName;
+    public string? email;
+    public int totalExp;
+    public int level = 1;
+    public int life;
+    public int diamond;
+    public int boosterProtector = 1;
+    public int boosterSlowMotion = 1;
+    public int boosterNistro = 1;
+    public bool isTutorialBoosterProtector;
+    public bool isTutorialBoosterSlowMotion;
+    public bool isTutorialBoosterNistro;
+    public int playSongCount;
+    public List<ScoreItemModel> listHighscore = [];
+    public List<string> listBoughtSongs = [];
+    public List<string> listFavoriteSongs = [];
+    public bool isLoggedInFacebook;
+
+    /// <summary>Start of the running lives refill period, in seconds since 1970 (UTC).</summary>
+    public double timeStartCountdown;
+
+    /// <summary>A UTC file time.</summary>
+    public long lastTimeWatchedVideo;
+
+    /// <summary>Diamond videos that are left for today.</summary>
+    public int watchedVideoCount = 6;
+    public string? achievementPropertiesValueCSV;
+    public string? achievementUnlockedAndClaimedCSV;
+    public int wins;
+    public int loses;
+    public int battleRating;
+    public string? lastsyncDevice;
+
+    /// <summary>Counts the local saves.</summary>
+    public int dataVersion;
+    public int modelVersion;
+
+    public UserDataModel()
+    {
+    }
+
+    /// <summary>A stored record may say null for a list or an entry; the game relies on there being none.</summary>
+    internal void DropNulls()
+    {
+        (listHighscore ??= []).RemoveAll(record => record?.itemName is null);
+        (listBoughtSongs ??= []).RemoveAll(id => id is null);
+        (listFavoriteSongs ??= []).RemoveAll(id => id is null);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Corvella.Keyfall;
+
+public enum ScoreType
+{
+    Score,
+    Star,
+    Crown,
+}
