@@ -33,7 +33,7 @@ public class Widget(string? name = null) : Node(name)
 
     public bool IsPressed { get; private set; }
 
-    public bool IsHovered { get; internal set; }
+    public bool IsHovered { get; set; }
 
     public override Rect LocalRect
     {

@@ -1,0 +1,65 @@
+using SkiaSharp;
+
+namespace Corvella.Keyfall;
+
+/// <summary>The ground behind everything: two soft glows and slow snow.</summary>
+public sealed class Backdrop : Widget
+{
+    private static readonly Gradient UpperGlow = Gradient.Glow(Color.Hex(0x4A1487).WithAlpha(0.9f));
+    private static readonly Gradient LowerGlow = Gradient.Glow(Color.Hex(0x14287A).WithAlpha(0.85f));
+
+    private SKImage? ground;
+
+    public Backdrop() => Snow = Add(new ParticleEmitter(120)
+    {
+        Rate = 5,
+        Lifetime = (10, 20),
+        Speed = (14, 46),
+        Direction = (250, 285),
+        ParticleSize = (4, 11),
+        Opacity = (0.12f, 0.5f),
+        FadeIn = 0.15f,
+    });
+
+    public ParticleEmitter Snow { get; }
+
+    public override Rect LocalRect => Rect.Around(Vector2.Zero, Display.Size);
+
+    protected override void OnCreate()
+    {
+        Snow.Size = Display.Size;
+        Snow.Prewarm(20);
+    }
+
+    protected override void OnUpdate() => Snow.Size = Display.Size;
+
+    protected override void OnDestroy() => ground?.Dispose();
+
+    // On the CPU a live full-screen gradient costs more than ten times as much as a copy of one.
+    protected override void Draw(Painter painter)
+    {
+        if (ground is null || new PixelSize(ground.Width, ground.Height) != painter.Pixels)
+        {
+            ground?.Dispose();
+            ground = PaintGround(painter.Pixels);
+        }
+        painter.Canvas.DrawImage(ground, Bounds, SKSamplingOptions.Default, painter.Alpha < 1 ? painter.Fill(Color.White) : null);
+    }
+
+    private static SKImage PaintGround(PixelSize size)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque));
+        surface.Canvas.Clear(Palette.Ground.ToSkia());
+        float diameter = 1.7f * Math.Min(size.Width, size.Height);
+        Glow(UpperGlow, 0.84f, 0.15f);
+        Glow(LowerGlow, 0.1f, 0.88f);
+        return surface.Snapshot();
+
+        void Glow(Gradient glow, float x, float y)
+        {
+            using var paint = new SKPaint { Shader = glow.Shader, IsDither = true };
+            surface.Canvas.SetMatrix(SKMatrix.CreateScaleTranslation(diameter, diameter, x * size.Width - diameter / 2, y * size.Height - diameter / 2));
+            surface.Canvas.DrawRect(0, 0, 1, 1, paint);
+        }
+    }
+}

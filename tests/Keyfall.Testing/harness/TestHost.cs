@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Keyfall.Testing;
+
+/// <summary>A machine that a test controls.</summary>
+public sealed class TestHost(GameOptions options, string dataFolder) : IHost, IAudioDevice
+{
+    private const int BufferFrames = 256;
+
+    private readonly float[] buffer = new float[2 * BufferFrames];
+    private AudioCallback? mix;
+    private double framesDue;
+
+    public TimeProvider Clock => options.Clock;
+
+    public Random Random { get; } = new(options.Seed);
+
+    public IAudioDevice Audio => this;
+
+    public int SampleRate => 48000;
+
+    public string DataFolder => dataFolder;
+
+    public string ResourceFolder => options.ResourceFolder;
+
+    public CultureInfo Culture => options.Culture;
+
+    /// <summary>True from the start if the game was given a server.</summary>
+    public bool IsNetworkReachable { get; set; } = options.Server is not null;
+
+    public string Clipboard { get; set; } = "";
+
+    public int MaxTextureSize { get; set; } = 8192;
+
+    public int ProcessorMHz { get; set; } = 5000;
+
+    public List<Uri> OpenedLinks { get; } = [];
+
+    public void OpenLink(Uri link) => OpenedLinks.Add(link);
+
+    public string KeyName(Key key) => key.ToString();
+
+    void IAudioDevice.Start(AudioCallback callback) => mix = callback;
+
+    /// <summary>Pulls as much sound as a device would have in that time.</summary>
+    internal void PlayAudio(double seconds)
+    {
+        for (framesDue += Math.Min(seconds, 1) * SampleRate; framesDue >= BufferFrames; framesDue -= BufferFrames)
+            mix?.Invoke(buffer);
+    }
+}
