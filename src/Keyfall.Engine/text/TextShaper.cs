@@ -60,12 +60,16 @@ internal static partial class TextShaper
         {
             FontMapper = Fonts,
             MaxWidth = request.MaxWidth > 0 ? request.MaxWidth : null,
-            MaxLines = request.MaxLines > 0 ? request.MaxLines : null,
             Alignment = TextAlignment.Left,
             BaseDirection = FirstLetterIsRightToLeft().IsMatch(request.Text) ? TextDirection.RTL : TextDirection.LTR,
         };
         foreach (var (text, color) in Spans(request))
             block.AddText(text, new Style { FontSize = request.Size, FontWeight = (int)request.Weight, TextColor = color });
+
+        // The library calls every text truncated that merely fills its last line, so the limit is set only when it bites.
+        bool truncated = request.MaxLines > 0 && block.Lines.Count > request.MaxLines;
+        if (truncated)
+            block.MaxLines = request.MaxLines;
 
         float width = block.Lines.Select(line => line.Width).DefaultIfEmpty().Max();
         List<ShapedText.Run> runs = [];
@@ -82,7 +86,7 @@ internal static partial class TextShaper
         {
             Size = new Vector2(width, block.Lines.Count * LineHeight * request.Size),
             LastLineWidth = block.Lines.LastOrDefault()?.Width ?? 0,
-            IsTruncated = block.Truncated,
+            IsTruncated = truncated,
             BreaksAWord = block.Lines.Any(line => StartsInsideAWord(block, line)),
         };
     }

@@ -24,7 +24,7 @@ public sealed class KitPictures : IDisposable
         var rows = makers.Select(make => Enum.GetValues<ButtonLook>().Select(_ => make()).ToArray()).ToList();
         var field = new TextField("Name", 490) { Text = "Für Elise" };
         var tabs = new Tabs(Sizes.ContentWidth, "Songs", "Premium", "Favorites", "Covers");
-        tabs.FindAll<Label>().ForEach(label => label.Text = label.Text);
+        tabs.FindAll<Label>().ForEach(label => label.Text = label.Key!);
         var hinted = new TextField("Search", 490);
         hinted.Hint.Text = "Search for a cover";
         var ticked = IconToggle.Checkbox("Terms");

@@ -30,24 +30,14 @@ public sealed class Pill : ShapeButton
         Icon = new Sprite(icon) { Active = icon is not null }.Sized(40, 40);
         content = Face.Add(Table.Row(14, Icon, Label));
         Kind = kind;
+        Paint();
     }
 
     public Label Label { get; }
 
     public Sprite Icon { get; }
 
-    public PillKind Kind
-    {
-        get;
-        set
-        {
-            field = value;
-            Face.Shape = value switch { PillKind.Main => MainFill, PillKind.Gold => GoldFill, _ => Box.Round };
-            Face.Color = value == PillKind.Quiet ? Palette.Control : Color.White;
-            Label.Color = value == PillKind.Quiet ? Palette.Text : Palette.Ink;
-            Icon.Color = value == PillKind.Quiet ? iconColor ?? Palette.Text : Palette.Ink;
-        }
-    }
+    public PillKind Kind { get; set; }
 
     /// <summary>A width of 0 follows the text.</summary>
     public override Vector2 Size
@@ -76,5 +66,17 @@ public sealed class Pill : ShapeButton
         Label.FontSize = TextStyles.Name.Size;
         Icon.Size = new Vector2(46);
         return this.Sized(size.X, Sizes.LargeControlHeight);
+    }
+
+    protected override void OnLateUpdate() => Paint();
+
+    // Dark text on a paled fill can't be read, so every disabled pill looks like a quiet one.
+    private void Paint()
+    {
+        bool quiet = Kind == PillKind.Quiet || !Enabled;
+        Face.Shape = quiet ? Box.Round : Kind == PillKind.Main ? MainFill : GoldFill;
+        Face.Color = quiet ? Palette.Control : Color.White;
+        Label.Color = quiet ? Palette.Text : Palette.Ink;
+        Icon.Color = quiet ? iconColor ?? Palette.Text : Palette.Ink;
     }
 }
