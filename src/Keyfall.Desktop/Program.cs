@@ -1,1 +1,36 @@
-return 0;
+using System.CommandLine;
+using Keyfall.Desktop;
+
+var dataDir = new Option<string?>("--data-dir")
+{
+    Description = "The folder for the profile, the settings and the log.",
+    HelpName = "DIR",
+};
+var server = new Option<string?>("--server")
+{
+    Description = "The server to play on. Without it the game runs its own, and needs no network.",
+    HelpName = "URL",
+};
+var command = new RootCommand("Keyfall: press the falling tiles with D F J K, the mouse or your fingers.") { dataDir, server };
+
+command.SetAction(parsed =>
+{
+    try
+    {
+        DesktopGame.Run(new LaunchOptions { DataFolder = parsed.GetValue(dataDir), Server = parsed.GetValue(server) });
+        return 0;
+    }
+    catch (LaunchException exception)
+    {
+        return Refuse(exception.Message, exitCode: 1);
+    }
+});
+
+var result = command.Parse(args);
+return result.Errors is [var error, ..] ? Refuse(error.Message + " See --help.", exitCode: 2) : result.Invoke();
+
+static int Refuse(string reason, int exitCode)
+{
+    Console.Error.WriteLine("keyfall: " + reason.ReplaceLineEndings(" "));
+    return exitCode;
+}

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 
 namespace Keyfall.Server;
@@ -13,6 +14,9 @@ public sealed record ServerOptions
     public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "resources");
 
     public string Address { get; init; } = FreeLoopbackPort;
+
+    /// <summary>A socket that is already bound to <see cref="Address"/>, for an owner that needs the port before the server is up.</summary>
+    public Socket? Listener { get; init; }
 
     /// <summary>What a country lookup must send as "pass".</summary>
     public string LookupPassword { get; init; } = "VelmorakTQZ";

@@ -18,5 +18,6 @@ public static class BootScene
         .Having(new MessageBus())
         .Having(new DoOnMainThread())
         .Having(new SceneManager())
+        .Having(new CheckScreenAPI { HD_WIDTH = 2160, HD_HEIGHT = 3840 })
         ;
 }

@@ -1,0 +1,27 @@
+using Corvella.Keyfall;
+
+namespace Keyfall.Desktop;
+
+/// <summary>Wires the machine, the server, the engine and the game together, and runs them until the player quits.</summary>
+public static class DesktopGame
+{
+    /// <exception cref="LaunchException">The game can't start, for a reason that the player can mend.</exception>
+    public static void Run(LaunchOptions options)
+    {
+        using var folder = DataFolder.Claim(options.DataFolder);
+        var settings = SettingsFile.Read(folder.Path, options);
+        using var log = new LogFile(folder.Path);
+        using var server = settings.Server == "" ? EmbeddedServer.Start(folder.Path, log) : null;
+        settings.Server = server?.Url ?? settings.Server;
+
+        using var window = GameWindow.Open(options.WindowSize);
+        using var audio = SdlAudioDevice.Open();
+        using var runtime = new Runtime(new DesktopHost(folder.Path, new Uri(settings.Server), window, options.WrapAudio(audio)));
+        Log.Received += log.Write;
+        Log.Info($"Keyfall {App.Version}: drawing with {window.Presenter.Name}, sound through {audio.Driver}");
+
+        BootScene.Load(settings);
+        options.Booted?.Invoke();
+        new GameLoop(runtime, window).Run();
+    }
+}

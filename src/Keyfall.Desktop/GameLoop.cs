@@ -1,0 +1,87 @@
+using System.Runtime.InteropServices;
+using SDL;
+using static SDL.SDL3;
+
+namespace Keyfall.Desktop;
+
+/// <summary>
+/// Sleeps until there is input, a step is due or a picture is. Stepping is apart from drawing: a press is judged and
+/// sounded at once, and the next picture shows it.
+/// </summary>
+internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
+{
+    private const double FineStep = 0.002;
+
+    /// <summary>A hidden game only has to keep its timers and its connection going.</summary>
+    private const double HiddenStep = Time.MaxDelta / 2;
+
+    private readonly InputTranslator input = new(window);
+    private volatile bool quit;
+    private double nextPicture;
+
+    public void Run()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        runtime.WorkPosted += GameWindow.Wake;
+
+        while (!quit && !App.IsQuitRequested)
+        {
+            HandleEvents(Input.HasPending ? 0 : SecondsToSleep());
+            runtime.Step();
+            window.FollowTheGame();
+            if (window.IsVisible && window.Presenter.IsReady && Time.Real >= nextPicture)
+                Draw();
+        }
+        runtime.WorkPosted -= GameWindow.Wake;
+    }
+
+    private double SecondsToSleep()
+    {
+        double step = Display.FineSteps && !runtime.IsPaused ? FineStep : HiddenStep;
+
+        // A presenter that is still busy wakes the loop itself when it has finished.
+        return window.IsVisible && window.Presenter.IsReady ? Math.Clamp(nextPicture - Time.Real, 0, step) : step;
+    }
+
+    // Pictures come every so many refreshes of the monitor, since any other rate would judder. The timer runs a touch
+    // fast, so that where the swap waits for the monitor, the monitor sets the pace.
+    private void Draw()
+    {
+        double refresh = window.RefreshRate;
+        double refreshes = Display.TargetFrameRate > 0 ? Math.Max(1, Math.Floor(refresh / Display.TargetFrameRate + 0.05)) : 1;
+        double interval = 0.995 * refreshes / refresh;
+        nextPicture = Math.Max(nextPicture + interval, Time.Real + interval / 2);
+        window.Presenter.Present(window.Viewport);
+    }
+
+    private void HandleEvents(double timeout)
+    {
+        SDL_Event e;
+        for (bool any = SDL_WaitEventTimeout(&e, (int)Math.Ceiling(timeout * 1000)); any; any = SDL_PollEvent(&e))
+        {
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                    quit = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST or SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
+                    runtime.SetFocused(false);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                    runtime.SetFocused(true);
+                    break;
+                default:
+                    input.Translate(e);
+                    break;
+            }
+        }
+    }
+
+    private void QuitOnSignal(PosixSignalContext signal)
+    {
+        signal.Cancel = true;
+        quit = true;
+        GameWindow.Wake();
+    }
+}
