@@ -19,8 +19,7 @@ public sealed partial class TestGame
     public void Screenshot(string name, double settle = 0.5)
     {
         Wait(settle);
-        string folder = Directory.CreateDirectory(Repository.PathOf("artifacts", "screens")).FullName;
-        File.WriteAllBytes(Path.Combine(folder, name + ".png"), Use(() => Picture.OfScreen(2f / 3)).ToPng());
+        File.WriteAllBytes(Repository.ScreenshotPath(name), Use(() => Picture.OfScreen(2f / 3)).ToPng());
         ThrowIfFailed();
         if (LayoutFaults() is [_, ..] faults)
             throw new InvalidOperationException($"On {name}:\n{string.Join('\n', faults)}");

@@ -1,0 +1,55 @@
+namespace Keyfall.Tests.Desktop;
+
+/// <summary>The real program, given what it can't start with.</summary>
+public sealed class LaunchTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public LaunchTests() => Assert.SkipUnless(OperatingSystem.IsLinux(), "These tests take the display away in the Linux way.");
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData("no display", null)]
+    [InlineData("--loud", null, "--loud")]
+    [InlineData("not an http or https address", null, "--server", "ftp://example.org")]
+    [InlineData("settings.json", "{ \"server\": ")]
+    [InlineData("settings.json", "{ \"server\": null }")]
+    [InlineData("sever", "{ \"sever\": \"http://example.org\" }")]
+    public void BadInputGetsOneClearLine(string expected, string? settings, params string[] options)
+    {
+        if (settings is not null)
+            File.WriteAllText(folder.PathOf("settings.json"), settings);
+
+        AssertRefused(expected, ["--data-dir", folder.Path, .. options]);
+
+        if (settings is not null)
+            Assert.Equal(settings, File.ReadAllText(folder.PathOf("settings.json")));
+    }
+
+    [Fact]
+    public void SoDoesAFolderThatIsUnwritableOrInUse()
+    {
+        AssertRefused("Can't write to the data folder", "--data-dir", "/proc");
+
+        using var otherGame = Keyfall.Desktop.DataFolder.Claim(folder.Path);
+        AssertRefused("Another Keyfall is using", "--data-dir", folder.Path);
+    }
+
+    [Fact]
+    public void HelpNamesTheOptions()
+    {
+        using var program = RealProgram.Start(null, ["--help"]);
+
+        Assert.Equal(0, program.WaitForExit());
+        Assert.Contains("--data-dir <DIR>", program.Terminal);
+    }
+
+    private static void AssertRefused(string expected, params string[] options)
+    {
+        using var program = RealProgram.Start(null, options);
+
+        Assert.NotEqual(0, program.WaitForExit());
+        Assert.Contains(expected, Assert.Single(program.Terminal.TrimEnd().Split('\n')));
+    }
+}
