@@ -1,0 +1,116 @@
+using Corvella.Keyfall;
+using Corvella.server.protobuf.KF.Dataclass;
+
+namespace Keyfall.Server.Battle;
+
+/// <summary>All the rooms, and the answer to every request. It knows nothing of transports, and any thread may call it.</summary>
+public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Random random)
+{
+    private const int MaxNameLength = 40;
+    private const int MaxIdLength = 128;
+    private const int MaxChatLength = 200;
+
+    private readonly Lock gate = new();
+    private readonly BattleClock clock = new(time);
+    private readonly List<Room> rooms = [];
+
+    public int RoomCount
+    {
+        get
+        {
+            lock (gate)
+                return rooms.Count;
+        }
+    }
+
+    /// <param name="reply">Called under the lock, so that no later push can overtake the reply. It must not block.</param>
+    public void Handle(Player player, GeneralRequest request, Action<GeneralResponse> reply)
+    {
+        lock (gate)
+        {
+            var response = new GeneralResponse { TimeServer = clock.UnixSeconds };
+            response.ResultCode = (int)Answer(player, request, response);
+            reply(response);
+        }
+    }
+
+    public void Disconnect(Player player)
+    {
+        lock (gate)
+            player.Room?.Leave(player);
+    }
+
+    /// <summary>Runs the countdowns and the robots, and passes on the scores reported since the last call.</summary>
+    public void Tick()
+    {
+        lock (gate)
+        {
+            rooms.RemoveAll(room => room.IsDeserted);
+            rooms.ForEach(room => room.Tick());
+        }
+    }
+
+    private ResultCode Answer(Player player, GeneralRequest request, GeneralResponse response) => (RequestType)request.Type switch
+    {
+        RequestType.Ping => ResultCode.OK,
+        RequestType.Login => Login(player, request.RqLogin ?? new(), response),
+        _ when player.Identity is null => Refuse(player, response, "Log in first"),
+        RequestType.JoinRoom => JoinAny(player, request.RqPlayerJoinRoom ?? new(), response),
+        RequestType.JoinRoom_Replay => JoinReplay(player, request.RqJoinReplay ?? new(), response),
+        RequestType.CreateRoom => CreatePrivate(player, request.RqCreateRoomInvite ?? new(), response),
+        RequestType.JoinSpecificRoom => JoinPrivate(player, request.RqJoinRoomInvite ?? new(), response),
+        RequestType.Room_Info => Describe(request.RqGetRoomInfo ?? new(), response),
+        RequestType.LeaveRoom => InRoom(player, room => Leave(room, player)),
+        RequestType.MoveToGameplay => InRoom(player, room => room.Start(player)),
+        RequestType.SyncReadyToPlay => InRoom(player, room => room.Ready(player, request.RqPlaRdSyncToPlay?.TotalNode ?? 0)),
+        RequestType.SyncUserBehavior => InRoom(player, room => room.Report(player, request.RqBroadcastBehavior?.SyncData ?? new())),
+        RequestType.PlayerDie => InRoom(player, room => room.Report(player, new() { GameStatus = (int)PLAYER_VIEW_STATUS.DIE })),
+        RequestType.ChatInRoom => InRoom(player, room => Chat(room, player, request.RqChatInRoom?.Content ?? "")),
+        _ => Refuse(player, response, "This server does not offer that request"),
+    };
+
+    private static ResultCode Login(Player player, REQUESTLogin login, GeneralResponse response)
+    {
+        if (player.Identity is not null)
+            return ResultCode.ALREADY_LOGIN;
+        if (login.UserId.Length is 0 or > MaxIdLength)
+            return ResultCode.FAILED;
+
+        var name = string.Concat(login.UserName.EnumerateRunes().Take(MaxNameLength));
+        player.Identity = new DataPlayerInfor { Sid = Ids.New(), UserId = login.UserId, UserName = name };
+        response.RsLogin = new RESPONSELogin { Sid = player.Identity.Sid, UserId = login.UserId, UserName = name };
+        return ResultCode.OK;
+    }
+
+    private ResultCode Describe(REQUESTGetRoomInfo request, GeneralResponse response)
+    {
+        if (rooms.Find(room => room.Id == request.RoomId) is not { } found)
+            return ResultCode.NOT_FOUND;
+        response.RsGetRoomInfo = new RESPONSEGetRoomInfo { Room = found.Describe() };
+        return ResultCode.OK;
+    }
+
+    private static ResultCode InRoom(Player player, Func<Room, ResultCode> act) =>
+        player.Room is { } room ? act(room) : ResultCode.NOT_FOUND;
+
+    private static ResultCode Leave(Room room, Player player)
+    {
+        room.Leave(player);
+        return ResultCode.OK;
+    }
+
+    private static ResultCode Chat(Room room, Player player, string content)
+    {
+        if (content.Length > MaxChatLength)
+            return ResultCode.FAILED;
+        room.Chat(player, content);
+        return ResultCode.OK;
+    }
+
+    private static ResultCode Refuse(Player player, GeneralResponse response, string reason)
+    {
+        response.Extra = reason;
+        player.Send(new Push(MessagesFromServer.Evt_HasError, null));
+        return ResultCode.FAILED;
+    }
+}
