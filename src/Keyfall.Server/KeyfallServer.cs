@@ -1,3 +1,4 @@
+using Keyfall.Server.Battle;
 using Keyfall.Server.Cloud;
 using Keyfall.Server.Files;
 using Microsoft.AspNetCore.Builder;
@@ -47,6 +48,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     private static void AddServices(IServiceCollection services, ServerOptions options)
     {
         services.AddSingleton(options);
+        services.AddSingleton<BattleService>();
         services.AddSingleton<CloudFunctions>();
     }
 
@@ -54,6 +56,8 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     private static void MapEndpoints(WebApplication app, ServerOptions options, CloudFunctions functions)
     {
         ContentFiles.Map(app, options);
+
+        BattleService.Map(app);
 
         CountryLookup.Map(app, options);
     }

@@ -29,6 +29,9 @@ public sealed record ServerOptions
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Picks the songs of battles and decides how their robots play.</summary>
+    public Random Random { get; init; } = Random.Shared;
+
     /// <summary>Gets warnings and errors, on any thread. The server writes nothing anywhere else.</summary>
     public Action<string>? Log { get; init; }
 

@@ -1,7 +1,10 @@
 using System.Collections.Concurrent;
+using Keyfall.Server.Files;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 
 namespace Keyfall.Server.Battle;
 
@@ -18,24 +21,26 @@ public sealed class BattleService : IDisposable
     private bool isTimerRunning;
     private bool isDisposed;
 
-    /// <param name="time">Measures countdowns, robots and heartbeats.</param>
-    public BattleService(BattleSongs songs, TimeProvider time, Random random)
+    public BattleService(ServerOptions options, IHostApplicationLifetime lifetime)
     {
-        Hall = new BattleHall(songs, time, random);
-        clock = new BattleClock(time);
+        var songs = ContentFiles.FindCatalogue(options) is { } catalogue ? BattleSongs.Read(catalogue) : new BattleSongs([]);
+        Hall = new BattleHall(songs, options.Clock, options.Random);
+        clock = new BattleClock(options.Clock);
         timer = new Timer(_ => Tick());
+        lifetime.ApplicationStopping.Register(Dispose);
     }
 
     public BattleHall Hall { get; }
 
     public int ConnectionCount => connections.Count;
 
-    /// <summary>The application must use WebSockets.</summary>
-    public void Map(IEndpointRouteBuilder routes)
+    internal static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapMethods("/socket.io/", [HttpMethods.Get, HttpMethods.Post], ServeSocketIo);
-        routes.MapMethods("/socket.io/1/", [HttpMethods.Get, HttpMethods.Post], ShakeLegacyHands);
-        routes.MapGet("/socket.io/1/websocket/{session}", ServeLegacy);
+        routes.MapMethods("/socket.io/", [HttpMethods.Get, HttpMethods.Post], http => Of(http).ServeSocketIo(http));
+        routes.MapGet("/socket.io/1/", http => Of(http).ShakeLegacyHands(http));
+        routes.MapGet("/socket.io/1/websocket/{session}", http => Of(http).ServeLegacy(http));
+
+        static BattleService Of(HttpContext http) => http.RequestServices.GetRequiredService<BattleService>();
     }
 
     /// <summary>Brings connections and rooms up to the clock. A timer calls it while anyone is connected.</summary>

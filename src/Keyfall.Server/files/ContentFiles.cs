@@ -8,11 +8,12 @@ namespace Keyfall.Server.Files;
 internal static class ContentFiles
 {
     private const string SongsFolder = "songs";
+    private const string Catalogue = "SongData_2018Dec14.csv";
 
     /// <summary>Published files whose built-in copy has another name. That copy is served when the folder has no other.</summary>
     private static readonly Dictionary<string, string> BuiltInNames = new()
     {
-        ["SongData_2018Dec14.csv"] = "SongData",
+        [Catalogue] = "SongData",
         ["Localization_2018Aug22.csv"] = "Localization",
         ["PropertyData.csv"] = "AchievementPropertyData",
         ["KF2_ConfigLevel_Mar1.txt"] = "LevelConfig",
@@ -26,6 +27,9 @@ internal static class ContentFiles
         app.MapGet("/data/{name}", context => Send(context, FindDataFile(root, NameIn(context))));
         app.MapGet("/songs/{name}", context => Send(context, FindSong(root, NameIn(context))));
     }
+
+    /// <summary>The song catalogue that clients are given, or null if the folder has none.</summary>
+    public static string? FindCatalogue(ServerOptions options) => FindDataFile(options.ContentFolder, Catalogue);
 
     private static string NameIn(HttpContext context) => (string)context.Request.RouteValues["name"]!;
 

@@ -1,0 +1,36 @@
+using Keyfall.Server;
+using Keyfall.Server.Battle;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Keyfall.Testing;
+
+/// <summary>A real server on a free port, whose time passes only in <see cref="Advance"/>.</summary>
+public sealed class BattleTestServer : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly SteppedClock clock = new();
+    private readonly KeyfallServer server;
+
+    public BattleTestServer(int seed = 1)
+    {
+        var options = new ServerOptions { DataFolder = folder.Path, Clock = clock, Random = new Random(seed) };
+        server = Task.Run(() => KeyfallServer.StartAsync(options)).Result;
+        Battle = server.Services.GetRequiredService<BattleService>();
+    }
+
+    public string Url => server.Url;
+
+    public BattleService Battle { get; }
+
+    public void Advance(double seconds)
+    {
+        clock.Advance(seconds);
+        Battle.Tick();
+    }
+
+    public void Dispose()
+    {
+        server.Dispose();
+        folder.Dispose();
+    }
+}
