@@ -18,6 +18,8 @@ public static class BootScene
         .Having(new MessageBus())
         .Having(new DoOnMainThread())
         .Having(new SceneManager())
+        .Having(new ProtobufServerManager())
+        .Having(new AvNetworkManager())
         .Having(new CheckScreenAPI { HD_WIDTH = 2160, HD_HEIGHT = 3840 })
         ;
 }
