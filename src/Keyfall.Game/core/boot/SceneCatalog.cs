@@ -7,6 +7,10 @@ public static class SceneCatalog
     {
         SceneLoader.Register(Scenes.SSEmpty.GetName(), () => new Node().Having(new SSRootAutoDestroy()));
         Register<LoadingSceneController>(Scenes.Loading);
+        Register<MainMenuController>(Scenes.MainMenu);
+        Register<SwichMenuController>(Scenes.HomeUI);
+        Register<MessageBoxController>(Scenes.MessageBoxPopup);
+        Register<ExitPopup>(Scenes.ExitPopup);
     }
 
     private static void Register<TController>(Scenes scene) where TController : SSController, new() =>

@@ -90,7 +90,7 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
     public void OnSceneOpened(string sceneName)
     {
         LastOpenSceneName = sceneName;
-        // WIRE MainMenuController: SetupMainMenu(sceneName);
+        SetupMainMenu(sceneName);
     }
 
     /// <summary>Asks for a rating, once in an installation's life.</summary>

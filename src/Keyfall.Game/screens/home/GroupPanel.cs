@@ -1,0 +1,15 @@
+namespace Corvella.Keyfall;
+
+/// <summary>The base of the home screen's panels: the room between the menu's two bars, which slides in and out by itself.</summary>
+public abstract class GroupPanel : Widget
+{
+    public const float AreaHeight = Display.LongSide - Sizes.TopBarHeight - Sizes.BottomBarHeight;
+
+    protected GroupPanel(GroupHomeSceneType type) : base(type.ToString())
+    {
+        Type = type;
+        this.Sized(Display.ShortSide, AreaHeight).Top(Sizes.TopBarHeight).Hidden().Attach(new PanelSlide(this));
+    }
+
+    public GroupHomeSceneType Type { get; }
+}
