@@ -2,12 +2,15 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Keyfall.Server;
 
 internal static class JsonHttp
 {
     private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
+    public static T Service<T>(this HttpContext context) where T : notnull => context.RequestServices.GetRequiredService<T>();
 
     public static Task Reply(this HttpContext context, JsonNode body, int status = StatusCodes.Status200OK)
     {
@@ -40,4 +43,7 @@ internal static class JsonHttp
     /// <summary>The member's text, or null when it is missing or is no text.</summary>
     public static string? Text(this JsonNode? parent, string name) =>
         (parent as JsonObject)?[name] is JsonValue value && value.TryGetValue(out string? text) ? text : null;
+
+    public static int? Number(this JsonNode? parent, string name) =>
+        (parent as JsonObject)?[name] is JsonValue value && value.TryGetValue(out int number) ? number : null;
 }

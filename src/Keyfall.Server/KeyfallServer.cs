@@ -1,6 +1,9 @@
 using Keyfall.Server.Battle;
+using Keyfall.Server.Boards;
 using Keyfall.Server.Cloud;
 using Keyfall.Server.Files;
+using Keyfall.Server.Social;
+using Keyfall.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;
@@ -49,6 +52,9 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     {
         services.AddSingleton(options);
         services.AddSingleton<BattleService>();
+        services.AddSingleton<Database>();
+        services.AddSingleton<Accounts>().AddSingleton<Tokens>().AddSingleton<Photos>();
+        services.AddSingleton<CloudTables>().AddSingleton<Profiles>().AddSingleton<Rankings>().AddSingleton<Leaderboards>();
         services.AddSingleton<CloudFunctions>();
     }
 
@@ -56,9 +62,11 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     private static void MapEndpoints(WebApplication app, ServerOptions options, CloudFunctions functions)
     {
         ContentFiles.Map(app, options);
-
         BattleService.Map(app);
-
+        GraphApi.Map(app);
+        ParseApi.Map(app);
+        Profiles.Define(functions);
+        Leaderboards.Define(functions);
         CountryLookup.Map(app, options);
     }
 

@@ -1,0 +1,55 @@
+using System.Text.Json.Nodes;
+using Keyfall.Server.Boards;
+using Keyfall.Server.Storage;
+
+namespace Keyfall.Server.Cloud;
+
+/// <summary>Each player's cloud profile, kept as the game sent it.</summary>
+public sealed class Profiles
+{
+    private const int MostSongs = 5000;
+
+    private readonly Database database;
+    private readonly Leaderboards leaderboards;
+
+    public Profiles(Database database, Leaderboards leaderboards)
+    {
+        this.database = database;
+        this.leaderboards = leaderboards;
+        database.Execute("CREATE TABLE IF NOT EXISTS profiles (user_id TEXT PRIMARY KEY, json TEXT NOT NULL)");
+    }
+
+    internal static void Define(CloudFunctions functions)
+    {
+        // To the game, no result is a failed call, and a result that is not a record is a player without a profile.
+        functions.Define<Profiles>("GetPlayerDataV1", (profiles, call) =>
+            profiles.Find(call.OwnUser(call.Text("userId"))) ?? (JsonNode)false);
+        functions.Define<Profiles>("UpdatePlayerData", (profiles, call) => profiles.Update(call));
+    }
+
+    public JsonObject? Find(string userId) => database
+        .Query("SELECT json FROM profiles WHERE user_id = $1", row => JsonHttp.ParseObject(row.GetString(0)), userId)
+        .FirstOrDefault();
+
+    private JsonNode Update(FunctionCall call)
+    {
+        var text = call.Text("jsonData");
+        var profile = JsonHttp.ParseObject(text) ?? throw new CloudError(CloudError.InvalidJson, "jsonData is not a JSON object.");
+        var userId = call.OwnUser(profile.Text("userId"));
+        database.Transaction(() =>
+        {
+            database.Execute("INSERT OR REPLACE INTO profiles VALUES ($1, $2)", userId, text);
+            leaderboards.SetTotals(userId, profile.Number("crowns") ?? 0, profile.Number("stars") ?? 0);
+
+            // Songs played before signing in, or with the server out of reach, get onto their boards this way.
+            foreach (var song in (profile["highScores"] as JsonArray ?? []).Take(MostSongs))
+            {
+                var best = Standing.OfSong(
+                    song.Number("highestCrown") ?? 0, song.Number("highestStar") ?? 0, song.Number("highestScore") ?? 0);
+                if (best.Value > 0)
+                    leaderboards.OfferSongRecord(userId, song.Text("itemName") ?? "", best);
+            }
+        });
+        return true;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Keyfall.Server.Social;
+
+/// <summary>A refusal that reaches the client as {"error": {"code", "message"}}.</summary>
+internal sealed class GraphError(int code, string message) : Exception(message)
+{
+    public const int InvalidParameter = 100;
+    public const int InvalidToken = 190;
+    public const int NoPermission = 200;
+    public const int BadName = 1001;
+    public const int ShortPassword = 1002;
+    public const int WrongPassword = 1003;
+
+    public int Code { get; } = code;
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Keyfall.Server.Storage;
+
+/// <summary>The server's SQLite file, opened on first use. Statements take their values as $1, $2 and so on.</summary>
+public sealed class Database(ServerOptions options) : IDisposable
+{
+    public const string FileName = "server.db";
+
+    private const int Corrupt = 11;
+    private const int NotADatabase = 26;
+
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, SqliteCommand> prepared = [];
+    private SqliteConnection? connection;
+    private bool inTransaction;
+    private bool disposed;
+
+    /// <returns>The number of rows changed.</returns>
+    public int Execute(string sql, params ReadOnlySpan<object?> values)
+    {
+        lock (gate)
+            return Bind(sql, values).ExecuteNonQuery();
+    }
+
+    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params ReadOnlySpan<object?> values)
+    {
+        lock (gate)
+        {
+            using var reader = Bind(sql, values).ExecuteReader();
+            var rows = new List<T>();
+            while (reader.Read())
+                rows.Add(read(reader));
+            return rows;
+        }
+    }
+
+    /// <summary>Runs the work alone, and keeps all of its changes or none. Transactions nest.</summary>
+    public T Transaction<T>(Func<T> work)
+    {
+        lock (gate)
+        {
+            if (inTransaction)
+                return work();
+            Execute("BEGIN");
+            inTransaction = true;
+            try
+            {
+                var result = work();
+                Execute("COMMIT");
+                return result;
+            }
+            catch
+            {
+                Execute("ROLLBACK");
+                throw;
+            }
+            finally
+            {
+                inTransaction = false;
+            }
+        }
+    }
+
+    public void Transaction(Action work) => Transaction(() =>
+    {
+        work();
+        return true;
+    });
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            foreach (var command in prepared.Values)
+                command.Dispose();
+            connection?.Dispose();
+        }
+    }
+
+    private SqliteCommand Bind(string sql, ReadOnlySpan<object?> values)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!prepared.TryGetValue(sql, out var command))
+            prepared[sql] = command = new SqliteCommand(sql, connection ??= OpenOrStartAnew());
+        command.Parameters.Clear();
+        for (var i = 0; i < values.Length; i++)
+            command.Parameters.AddWithValue(string.Create(CultureInfo.InvariantCulture, $"${i + 1}"), values[i] ?? DBNull.Value);
+        return command;
+    }
+
+    private SqliteConnection OpenOrStartAnew()
+    {
+        var path = Path.Combine(options.DataFolder, FileName);
+        try
+        {
+            return Open(path);
+        }
+        catch (SqliteException error) when (error.SqliteErrorCode is Corrupt or NotADatabase)
+        {
+            var aside = string.Create(CultureInfo.InvariantCulture, $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmssfff}");
+            foreach (var suffix in new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(path + suffix)))
+                File.Move(path + suffix, aside + suffix);
+            options.Log?.Invoke("The server's database is damaged. It was set aside as " + Path.GetFileName(aside));
+            return Open(path);
+        }
+    }
+
+    private static SqliteConnection Open(string path)
+    {
+        var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        try
+        {
+            opened.Open();
+            using var check = new SqliteCommand("PRAGMA quick_check(1)", opened);
+            if (check.ExecuteScalar() is not "ok")
+                throw new SqliteException("The file fails its check.", Corrupt);
+            using var journal = new SqliteCommand("PRAGMA journal_mode = WAL", opened);
+            journal.ExecuteNonQuery();
+            return opened;
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+    }
+}
