@@ -1,0 +1,117 @@
+namespace Corvella.Keyfall;
+
+/// <summary>The daily offers: the login streak here, the discount song and the free song beside it.</summary>
+public sealed partial class DailyRewardManager : Singleton<DailyRewardManager>
+{
+    public const string KEY_DAILY_REWARD = "DailyReward";
+    public const string FIRST_LAUNCH_TIME = "First Launch Time";
+    public const string DAILY_REWARD_TAG = AchievementHelper.DailyTag;
+
+    /// <summary>A first launch before this year was recorded by a clock that had not been set.</summary>
+    private const int FirstPlausibleYear = 2017;
+
+    private bool firstTime;
+
+    public bool Initialized { get; private set; }
+
+    public DateTime FirstLaunchTime { get; } = LoadFirstLaunchTime();
+
+    /// <summary>Today's place in the streak, from 0.</summary>
+    public int DayIndex { get; private set; }
+
+    public bool Claimable { get; private set; }
+
+    public int DiamondsToday => Config.dailyrewardDiamonds.ElementAtOrDefault(DayIndex);
+
+    public int LivesToday => Config.dailyrewardLives.ElementAtOrDefault(DayIndex);
+
+    public int DiamondsTomorrow => Config.dailyrewardDiamonds.ElementAtOrDefault(DayIndex + 1);
+
+    public int LivesTomorrow => Config.dailyrewardLives.ElementAtOrDefault(DayIndex + 1);
+
+    /// <summary>After the player's very first song the reward is offered, but not the discount.</summary>
+    public bool IsFirstTime
+    {
+        set
+        {
+            firstTime = value;
+            discountShownToday |= value;
+        }
+    }
+
+    private static GameConfigModel Config => GameManager.Instance.GameConfigs;
+
+    public void Init()
+    {
+        Initialized = true;
+        OnAppResume();
+        LoadFreeSongLimitedTime();
+    }
+
+    public void OnAppResume()
+    {
+        LoadDailyReward();
+        LoadDiscountSongToday();
+    }
+
+    public void Reset() => (Claimable, DayIndex) = (true, 0);
+
+    public void ClaimToday()
+    {
+        if (!Claimable)
+            return;
+        Claimable = false;
+        // Lives first: changing the diamonds saves the profile.
+        ProfileHelper.Instance.CurrentLife += LivesToday;
+        ProfileHelper.Instance.CurrentDiamond += DiamondsToday;
+        SaveDailyReward();
+        AnalyticsHelper.Instance.LogClaimDailyReward(Preferences.GetString(KEY_DAILY_REWARD));
+    }
+
+    public void SaveDailyReward() => new DatedEntry(Calendar.Now, null, DayIndex).Save(KEY_DAILY_REWARD);
+
+    /// <summary>Opens the popup that is due. A new day's reward also starts the daily quests afresh.</summary>
+    public void CheckToday()
+    {
+        Log.Warning("CheckToday !!!");
+        if (!Claimable)
+        {
+            TryShowTodayDiscount();
+            return;
+        }
+        Log.Warning("CheckToday Open Popup");
+        SceneManager.Instance.OpenPopup(Scenes.DailyRewardPopUp);
+        AchievementHelper.Instance.ResetAchievementsWithTag(DAILY_REWARD_TAG);
+    }
+
+    public bool CheckFirstReward()
+    {
+        Log.Warning("CheckFirstReward !!!");
+        if (firstTime)
+            CheckToday();
+        return firstTime;
+    }
+
+    private static DateTime LoadFirstLaunchTime()
+    {
+        if (DatedEntry.ParseTime(Preferences.GetString(FIRST_LAUNCH_TIME)) is { Year: >= FirstPlausibleYear } stored)
+            return stored;
+        Preferences.SetString(FIRST_LAUNCH_TIME, DatedEntry.FormatTime(Calendar.Now));
+        return Calendar.Now;
+    }
+
+    private void LoadDailyReward()
+    {
+        Reset();
+        if (DatedEntry.Load(KEY_DAILY_REWARD, withStoreID: false) is not { } claim)
+            return;
+
+        int next = claim.Number + 1;
+        if (claim.DaysAgo < 0)
+            Log.Info("[Daily discount] Hack detected. Congratulation ;). Enjoy your gift.");
+        else if (claim.DaysAgo == 0)
+            Claimable = false;
+        else if (claim.DaysAgo == 1 && next > 0 && next < Config.dailyrewardDiamonds.Count)
+            DayIndex = next;
+    }
+}
