@@ -1,0 +1,7 @@
+namespace Corvella.Keyfall;
+
+public sealed partial class GameSettings
+{
+    /// <summary>The game's key with the ad-mediation service.</summary>
+    public string AdsAppKey { get; set; } = "d3c9e1a7";
+}

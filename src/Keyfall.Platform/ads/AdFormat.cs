@@ -1,0 +1,7 @@
+namespace Keyfall.Platform.Ads;
+
+public enum AdFormat
+{
+    Interstitial,
+    RewardedVideo,
+}
