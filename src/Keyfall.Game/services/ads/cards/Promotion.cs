@@ -1,0 +1,25 @@
+namespace Corvella.Utils;
+
+/// <summary>What an ad tells of: a premium song that the player doesn't own yet, or a feature of the game.</summary>
+internal sealed record Promotion(string Title, string Text, IShape Icon, Color Color, bool IsSong = false)
+{
+    private static readonly Promotion[] Features =
+    [
+        new("ad_crowns_title", "ad_crowns_text", Icons.Crown, Palette.Gold),
+        new("ad_battle_title", "ad_battle_text", Icons.Bolt, Palette.Accent),
+        new("ad_daily_title", "ad_daily_text", Icons.Gift, Palette.Pink),
+        new("ad_composer_title", "ad_composer_text", Icons.Edit, Palette.Accent),
+    ];
+
+    /// <summary>Features and songs take turns, so that no two ads in a row are alike. The texts come translated.</summary>
+    public static Promotion ForTurn(int turn)
+    {
+        if (turn % 2 == 1 && DailyRewardManager.Instance.GetUnpurchasedSong() is { } song)
+            return new(song.name, Localization.Format("ad_song_text", song.author), Icons.Music, Palette.Accent, IsSong: true);
+
+        var feature = Features[(turn + 1) / 2 % Features.Length];
+        return feature with { Title = Localization.Get(feature.Title), Text = Localization.Get(feature.Text) };
+    }
+
+    public Widget Picture(float size) => IsSong ? new Vinyl(size) : Ui.Emblem(Icon, Color, size);
+}
