@@ -13,7 +13,7 @@ public sealed class AdDisplay : Component
 
     // Only the result screen leaves room for the banner; over anything else it could cover a control.
     private static bool HasRoomForBanner => SceneManager.Instance is { CurrentScene: Scenes.ResultUI }
-        && SSSceneManager.Instance.TopScene == Scenes.ResultUI.GetName();
+        && SSSceneManager.Instance.TopScene == nameof(Scenes.ResultUI);
 
     protected override void OnUpdate()
     {
