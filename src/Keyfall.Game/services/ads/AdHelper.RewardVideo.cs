@@ -59,7 +59,7 @@ public sealed partial class AdHelper
 
     private IEnumerator<Wait> TimeOutVideo()
     {
-        yield return Wait.Seconds(VideoTimeoutSeconds);
+        yield return Wait.RealSeconds(VideoTimeoutSeconds);
         Trace("Loading rewarded video time out True");
         CloseRequest();
         ReportVideoFailure("Time-out", onDismissed: null);

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Keyfall.Bench;
+
+/// <summary>Kills a process at random moments while it keeps changing and saving the profile, and reads the profile back.</summary>
+internal sealed class SavesBench : IBenchGroup
+{
+    private const int Lanes = 4;
+    private const int KillsPerLane = 50;
+    private const int LongestLifeMicroseconds = 40_000;
+
+    public string Name => "saves";
+
+    public IEnumerable<(string Name, double Value)> Measure(string[] args)
+    {
+        if (args is ["child", var folder])
+            KeepSaving(folder);
+
+        var kills = Enumerable.Range(0, Lanes).AsParallel().SelectMany(_ => KillRepeatedly()).ToList();
+        yield return ("kills", kills.Count);
+        yield return ("kills_inside_a_write", kills.Count(kill => kill.InsideWrite));
+        yield return ("saves", kills.Sum(kill => kill.Saves));
+        yield return ("profiles_lost", kills.Count(kill => kill.Lost));
+    }
+
+    /// <summary>Each save adds a diamond, and the new balance is reported before the save begins.</summary>
+    private static void KeepSaving(string folder)
+    {
+        using var game = OpenProfile(folder);
+        var profile = ProfileHelper.Instance;
+        while (true)
+        {
+            int next = profile.CurrentDiamond + 1;
+            Console.WriteLine(next.ToString(CultureInfo.InvariantCulture));
+            HighScoreManager.Instance.UpdateHighScore("song " + (next % 100), next, ScoreType.Score);
+            profile.CurrentDiamond = next;
+        }
+    }
+
+    private static TestGame OpenProfile(string folder)
+    {
+        var game = TestGame.Bare(new GameOptions { DataFolder = folder });
+        ProfileHelper.Instance.LoadLocalUserData();
+        HighScoreManager.Instance.Initialize();
+        return game;
+    }
+
+    // One folder for all, so that every process begins with whatever the last kill left behind.
+    private static List<Kill> KillRepeatedly()
+    {
+        using var folder = new TempFolder();
+        return [.. Enumerable.Range(0, KillsPerLane).Select(_ => KillOnce(folder.Path))];
+    }
+
+    private static Kill KillOnce(string folder)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Keyfall.Bench"), ["saves", "child", folder])
+        {
+            RedirectStandardOutput = true,
+        };
+        using var child = Process.Start(start)!;
+
+        // The second report means that one save is complete, so there is a profile to lose.
+        int first = int.Parse(child.StandardOutput.ReadLine()!, CultureInfo.InvariantCulture);
+        string second = child.StandardOutput.ReadLine()!;
+        Thread.Sleep(TimeSpan.FromMicroseconds(Random.Shared.Next(LongestLifeMicroseconds)));
+        child.Kill();
+        child.WaitForExit();
+
+        string[] reports = [second, .. child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries)];
+        int last = int.Parse(reports[^1], CultureInfo.InvariantCulture);
+        bool insideWrite = File.Exists(Path.Combine(folder, ProfileHelper.USER_DATA_FILE + ".tmp"));
+
+        using var game = OpenProfile(folder);
+        int found = ProfileHelper.Instance.CurrentDiamond;
+        bool whole = HighScoreManager.Instance.GetHighScore("song " + (found % 100), ScoreType.Score) == found;
+        return new Kill(last - first, insideWrite, Lost: !whole || (found != last && found != last - 1));
+    }
+
+    private readonly record struct Kill(int Saves, bool InsideWrite, bool Lost);
+}
