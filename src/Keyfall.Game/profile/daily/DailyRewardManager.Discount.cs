@@ -21,7 +21,7 @@ public sealed partial class DailyRewardManager
         }
     }
 
-    private static List<SongDataModel>? PremiumSongs => GameManager.Instance.StoreData?.listPremiumSongs;
+    private static List<SongDataModel> PremiumSongs => GameManager.Instance.StoreData.listPremiumSongs;
 
     public bool CanShowDiscountToday() => ShouldShowDiscount && !discountShownToday && DiscountSongToday is not null;
 
@@ -62,9 +62,7 @@ public sealed partial class DailyRewardManager
 
     public SongDataModel? GetUnpurchasedSong(SongDataModel? excluded = null)
     {
-        if (PremiumSongs is null)
-            Log.Info("Something went wrong");
-        var candidates = PremiumSongs?.FindAll(song =>
+        var candidates = PremiumSongs.FindAll(song =>
             song.type is SongItemType.Hot or SongItemType.New && song != excluded && !SongManager.Instance.IsBought(song));
         return candidates is [_, ..] ? Rng.Pick(candidates) : null;
     }
@@ -81,10 +79,9 @@ public sealed partial class DailyRewardManager
 
     private void LoadDiscountSongToday()
     {
-        DiscountSongToday = null;
-        if (!ShouldShowDiscount || PremiumSongs is not { } songs)
+        if (!ShouldShowDiscount)
         {
-            LogDiscount(ShouldShowDiscount ? "Something went wrong" : "No notification for daily discount");
+            LogDiscount("No notification for daily discount");
             return;
         }
 
@@ -99,10 +96,10 @@ public sealed partial class DailyRewardManager
         discountShownToday = today.Number > 0;
         if (discountShownToday)
             LogDiscount("No more notification for discount today");
-        var song = SongManager.FindSong(today.StoreID, songs);
-        if (SongManager.Instance.IsBought(song))
+        var song = SongManager.FindSong(today.StoreID, PremiumSongs);
+        bool isBought = SongManager.Instance.IsBought(song);
+        if (isBought)
             LogDiscount("Discount song today already bought");
-        else
-            DiscountSongToday = song;
+        DiscountSongToday = isBought ? null : song;
     }
 }

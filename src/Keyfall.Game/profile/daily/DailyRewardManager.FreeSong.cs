@@ -22,9 +22,7 @@ public sealed partial class DailyRewardManager
     {
         if (FreeSongSecondsRemaining > 0 && FreeSongSecondsRemaining < FreeSongMaxSeconds)
             return;
-        if (PremiumSongs is null)
-            Log.Info("Something went wrong");
-        FreeSongLimitedTime = SongManager.FindSong(Config.freeSongId, PremiumSongs ?? []);
+        FreeSongLimitedTime = SongManager.FindSong(Config.freeSongId, PremiumSongs);
         if (FreeSongLimitedTime is null)
             return;
 
@@ -37,12 +35,6 @@ public sealed partial class DailyRewardManager
     private void LoadFreeSongLimitedTime()
     {
         FreeSongLimitedTime = null;
-        if (PremiumSongs is not { } songs)
-        {
-            LogFreeSong("Something went wrong");
-            return;
-        }
-
         var stored = DatedEntry.Load(FREE_SONG_LIMITED_TIME, withStoreID: true);
         if (stored is not { DaysAgo: 0 } today)
         {
@@ -52,7 +44,7 @@ public sealed partial class DailyRewardManager
 
         freeSongStartTime = today.Time;
         FreeSongMaxSeconds = today.Number > 0 ? today.Number : ConfiguredFreeSeconds;
-        var song = SongManager.FindSong(today.StoreID, songs);
+        var song = SongManager.FindSong(today.StoreID, PremiumSongs);
         if (SongManager.Instance.IsBought(song))
             LogFreeSong("Free song today already bought");
         else

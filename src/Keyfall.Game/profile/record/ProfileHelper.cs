@@ -59,7 +59,7 @@ public sealed partial class ProfileHelper : SingletonMono<ProfileHelper>
         IncreaseDataVersion();
         try
         {
-            FileUtilities.SerializeObjectToFile(rawUserData, UserDataPath, GameSettings.Current.DataPassword, true);
+            FileUtilities.SaveFileWithPassword(FileUtilities.ToJson(rawUserData), UserDataPath, GameSettings.Current.DataPassword, true);
             isLocalDataSaved = true;
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))

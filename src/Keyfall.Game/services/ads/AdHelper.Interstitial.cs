@@ -32,7 +32,7 @@ public sealed partial class AdHelper
         }
 
         double wait = Config.interstitialIntervals.FirstOrDefault() - (Time.Real - interstitialShownTime);
-        if (Preferences.GetInt("ONBOARDING", -1) == -1)
+        if (Preferences.GetInt(GameConsts.OnBoarding, -1) == -1)
         {
             Analytics.LogRunInterstitialTutorial();
         }
@@ -88,7 +88,7 @@ public sealed partial class AdHelper
         if (InterstitialProvider is not { } provider)
             return;
         Analytics.LogFullscreenAdShown();
-        FirebaseHelper.Instance.IncreaseInterstitials();
+        FirebaseHelper.IncreaseInterstitials();
         ReportToAttribution("af_interstitial", provider);
     }
 }

@@ -90,7 +90,7 @@ public sealed partial class AdHelper
 
         var provider = rewardVideoProviders[iRewardVideoProvider];
         Analytics.LogRewardVideoWatched();
-        FirebaseHelper.Instance.IncreaseRewardedVideos();
+        FirebaseHelper.IncreaseRewardedVideos();
         Trace($"Rewarded video from {provider.Name()} watched");
         ReportToAttribution("af_rewarded_video", provider);
         AchievementHelper.Instance.LogAchievement("watchVideoAds");

@@ -1,0 +1,7 @@
+namespace Corvella.Keyfall;
+
+public enum GAME_PLAY_MODE
+{
+    NORMAL,
+    ONLINE,
+}

@@ -1,0 +1,53 @@
+namespace Corvella.Keyfall;
+
+/// <summary>The central state. Until start-up has filled them in, its records are empty or hold the built-in defaults.</summary>
+public sealed partial class GameManager : SingletonMono<GameManager>
+{
+    public const int BUILTIN_CONFIG = 361;
+    public const int BUILTIN_STORE = 351;
+    public const int BUILTIN_ACHIEVEMENT = 330;
+    public const int BUILTIN_LOCALIZATION = 340;
+    public const int BUILTIN_LEVEL_CONFIG = 5;
+
+    public bool printDebug = true;
+
+    /// <summary>A run has been loaded whose experience is not yet awarded.</summary>
+    public bool sessionLevel;
+    public bool isGamePlay;
+    public bool SoundTogglePressedEnable = true;
+    public ConfigUserLevel configUserLevel = new();
+
+    /// <summary>The game was started before the player had seen a first result.</summary>
+    public bool isFirstTime { get; private set; }
+
+    public SessionDataModel SessionData { get; } = new();
+
+    public GameConfigModel GameConfigs { get; private set; } = BuiltInConfig();
+
+    public StoreDataModel StoreData { get; private set; } = new();
+
+    public GameVersionModel VersionsData { get; private set; } = new();
+
+    public GameDataModel GameData { get; private set; } = new();
+
+    public Option option { get; } = new();
+
+    public string DeviceID => App.DeviceId;
+
+    protected override void OnCreate() => isFirstTime = Preferences.GetInt(GameConsts.OnBoarding, -1) == -1;
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused)
+        {
+            // WIRE PushNotificationController: PushNotificationController.Instance.OnAppPause();
+            return;
+        }
+        if (DailyRewardManager.Instance.Initialized)
+            DailyRewardManager.Instance.OnAppResume();
+        // WIRE BattleManager: BattleManager.Instance.Reload();
+        // WIRE PushNotificationController: PushNotificationController.Instance.OnAppResume();
+    }
+
+    private static GameConfigModel BuiltInConfig() => new() { configVersion = BUILTIN_CONFIG };
+}

@@ -1,0 +1,8 @@
+namespace Corvella.Keyfall;
+
+public enum PopUpStyle
+{
+    NONE,
+    YES_NO,
+    OK,
+}
