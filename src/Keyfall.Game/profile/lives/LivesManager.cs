@@ -40,8 +40,8 @@ public sealed partial class LivesManager : SingletonMono<LivesManager>
     public void OnUserChoseToRechargeLife()
     {
         IncreaseLife(RechargeLives);
-        AnalyticsHelper.Instance.LogClickItem("Recharge Life");
+        // WIRE (profile restores this): AnalyticsHelper.Instance.LogClickItem("Recharge Life");
     }
 
-    public void OnUserRefuseToRechargeLife() => AnalyticsHelper.Instance.LogClickItem("Refuse Recharge Life");
+    public void OnUserRefuseToRechargeLife() { } // WIRE (profile restores this)
 }

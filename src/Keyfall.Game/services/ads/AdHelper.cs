@@ -15,7 +15,7 @@ public sealed partial class AdHelper : SingletonMono<AdHelper>
 
     private static GameConfigModel Config => GameManager.Instance.GameConfigs;
 
-    private static AnalyticsHelper Analytics => AnalyticsHelper.Instance;
+    // WIRE (profile restores this): private static AnalyticsHelper Analytics => AnalyticsHelper.Instance;
 
     /// <summary>Needs the configuration. Until then the service behaves as if there were no provider.</summary>
     public void Initialize()

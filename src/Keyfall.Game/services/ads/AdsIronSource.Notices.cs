@@ -20,7 +20,7 @@ public sealed partial class AdsIronSource
     {
         Trace(text);
         notice?.Invoke();
-        AnalyticsHelper.Instance.LogEvent(analyticsEvent);
+        // WIRE (profile restores this): AnalyticsHelper.Instance.LogEvent(analyticsEvent);
     }
 
     private void SubscribeToInterstitials()
