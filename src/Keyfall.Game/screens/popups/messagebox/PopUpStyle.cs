@@ -1,8 +1,0 @@
-namespace Corvella.Keyfall;
-
-public enum PopUpStyle
-{
-    NONE,
-    YES_NO,
-    OK,
-}
