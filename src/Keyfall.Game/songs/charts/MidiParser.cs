@@ -1,5 +1,3 @@
-using Keyfall.Engine;
-
 namespace Corvella.Keyfall;
 
 /// <summary>Turns a MIDI file into notes. The first tempo holds for the whole song.</summary>
