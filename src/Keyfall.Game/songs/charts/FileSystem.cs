@@ -12,7 +12,7 @@ public static class FileSystem
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, RespectNullableAnnotations = true };
 
     /// <summary>Always directly inside the data folder, whatever the name holds.</summary>
-    public static string SavePath(string name) => Path.Combine(App.DataFolder, SafeFileName.Of(name));
+    public static string SavePath(string name) => FileUtilities.GetWritablePath(SafeFileName.Of(name));
 
     public static bool FileExisting(string name) => File.Exists(SavePath(name));
 
