@@ -9,14 +9,17 @@ public sealed class Download
     private readonly CancellationTokenSource abort = CancellationTokenSource.CreateLinkedTokenSource(Background.Ending);
     private readonly Action<float>? onProgress;
     private readonly int maxBytes;
+    private readonly TimeSpan timeout;
+    private readonly ITimer timer;
 
     internal Download(string url, TimeSpan timeout, int maxBytes, Action<Download>? onDone, Action<float>? onProgress)
     {
         Url = url;
         this.maxBytes = maxBytes;
         this.onProgress = onProgress;
+        this.timeout = timeout;
 
-        var timer = runtime.Host.Clock.CreateTimer(_ => abort.Cancel(), null, timeout, Timeout.InfiniteTimeSpan);
+        timer = runtime.Host.Clock.CreateTimer(_ => abort.Cancel(), null, timeout, Timeout.InfiniteTimeSpan);
         Background.Await(Task.Run(FetchAsync), fetch =>
         {
             timer.Dispose();
@@ -64,7 +67,7 @@ public sealed class Download
             return;
         }
         TimedOut = abort.IsCancellationRequested;
-        Error = TimedOut ? "Timed out" : fetch.Exception?.InnerException?.Message ?? "Cancelled";
+        Error = TimedOut ? "Request timed out" : fetch.Exception?.InnerException?.Message ?? "Cancelled";
     }
 
     private async Task<byte[]> FetchAsync()
@@ -96,6 +99,7 @@ public sealed class Download
             if (Math.Max(received.Length + count, expected ?? 0) > maxBytes)
                 throw new InvalidDataException($"The answer is larger than {maxBytes} bytes");
             received.Write(buffer, 0, count);
+            timer.Change(timeout, Timeout.InfiniteTimeSpan);
             if (expected > 0)
                 Report((float)received.Length / expected.Value);
         }

@@ -11,7 +11,7 @@ public static class Http
     public static HttpClient Client => Runtime.State<State>().Client;
 
     /// <summary>Fetches an http, https or file address. <paramref name="onDone"/> is called once, unless it is cancelled.</summary>
-    /// <param name="timeout">Seconds of real time for the whole download.</param>
+    /// <param name="timeout">Seconds of real time without progress.</param>
     /// <param name="maxBytes">A longer answer is a failure.</param>
     public static Download Get(string url, double timeout, Action<Download>? onDone = null, Action<float>? onProgress = null,
         int maxBytes = DefaultMaxBytes) => new(url, TimeSpan.FromSeconds(timeout), maxBytes, onDone, onProgress);

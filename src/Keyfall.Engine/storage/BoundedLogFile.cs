@@ -9,11 +9,14 @@ namespace Keyfall.Engine;
 /// </summary>
 public sealed class BoundedLogFile(string path, long maxBytes) : IDisposable
 {
-    private readonly ConcurrentQueue<string> waiting = new();
+    private readonly ConcurrentQueue<Func<string>> waiting = new();
     private readonly Lock writing = new();
     private int flushQueued;
 
-    public void Append(string line)
+    public void Append(string line) => Append(() => line);
+
+    /// <summary>For a line that is worth formatting off the caller's thread too.</summary>
+    public void Append(Func<string> line)
     {
         waiting.Enqueue(line);
         if (Interlocked.Exchange(ref flushQueued, 1) == 0)
@@ -46,7 +49,7 @@ public sealed class BoundedLogFile(string path, long maxBytes) : IDisposable
             file.MoveTo(path + ".1", overwrite: true);
 
         using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        while (stream.Position < maxBytes && waiting.TryDequeue(out string? line))
-            stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
+        while (stream.Position < maxBytes && waiting.TryDequeue(out var line))
+            stream.Write(Encoding.UTF8.GetBytes(line() + "\n"));
     }
 }

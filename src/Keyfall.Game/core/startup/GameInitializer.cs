@@ -1,0 +1,124 @@
+using Keyfall.Platform.Analytics;
+
+namespace Corvella.Keyfall;
+
+/// <summary>The way from the splash to the first screen: the services in their order, then the data steps.</summary>
+public sealed partial class GameInitializer(SplashScreenController splashScreen)
+{
+    private readonly HashSet<InitializeState> gamestepInitialized = [];
+
+    /// <summary>Steps that have begun and not failed. A retry starts none of them a second time.</summary>
+    private readonly HashSet<InitializeState> begun = [];
+
+    private Routine? stepRunner;
+
+    private enum InitializeState
+    {
+        GameStarted,
+        GameVersions,
+        GameConfigs,
+        GameLocalization,
+        UserData,
+        AchievementData,
+        GameStates,
+        GameStoreData,
+        COUNT,
+    }
+
+    private static GameManager Game => GameManager.Instance;
+
+    public void StartInitData()
+    {
+        MessageBus.Instance.Initialize();
+        splashScreen.Initialize();
+        Game.LoadLocalGameData();
+        Game.SaveGameData();
+        Game.Initialize();
+        SceneManager.Instance.Initialize();
+        GeoLocationManager.Instance.Initialize();
+        Log.Info("Game is initializing...");
+        // WIRE FacebookManager: FacebookManager.Instance.Init();
+        // WIRE AudioManager: AudioManager.Instance.Initialize();
+        // WIRE SongLeaderboardManager: SongLeaderboardManager.Instance.Initialize();
+        MobileAnalytics.SetUserId(Game.DeviceID);
+        splashScreen.ShowLoading();
+        FirebaseHelper.InitFirebase();
+        InitializeGame();
+    }
+
+    public void RetryLastInitialization()
+    {
+        splashScreen.HideMessage();
+        splashScreen.HideRetryButton();
+        stepRunner?.Stop();
+        stepRunner = Routines.Run(C_InitializeGameSteps());
+    }
+
+    private void InitializeGame()
+    {
+        Complete(InitializeState.GameStarted);
+        Log.Info("Initializing game...");
+        stepRunner = Routines.Run(C_InitializeGameSteps());
+        Routines.Run(C_EnterGameWhenReady());
+    }
+
+    private IEnumerator<Wait> C_InitializeGameSteps()
+    {
+        (InitializeState, Func<IEnumerator<Wait>>)[] oneAfterAnother =
+        [
+            (InitializeState.GameVersions, C_InitializeGameVersions),
+            (InitializeState.GameConfigs, C_InitializeGameConfig),
+            (InitializeState.UserData, C_InitializeUserData),
+        ];
+        foreach (var (step, work) in oneAfterAnother)
+        {
+            Begin(step, work);
+            while (!gamestepInitialized.Contains(step))
+                yield return Wait.Seconds(0.03);
+        }
+
+        Begin(InitializeState.GameStoreData, C_InitializeStoreData);
+        Begin(InitializeState.AchievementData, C_InitializeAchievementData);
+        Begin(InitializeState.GameLocalization, C_InitializeGameLocalization);
+        if (begun.Add(InitializeState.GameStates))
+            PrepareGameState();
+    }
+
+    private IEnumerator<Wait> C_EnterGameWhenReady()
+    {
+        for (bool ready = false; !ready;)
+        {
+            ready = gamestepInitialized.Count == (int)InitializeState.COUNT;
+            yield return Wait.Seconds(0.05);
+        }
+
+        var profile = ProfileHelper.Instance;
+        if (!string.IsNullOrEmpty(profile.AchievementPropertiesCSV) && !string.IsNullOrEmpty(profile.AchievementUnlockedAndClaimedCSV))
+            AchievementHelper.Instance.RestoreAchievementDataFromDump(profile.AchievementPropertiesCSV, profile.AchievementUnlockedAndClaimedCSV);
+
+        // WIRE AudioManager: while (!AudioManager.Instance.Initialized) yield return Wait.Seconds(0.05); then AudioManager.Instance.CleanUpLoading();
+        splashScreen.EnterGame();
+    }
+
+    private void Begin(InitializeState step, Func<IEnumerator<Wait>> work)
+    {
+        if (begun.Add(step))
+            Routines.Run(work());
+    }
+
+    private void Complete(InitializeState step) => gamestepInitialized.Add(step);
+
+    private void Fail(InitializeState step, string key, string? errorLine = null)
+    {
+        begun.Remove(step);
+        if (errorLine is not null)
+            Log.Error(errorLine);
+        ShowErrorDownload(Localization.Get(key));
+    }
+
+    private void ShowErrorDownload(string mssage)
+    {
+        splashScreen.ShowMessage(mssage);
+        splashScreen.ShowRetryButton();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Corvella.Keyfall;
+
+public sealed class VersionLabel() : Label(TextStyles.Caption, "v" + App.Version);
