@@ -25,11 +25,14 @@ public static class SafeFile
     }
 
     /// <summary>Like <see cref="Write"/>, but a failure is logged and answered with false.</summary>
-    public static bool TryWrite(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
+    public static bool TryWrite(string path, byte[] content, bool ownerOnly = false) => Attempt(path, () => Write(path, content, ownerOnly));
+
+    /// <summary>Runs something that writes a file; a failure of the disk is logged and answered with false.</summary>
+    public static bool Attempt(string path, Action write)
     {
         try
         {
-            Write(path, content, ownerOnly);
+            write();
             return true;
         }
         catch (Exception exception) when (IsFileError(exception))

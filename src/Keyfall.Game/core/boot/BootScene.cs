@@ -9,7 +9,7 @@ public static class BootScene
         Runtime.Current.Provide(settings);
         SceneCatalog.RegisterAll();
         World.Add(Services());
-        World.Add(new Node("ScenesManager").Having(new SSSceneManager { m_LoadingSceneName = Scenes.Loading.GetName() }));
+        World.Add(new Node("ScenesManager").Having(new KeyfallSceneManager { m_LoadingSceneName = Scenes.Loading.GetName() }));
     }
 
     // Each is created, paused and ended in this order.
@@ -19,6 +19,9 @@ public static class BootScene
         .Having(new DoOnMainThread())
         .Having(new SceneManager())
         .Having(new GameManager())
+        .Having(new AnalyticsHelper())
+        .Having(new FirebaseHelper())
+        .Having(new GeoLocationManager())
         .Having(new AchievementHelper())
         .Having(new ProfileHelper())
         .Having(new HighScoreManager())

@@ -10,8 +10,7 @@ public sealed class KeyfallSceneManager : SSSceneManager
     protected override void OnFirstSceneLoad()
     {
         base.OnFirstSceneLoad();
-        if (Preferences.GetInt("SettingEffect") == 0)
-            GameManager.Instance.SettingEffect();
+        GameManager.Instance.SettingEffect();
         if (SceneManager.Instance.CurrentScene != Scenes.SplashScreen)
             SceneManager.Instance.OnProgressChangeScene(Scenes.SplashScreen);
     }

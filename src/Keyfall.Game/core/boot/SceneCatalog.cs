@@ -7,6 +7,8 @@ public static class SceneCatalog
     {
         SceneLoader.Register(Scenes.SSEmpty.GetName(), () => new Node().Having(new SSRootAutoDestroy()));
         Register<LoadingSceneController>(Scenes.Loading);
+        Register<SplashScreenController>(Scenes.SplashScreen);
+        Register<OnBoarding>(Scenes.OnBoarding);
         Register<MainMenuController>(Scenes.MainMenu);
         Register<SwichMenuController>(Scenes.HomeUI);
         Register<MessageBoxController>(Scenes.MessageBoxPopup);

@@ -64,12 +64,12 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
     {
         (BeforeScene, CurrentScene) = (CurrentScene, scene);
         Stack.Screen(scene.GetName(), data);
-        // WIRE AnalyticsHelper: AnalyticsHelper.Instance.LogOpenScene(scene.GetName(), false);
+        AnalyticsHelper.Instance.LogOpenScene(scene.GetName());
     }
 
     public void OpenPopup(Scenes popup, object? data = null)
     {
-        // WIRE AnalyticsHelper: AnalyticsHelper.Instance.LogOpenScene(popup.GetName(), false);
+        AnalyticsHelper.Instance.LogOpenScene(popup.GetName());
         Stack.PopUp(popup.GetName(), data);
     }
 
@@ -98,7 +98,7 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
     {
         if (isShow)
             return;
-        // WIRE AnalyticsHelper: AnalyticsHelper.Instance.LogRatingPopupShow(reason);
+        AnalyticsHelper.Instance.LogRatingPopupShow(reason);
         OpenPopup(Scenes.RatePopUp, reason);
         isShow = true;
         Preferences.SetInt(PLAYERPREF_SHOWRATING, 1);

@@ -31,7 +31,7 @@ public sealed partial class GameInitializer
         if (configs.practiceModeOverride >= 0)
             ABTestManager.Instance.PracticeMode = configs.practiceModeOverride;
         // WIRE CrossPromotionManager: CrossPromotionManager.Instance.Init(configs.crossPromotionStore);
-        Game.localParse.Init();
+        // WIRE LocalParserInitialize: Game.localParse.Init();
         Log.Info(configs.storeDataURL);
         Complete(InitializeState.GameConfigs);
         AvNetworkManager.Instance.Init();

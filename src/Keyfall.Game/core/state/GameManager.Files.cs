@@ -15,8 +15,8 @@ public sealed partial class GameManager
     public void LoadLocalGameData()
     {
         var stored = ReadRecord<GameDataModel>(GAME_STATE_DATA_FILE);
-        if (stored is null && printDebug)
-            Log.Info("No local game data found, creating new one...");
+        if (stored is null)
+            Print("No local game data found, creating new one...");
         GameData = stored ?? new GameDataModel();
         GameData.numStart++;
     }
@@ -53,25 +53,13 @@ public sealed partial class GameManager
 
     private static T? ReadRecord<T>(string file) where T : class => FileUtilities.DeserializeObjectFromFile<T>(file, Password);
 
+    // A failed write is only logged: all of these can be made or fetched again.
     private static void WriteRecord<T>(string file, T record) =>
-        TryWrite(file, () => FileUtilities.SerializeObjectToFile(record, file, Password));
+        SafeFile.Attempt(file, () => FileUtilities.SerializeObjectToFile(record, file, Password));
 
     private static void WriteText(string file, string? text)
     {
         if (!string.IsNullOrEmpty(text))
-            TryWrite(file, () => FileUtilities.SaveFileWithPassword(text, file, Password));
-    }
-
-    // The game goes on without them: all of these can be made or fetched again.
-    private static void TryWrite(string file, Action write)
-    {
-        try
-        {
-            write();
-        }
-        catch (Exception exception) when (SafeFile.IsFileError(exception))
-        {
-            Log.Error($"Could not write {file}: {exception.Message}");
-        }
+            SafeFile.Attempt(file, () => FileUtilities.SaveFileWithPassword(text, file, Password));
     }
 }

@@ -13,9 +13,7 @@ public sealed partial class FirebaseHelper : SingletonMono<FirebaseHelper>
     private double gameplayStartTime;
     private bool playing;
 
-    private static Profile profile => Instance.loaded ??= FileUtilities.DeserializeObjectFromFile<Profile>(FilePath) ?? new Profile();
-
-    private static string FilePath => FileUtilities.GetWritablePath(FILE_NAME);
+    private static Profile profile => Instance.loaded ??= FileUtilities.DeserializeObjectFromFile<Profile>(FILE_NAME, null) ?? new Profile();
 
     public static void MarkGameplayStart() => (Instance.gameplayStartTime, Instance.playing) = (Time.Real, true);
 
@@ -74,7 +72,7 @@ public sealed partial class FirebaseHelper : SingletonMono<FirebaseHelper>
             IncreaseTotalTime((float)(Time.Real - startTime));
             if (playing)
                 IncreasePlayTime((float)(Time.Real - gameplayStartTime));
-            FileUtilities.SerializeObjectToFile(profile, FilePath);
+            SafeFile.TryWrite(FileUtilities.GetWritablePath(FILE_NAME), FileUtilities.ToJson(profile));
         }
         startTime = gameplayStartTime = Time.Real;
     }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Corvella.Utils;
 
 /// <summary>Asks once in a run where the player is, and keeps the last good answer for when nobody can be asked.</summary>
@@ -10,8 +8,6 @@ public sealed class GeoLocationManager : SingletonMono<GeoLocationManager>
 
     private const float TimeOut = 5;
     private const int MaxReplyBytes = 16 * 1024;
-
-    private static readonly JsonSerializerOptions Format = new() { IncludeFields = true };
 
     public CountryCodeModel? CountryCode { get; private set; }
 
@@ -34,26 +30,15 @@ public sealed class GeoLocationManager : SingletonMono<GeoLocationManager>
             IsLoaded = true;
     }
 
-    private static CountryCodeModel? Parse(string json)
-    {
-        try
-        {
-            return json.Length < 3 ? null : JsonSerializer.Deserialize<CountryCodeModel>(json, Format);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+    private static CountryCodeModel? Parse(string json) => json.Length < 3 ? null : FileUtilities.FromJson<CountryCodeModel>(json);
 
     private static string GetLocalLocation() =>
         Preferences.GetString(GEOLOCATION_KEY) is { Length: > 0 } cached ? cached : Resources.LoadText(GEOLOCATION_KEY) ?? "";
 
     private IEnumerator<Wait> IEGetGeoLocation()
     {
-        string url = GameManager.Instance.GameConfigs?.CHECK_GEO_IP_URL is { Length: > 0 } configured ? configured : LookupAddress.Default;
         double deadline = Time.Real + TimeOut;
-        var request = Http.Get(ServerAddress.Resolve(url), TimeOut, maxBytes: MaxReplyBytes);
+        var request = Http.Get(GameManager.Instance.GameConfigs.CountryLookupUrl, TimeOut, maxBytes: MaxReplyBytes);
         yield return Wait.Until(() => request.IsDone || Time.Real >= deadline);
 
         string? error = request.IsDone ? request.Error : "Request timed out";

@@ -14,6 +14,10 @@ public readonly record struct ServerAddress(string Written)
 
     public static implicit operator string(ServerAddress address) => address.ToString();
 
+    /// <summary>An address from downloaded data, resolved. Anything but http and https comes out empty, and so fails.</summary>
+    public static string ForDownload(string written) =>
+        Http.TryParseWebAddress(new ServerAddress(written), out var address) ? address.AbsoluteUri : "";
+
     public override string ToString() => Written.Contains("://", StringComparison.Ordinal)
         ? Written
         : GameSettings.Current.Server + (Written.Length == 0 ? "" : "/" + Written.TrimStart('/'));

@@ -15,9 +15,7 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
     public const string Rejected = "The file is not what was expected";
 
     private readonly DownloadedAssetDatabase db =
-        FileUtilities.DeserializeObjectFromFile<DownloadedAssetDatabase>(DatabasePath, GameSettings.Current.CachePassword) ?? new();
-
-    private static string DatabasePath => FileUtilities.GetWritablePath(DB_FILE);
+        FileUtilities.DeserializeObjectFromFile<DownloadedAssetDatabase>(DB_FILE, GameSettings.Current.CachePassword) ?? new();
 
     /// <summary>One stable name for each address, which nothing in the address can steer.</summary>
     public static string ExtractFileNameFromURL(string url) => "cache-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)), 0, 12);
@@ -69,7 +67,7 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
 
     /// <summary>Fetches a file and keeps nothing.</summary>
     public void DownloadAsset(string url, Action<float>? progress, Action<string>? fail, Action<Download>? finished, float timeout = 15) =>
-        Http.Get(ServerAddress.Resolve(url), timeout, download =>
+        Http.Get(ServerAddress.ForDownload(url), timeout, download =>
         {
             if (download.Error is null)
             {
@@ -101,5 +99,6 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         SaveDatabase();
     }
 
-    private void SaveDatabase() => FileUtilities.SerializeObjectToFile(db, DatabasePath, GameSettings.Current.CachePassword);
+    private void SaveDatabase() =>
+        SafeFile.Attempt(DB_FILE, () => FileUtilities.SerializeObjectToFile(db, DB_FILE, GameSettings.Current.CachePassword));
 }

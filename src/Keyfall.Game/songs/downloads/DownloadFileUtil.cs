@@ -16,7 +16,7 @@ public sealed class DownloadFileUtil : Singleton<DownloadFileUtil>
             return;
         }
 
-        Http.Get(ServerAddress.Resolve(url), secondTimeout < 0 ? 1 : secondTimeout, download =>
+        Http.Get(ServerAddress.ForDownload(url), secondTimeout < 0 ? 1 : secondTimeout, download =>
         {
             ResourceLoaderManager.Instance.AddWWW(url, download);
             if (download.Error is not null && maxRetry > 0)
