@@ -21,7 +21,8 @@ public sealed class GroupHomeSceneManager : SingletonMono<GroupHomeSceneManager>
         SceneManager.Instance.MainMenu?.ResetToggleMainMenu(Scenes.HomeUI);
         foreach (var panel in Node.Children.OfType<GroupPanel>())
             panel.Active = panel.Type == type;
-        // WIRE ProfileHelper: (home) log the panel and renew the free videos
+        AnalyticsHelper.Instance.LogOpenScene(type.ToString(), false);
+        RenewFreeVideos();
     }
 
     /// <summary>A request during a switch is dropped.</summary>
@@ -29,6 +30,12 @@ public sealed class GroupHomeSceneManager : SingletonMono<GroupHomeSceneManager>
     {
         if (canChangeScene && type != currentPanel)
             Routines.Run(IEOpenPanel(type));
+    }
+
+    private static void RenewFreeVideos()
+    {
+        if (ProfileHelper.Instance.LastTimeWatchedVideo.Date < Calendar.Now.Date)
+            ProfileHelper.Instance.WatchedVideoCount = GameManager.Instance.GameConfigs.videoAdsCount;
     }
 
     private IEnumerator<Wait> IEOpenPanel(GroupHomeSceneType panel)

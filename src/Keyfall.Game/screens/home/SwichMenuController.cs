@@ -13,10 +13,17 @@ public sealed class SwichMenuController : SSController
             switcher.OpenPanel(GroupHomeSceneType.HomeUI);
     }
 
-    public override void OnKeyBack() => SceneManager.Instance.OpenExitConfirmation();
+    public override void OnKeyBack()
+    {
+        if (!Node.FindAll<SongLauncher>().Exists(launcher => launcher.IsActive && launcher.IsStarting))
+            SceneManager.Instance.OpenExitConfirmation();
+    }
 
     protected override Node BuildLayout() => Ui.Screen([
-        // WIRE HomeSceneController: new HomeSceneController(),
+        new HomeSceneController(),
+        new SongListSceneController(),
+        new SongBookController(),
+        new AchievementListSceneController(),
 
         // WIRE BattleHomeController: new BattleHomeController(),
 

@@ -35,7 +35,10 @@ public sealed partial class MainMenuController
     protected override Node BuildLayout()
     {
         var profile = new ShapeButton("Profile", Box.Round, Palette.Popup).Sized(LevelSize, LevelSize).OnClick(OpenUserInfoPopup);
-        // WIRE ProfileHelper: (home) the level ring and the totals
+        var ring = new Sprite(new Ring(8), Palette.Accent) { Size = profile.Size, FillMode = FillMode.Radial };
+        var level = new NumberLabel(TextStyles.Name);
+        profile.Face.With(Ui.Icon(ring.Shape!, LevelSize, Palette.Accent.WithAlpha(0.25f)), ring, level);
+        profile.Attach(new LevelBarInMenu(ring, level));
         topBar.Add(Table.Row(Sizes.Gap, profile, lives, diamonds, crowns));
 
         glowEffectMP.Attach(new Tweener(new Clip(0.9f).Fade(glowEffectMP, 0.15f, 0.6f, Ease.InOutSine), PlayStyle.PingPong));

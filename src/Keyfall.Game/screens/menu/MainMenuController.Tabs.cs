@@ -24,19 +24,21 @@ public sealed partial class MainMenuController
 
     public void OpenBattleHome()
     {
-        // WIRE EventManager: (home) log the tap and end the glow
+        AnalyticsHelper.Instance.LogOnline("MP Player Battle Icon");
+        if (EventManager.Instance.SocialNotifiable)
+            EventManager.Instance.SocialNotifiable = glowEffectMP.Active = false;
         OpenPanel(GroupHomeSceneType.BattleHome);
     }
 
     public void OpenSetting()
     {
-        // WIRE AdHelper: (home) AdHelper.Instance.ShowInterstitial();
+        AdHelper.Instance.ShowInterstitial();
         OpenPanel(GroupHomeSceneType.SettingUI);
     }
 
     public void OpenLeaderboard()
     {
-        // WIRE AnalyticsHelper: (home) AnalyticsHelper.Instance.LogLeaderboardOpen("MenuBar");
+        AnalyticsHelper.Instance.LogLeaderboardOpen("MenuBar");
         SceneManager.Instance.OpenPopup(Scenes.Leaderboard);
     }
 

@@ -35,6 +35,7 @@ public sealed partial class MainMenuController : SSController
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
+        glowEffectMP.Active = EventManager.Instance.SocialNotifiable;
         // The first run opens on the onboarding, where the bars would only flash by.
         if (Preferences.GetInt("ONBOARDING", -1) != -1)
             SetMenuState(MainMenuState.ShowAll);

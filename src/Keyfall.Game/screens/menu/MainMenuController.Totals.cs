@@ -1,0 +1,65 @@
+namespace Corvella.Keyfall;
+
+// The top bar's totals and the tabs' badges, kept in step with the profile.
+public sealed partial class MainMenuController
+{
+    private static ProfileHelper Profile => ProfileHelper.Instance;
+
+    public void RefreshNotification()
+    {
+        var store = GameManager.Instance.StoreData;
+        songTab.Badge.Active = store.PremiumSongListHasNotification;
+        homeTab.Badge.Active = store.HotAndNewSongListHasNotification || !SignInRow.IsSignedIn || Profile.WatchedVideoCount >= 1;
+    }
+
+    protected override void OnCreate() => Node
+        .Having(new Subscription(MessageBusType.TimeLifeCountDown, OnLifeGenerateTimeCountdown))
+        .Having(new Subscription(MessageBusType.LifeChanged, _ => lives.ChangeTo(Math.Max(0, Profile.CurrentLife))))
+        .Having(new Subscription(MessageBusType.DiamondChanged, OnDiamondChanged))
+        .Having(new Subscription(MessageBusType.SongRecordChanged, _ => StartRoutine(RefreshUserRecordView())))
+        .Having(new Subscription(MessageBusType.PlaySongAction, PlayAnmMinusLifeWhenPlaySong));
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartRoutine(RefreshUserView());
+        AdHelper.Instance.LoadBanner();
+    }
+
+    private IEnumerator<Wait> RefreshUserView()
+    {
+        yield return Wait.Frame;
+        (lives.Value, diamonds.Value, crowns.Value) = (Math.Max(0, Profile.CurrentLife), Math.Max(0, Profile.CurrentDiamond), Profile.TotalCrowns);
+        // The refill may have ended while the overlay was away and heard nothing.
+        lives.Note.Active &= LivesManager.Instance.IsCountingDown;
+        RefreshNotification();
+    }
+
+    // A frame later, when the totals have been counted anew.
+    private IEnumerator<Wait> RefreshUserRecordView()
+    {
+        yield return Wait.Frame;
+        crowns.ChangeTo(Profile.TotalCrowns);
+    }
+
+    private void OnLifeGenerateTimeCountdown(Message message)
+    {
+        if (message.data is not int seconds)
+            return;
+        lives.Note.Active = seconds >= 1;
+        if (seconds >= 1)
+            lives.Note.ShowClock(seconds);
+    }
+
+    private void OnDiamondChanged(Message message)
+    {
+        diamonds.ChangeTo(Math.Max(0, Profile.CurrentDiamond));
+        RefreshNotification();
+    }
+
+    private void PlayAnmMinusLifeWhenPlaySong(Message message)
+    {
+        if (!LivesManager.Instance.IsNextPlayFree)
+            lives.PlayLoss();
+    }
+}
