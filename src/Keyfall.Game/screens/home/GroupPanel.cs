@@ -12,4 +12,7 @@ public abstract class GroupPanel : Widget
     }
 
     public GroupHomeSceneType Type { get; }
+
+    /// <summary>The home screen is on top again: a popup may have changed what the panel shows.</summary>
+    public virtual void OnFocus() { }
 }

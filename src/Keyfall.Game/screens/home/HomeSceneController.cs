@@ -3,7 +3,6 @@ namespace Corvella.Keyfall;
 /// <summary>The home panel: the last song, the free diamonds, and the featured, hot and new songs.</summary>
 public sealed partial class HomeSceneController : GroupPanel
 {
-    private const int ComeBackReward = 2;
     private static readonly string Place = Scenes.HomeUI.GetName();
 
     private static ProfileHelper Profile => ProfileHelper.Instance;
@@ -33,7 +32,7 @@ public sealed partial class HomeSceneController : GroupPanel
 
     public void InviteFriend()
     {
-        //INVITE
+        // WIRE FacebookManager: with a SocialClient.CurrentAccessToken, ShowFBInviteDialog(LINK_FACEBOOK_APP, APP_ICON_URL), LogAchievement("inviteFacebook") and return
         LoginFacebook();
     }
 
@@ -50,6 +49,8 @@ public sealed partial class HomeSceneController : GroupPanel
         goLoginFacebook.RefreshLoginButton();
         RefrestNotification();
     }
+
+    public override void OnFocus() => ResetSongListHome();
 
     protected override void OnCreate()
     {
@@ -71,7 +72,7 @@ public sealed partial class HomeSceneController : GroupPanel
 
     protected override void OnFirstFrame()
     {
-        //PUSH
+        // WIRE PushNotificationController: if extraDataRecieved has type 2, clear it, OpenPopup(Scenes.WelcomeBackPopup, its diamond) and return
         DailyRewardManager.Instance.CheckToday();
     }
 

@@ -1,3 +1,5 @@
+using Keyfall.Platform.Cloud;
+
 namespace Corvella.Keyfall;
 
 /// <summary>The row between the home panel's songs that invites the player to sign in. It is gone once they have.</summary>
@@ -22,11 +24,12 @@ public sealed class SignInRow : Sprite
             loggingInAnimation);
     }
 
-    public static bool IsSignedIn => /*TOKEN*/ProfileHelper.Instance.rawUserData is { isLoggedInFacebook: true };
+    public static bool IsSignedIn =>
+        SocialClient.CurrentAccessToken is not null && ProfileHelper.Instance.rawUserData is { isLoggedInFacebook: true };
 
     public void RefreshLoginButton()
     {
-        bool isLoggingIn = /*LOGGING*/false;
+        bool isLoggingIn = false; // WIRE ProfileHelper.IsLoggingIn
         (loggingInAnimation.Active, loginButton.Active) = (isLoggingIn, !isLoggingIn);
         Active = !IsSignedIn;
     }

@@ -13,6 +13,12 @@ public sealed class SwichMenuController : SSController
             switcher.OpenPanel(GroupHomeSceneType.HomeUI);
     }
 
+    public override void OnFocus(bool isFocus)
+    {
+        if (isFocus)
+            Node.FindAll<GroupPanel>().Find(panel => panel.IsActive)?.OnFocus();
+    }
+
     public override void OnKeyBack()
     {
         if (!Node.FindAll<SongLauncher>().Exists(launcher => launcher.IsActive && launcher.IsStarting))

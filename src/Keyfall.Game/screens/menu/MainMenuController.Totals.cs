@@ -8,8 +8,8 @@ public sealed partial class MainMenuController
     public void RefreshNotification()
     {
         var store = GameManager.Instance.StoreData;
-        songTab.Badge.Active = store.PremiumSongListHasNotification;
-        homeTab.Badge.Active = store.HotAndNewSongListHasNotification || !SignInRow.IsSignedIn || Profile.WatchedVideoCount >= 1;
+        songTab.Badge.Active = store.PremiumSongListHasNotification();
+        homeTab.Badge.Active = store.HotAndNewSongListHasNotification() || !SignInRow.IsSignedIn || Profile.WatchedVideoCount >= 1;
     }
 
     protected override void OnCreate() => Node

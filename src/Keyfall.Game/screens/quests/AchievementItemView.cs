@@ -1,3 +1,5 @@
+using Achievement;
+
 namespace Corvella.Keyfall;
 
 /// <summary>A quest's row: how far it has come, and its reward to claim.</summary>

@@ -16,6 +16,8 @@ public sealed class AchievementListSceneController : GroupPanel
         OnToggleValueChanged(0);
     }
 
+    public override void OnFocus() => achievementListView[tabButtons.Selected].RefreshAchievementList();
+
     private void OnToggleValueChanged(int tab)
     {
         for (int i = 0; i < achievementListView.Length; i++)

@@ -1,3 +1,5 @@
+using Achievement;
+
 namespace Corvella.Keyfall;
 
 /// <summary>The quests of one type. It pays the rewards that are claimed in it.</summary>

@@ -1,3 +1,5 @@
+using Achievement;
+
 namespace Corvella.Keyfall;
 
 /// <summary>A quest's reward: lives or diamonds, and how many.</summary>

@@ -23,12 +23,40 @@ public sealed class CoverListView : SongListView
         spinner.Active = true;
         SongManager.Instance.ClearSearchSong();
         Refresh();
-        //COVERS
+        // WIRE UploadUserContentManager: UploadUserContentManager.Instance.GetListCoverDataByName(songNameInput.Text,
+        //     reply => ShowResults(search, reply?.data?.ConvertAll(c => ToSong(c.song, c.artist, c.song_id, c.max_bpm, c.tick_per_tile))));
+        ShowResults(search, null);
     }
 
     public override void Refresh()
     {
         base.Refresh();
         EmptyNote.Active &= !spinner.Active;
+    }
+
+    private static SongDataModel ToSong(string? name, string? artist, string? songId, float maxBpm, int ticksPerTile) => new()
+    {
+        ID = SongDataModel.CoverId,
+        name = name ?? "",
+        author = string.IsNullOrEmpty(artist) ? "Unknown" : artist,
+        storeID = songId ?? "",
+        pricePrimary = CoverPrice,
+        starsToUnlock = SongDataModel.Open,
+        LvToUnlock = SongDataModel.Open,
+        maxBPM = maxBpm,
+        ticksPerTile = ticksPerTile,
+        speedModifier = 1,
+    };
+
+    /// <param name="covers">Null if the search failed.</param>
+    private void ShowResults(int search, List<SongDataModel>? covers)
+    {
+        // A slow answer must not replace that of a later search.
+        if (search != searches)
+            return;
+        covers?.ForEach(SongManager.Instance.AddSearchSong);
+        lblMessage.Localize(covers is null ? "songs_search_failed" : "songs_no_covers");
+        spinner.Active = false;
+        Refresh();
     }
 }

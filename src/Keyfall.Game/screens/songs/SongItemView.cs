@@ -93,7 +93,7 @@ public sealed partial class SongItemView : Sprite
 
         priceRuby.Active = locked && !playable && SongLock.HasPrice(song);
         discountText.Active = priceRuby.Active && song == DailyRewardManager.Instance.DiscountSongToday;
-        buyNotify.Active = priceRuby.Active && song.ShouldNotify;
+        buyNotify.Active = priceRuby.Active && song.ShouldNotify();
         if (priceRuby.Active)
             priceRuby.Label.Text = SongLock.PriceText(song);
     }

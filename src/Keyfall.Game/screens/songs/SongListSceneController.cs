@@ -46,9 +46,11 @@ public sealed class SongListSceneController : GroupPanel
         OnRefrestNotify();
     }
 
+    public override void OnFocus() => RefeshUI();
+
     protected override void OnEnable() => ShowTab(currentTab);
 
-    private void OnRefrestNotify() => tabPremiumNotify.Active = GameManager.Instance.StoreData.PremiumSongListHasNotification;
+    private void OnRefrestNotify() => tabPremiumNotify.Active = GameManager.Instance.StoreData.PremiumSongListHasNotification();
 
     private sealed class Memory
     {
