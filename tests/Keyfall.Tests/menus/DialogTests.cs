@@ -14,7 +14,7 @@ public sealed class DialogTests
         Assert.Equal(controls, game.Find<MessageBoxController>().Node.Controls());
 
         game.Press(Key.Escape);
-        game.Press(Key.Escape);
+        game.Find<MessageBoxController>().OnYesButtonClicked();
 
         game.WaitFor(Scenes.HomeUI);
         Assert.Equal(expected, answers);

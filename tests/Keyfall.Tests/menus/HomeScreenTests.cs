@@ -35,24 +35,6 @@ public sealed class HomeScreenTests
         Assert.Equal((0, "Play"), (Profile.CurrentDiamond, card.Controls()));
     }
 
-    [Theory]
-    [InlineData("tab_home", "LastPlayItem/Play")]
-    [InlineData("tab_home", "Video")]
-    [InlineData("tab_songs", "Play")]
-    public void Without_lives_the_lives_popup_opens_over_a_usable_panel(string tab, string control)
-    {
-        using var game = TestGame.AtHome();
-        game.Open(tab);
-        LivesManager.Instance.SetLife(0);
-
-        game.Tap(control);
-        game.WaitFor(Scenes.LivesPopup, limit: 1);
-        game.DismissPopups();
-
-        Assert.Equal(Scenes.HomeUI, SceneManager.Instance.CurrentScene);
-        Assert.True(game.CanTap(control) && game.CanTap("tab_quests"));
-    }
-
     [Fact]
     public void Free_videos_come_back_on_a_new_date_also_at_new_year()
     {

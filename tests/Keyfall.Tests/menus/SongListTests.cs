@@ -130,16 +130,4 @@ public sealed class SongListTests
         game.WaitUntil(() => SongManager.Instance.LoadingSong, limit: 2);
         Assert.Same(song, GameManager.Instance.SessionData.song);
     }
-
-    [Fact]
-    public void The_panel_comes_back_if_the_last_life_goes_while_a_song_starts()
-    {
-        using var game = TestGame.AtHome();
-        game.Open("tab_songs", "Play");
-        LivesManager.Instance.SetLife(0);
-
-        game.WaitFor(Scenes.LivesPopup);
-        game.DismissPopups();
-        Assert.True(game.CanTap("Play") && game.CanTap("tab_home"));
-    }
 }

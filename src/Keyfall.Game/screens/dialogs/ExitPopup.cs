@@ -11,7 +11,8 @@ public sealed class ExitPopup : SSController
     public void Exit()
     {
         // WIRE PushNotificationController: PushNotificationController.Instance.OnAppPause();
-        // WIRE AnalyticsHelper: if (PlayTimeBucket(Time.Real) is { } minutes) AnalyticsHelper.Instance.LogTimePlayGame(minutes);
+        if (PlayTimeBucket(Time.Real) is { } minutes)
+            AnalyticsHelper.Instance.LogTimePlayGame(minutes);
         App.Quit();
     }
 
