@@ -14,7 +14,7 @@ public sealed class SongManager : Singleton<SongManager>
 
     private static ProfileHelper Profile => ProfileHelper.Instance;
 
-    // WIRE (profile restores this): private static AnalyticsHelper Analytics => AnalyticsHelper.Instance;
+    private static AnalyticsHelper Analytics => AnalyticsHelper.Instance;
 
     public static SongDataModel? FindSong(string? songId, List<SongDataModel> songs) => songs.Find(song => song.storeID == songId);
 
@@ -42,7 +42,7 @@ public sealed class SongManager : Singleton<SongManager>
         GameManager.Instance.SessionData.song = song;
         GameManager.Instance.GameData.lastPlaySongID = song.storeID;
         Preferences.SetString("lastPlaySongID", song.storeID);
-        // WIRE (profile restores this): Analytics.LogSinglePlayClicked(place);
+        Analytics.LogSinglePlayClicked(place);
         SceneManager.Instance.OpenScene(Scenes.MainGame, param);
     }
 
@@ -55,7 +55,7 @@ public sealed class SongManager : Singleton<SongManager>
     /// <returns>Whether the player owns the song now. One that they owned already costs nothing.</returns>
     public bool TryToBuy(SongDataModel song, string place, Action? onUnlocked = null)
     {
-        // WIRE (profile restores this): Analytics.LogBuyPremiumSongClicked(place);
+        Analytics.LogBuyPremiumSongClicked(place);
         if (!IsBought(song))
         {
             if (Profile.CurrentDiamond < PriceOf(song))
@@ -109,8 +109,8 @@ public sealed class SongManager : Singleton<SongManager>
         Profile.ListBoughtSongs.Add(song.storeID);
         AchievementHelper.Instance.LogAchievement("numSongPlayed");
         Profile.CurrentDiamond -= PriceOf(song);
-        // WIRE (profile restores this): Analytics.LogBuyInGameItem("Song" + song.storeID, 1, song.pricePrimary);
-        // WIRE (profile restores this): Analytics.LogPremiumSongPurchased(song.name, place);
+        Analytics.LogBuyInGameItem("Song" + song.storeID, 1, song.pricePrimary);
+        Analytics.LogPremiumSongPurchased(song.name, place);
         LivesManager.Instance.SetNextPlayFree();
     }
 }

@@ -57,7 +57,7 @@ public sealed class AchievementHelper : SingletonMono<AchievementHelper>
         if (onClaimed is not null)
         {
             onClaimed(achievement.listReward);
-            // WIRE (profile restores this): AnalyticsHelper.Instance.LogAchievementClaimed(achievement.title);
+            AnalyticsHelper.Instance.LogAchievementClaimed(achievement.title);
         }
         ProfileHelper.Instance.MarkUserDataChanged();
     }
@@ -94,7 +94,7 @@ public sealed class AchievementHelper : SingletonMono<AchievementHelper>
     private void OnAchievementUnlocked(Achievement.Achievement achievement)
     {
         GameManager.Instance.SessionData.needAttentionAchievement = true;
-        // WIRE (profile restores this): AnalyticsHelper.Instance.LogAchievementUnlocked(achievement.ID);
+        AnalyticsHelper.Instance.LogAchievementUnlocked(achievement.ID);
         if (achievement.Data.tag == DailyTag && !isRestoring)
             LogAchievement("finishQuest");
         ProfileHelper.Instance.MarkUserDataChanged();

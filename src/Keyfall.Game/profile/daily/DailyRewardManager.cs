@@ -65,7 +65,7 @@ public sealed partial class DailyRewardManager : Singleton<DailyRewardManager>
         ProfileHelper.Instance.CurrentLife += LivesToday;
         ProfileHelper.Instance.CurrentDiamond += DiamondsToday;
         SaveDailyReward();
-        // WIRE (profile restores this): AnalyticsHelper.Instance.LogClaimDailyReward(Preferences.GetString(KEY_DAILY_REWARD));
+        AnalyticsHelper.Instance.LogClaimDailyReward(Preferences.GetString(KEY_DAILY_REWARD));
     }
 
     public void SaveDailyReward() => new DatedEntry(Calendar.Now, null, DayIndex).Save(KEY_DAILY_REWARD);

@@ -40,8 +40,8 @@ public sealed partial class LivesManager : SingletonMono<LivesManager>
     public void OnUserChoseToRechargeLife()
     {
         IncreaseLife(RechargeLives);
-        // WIRE (profile restores this): AnalyticsHelper.Instance.LogClickItem("Recharge Life");
+        AnalyticsHelper.Instance.LogClickItem("Recharge Life");
     }
 
-    public void OnUserRefuseToRechargeLife() { } // WIRE (profile restores this)
+    public void OnUserRefuseToRechargeLife() => AnalyticsHelper.Instance.LogClickItem("Refuse Recharge Life");
 }

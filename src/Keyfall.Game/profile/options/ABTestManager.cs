@@ -17,7 +17,7 @@ public sealed class ABTestManager : Singleton<ABTestManager>
             index = Rng.Range(0, options.Count);
             Preferences.SetInt(testName, index);
         }
-        // WIRE (profile restores this): AnalyticsHelper.Instance.LogABTest(testName, options[index]);
+        AnalyticsHelper.Instance.LogABTest(testName, options[index]);
         return index;
     }
 }

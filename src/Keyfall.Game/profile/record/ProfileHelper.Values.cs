@@ -25,7 +25,7 @@ public sealed partial class ProfileHelper
         {
             if (!Change(profile => ref profile.diamond, value))
                 return;
-            // WIRE (profile restores this): FirebaseHelper.SetDiamonds(value);
+            FirebaseHelper.SetDiamonds(value);
             if (!IsSongOnScreen)
                 SaveLocalUserData();
             MessageBus.Annouce(MSG_DIAMOND_CHANGED);

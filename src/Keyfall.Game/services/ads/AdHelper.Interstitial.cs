@@ -34,7 +34,7 @@ public sealed partial class AdHelper
         double wait = Config.interstitialIntervals.FirstOrDefault() - (Time.Real - interstitialShownTime);
         if (Preferences.GetInt(GameConsts.OnBoarding, -1) == -1)
         {
-            // WIRE (profile restores this): Analytics.LogRunInterstitialTutorial();
+            Analytics.LogRunInterstitialTutorial();
         }
         else if (wait > 0)
         {
@@ -45,7 +45,7 @@ public sealed partial class AdHelper
         if (FirstInterstitialProvider() is not { } provider)
             return;
         Trace("Show Interstitial from " + provider.Name());
-        // WIRE (profile restores this): Analytics.LogFullscreenAdTriggered();
+        Analytics.LogFullscreenAdTriggered();
         provider.ShowInterstitial();
     }
 
@@ -87,8 +87,8 @@ public sealed partial class AdHelper
         interstitialShownTime = Time.Real;
         if (InterstitialProvider is not { } provider)
             return;
-        // WIRE (profile restores this): Analytics.LogFullscreenAdShown();
-        // WIRE (profile restores this): FirebaseHelper.IncreaseInterstitials();
+        Analytics.LogFullscreenAdShown();
+        FirebaseHelper.IncreaseInterstitials();
         ReportToAttribution("af_interstitial", provider);
     }
 }

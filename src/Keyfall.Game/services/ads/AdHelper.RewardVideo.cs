@@ -25,7 +25,7 @@ public sealed partial class AdHelper
         if (rewardVideoProviders is not [var first, ..])
         {
             Trace("There is no rewarded video provider");
-            // WIRE (profile restores this): Analytics.LogRewardVideoFailed("No provider");
+            Analytics.LogRewardVideoFailed("No provider");
             return;
         }
 
@@ -39,7 +39,7 @@ public sealed partial class AdHelper
 
     private static void ReportVideoFailure(string reason, Action? onDismissed)
     {
-        // WIRE (profile restores this): Analytics.LogRewardVideoFailed(reason);
+        Analytics.LogRewardVideoFailed(reason);
         SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, new MessageBoxDataModel
         {
             message = Localization.Get("pu_rewardloadfailed_title"),
@@ -89,8 +89,8 @@ public sealed partial class AdHelper
             return;
 
         var provider = rewardVideoProviders[iRewardVideoProvider];
-        // WIRE (profile restores this): Analytics.LogRewardVideoWatched();
-        // WIRE (profile restores this): FirebaseHelper.IncreaseRewardedVideos();
+        Analytics.LogRewardVideoWatched();
+        FirebaseHelper.IncreaseRewardedVideos();
         Trace($"Rewarded video from {provider.Name()} watched");
         ReportToAttribution("af_rewarded_video", provider);
         AchievementHelper.Instance.LogAchievement("watchVideoAds");

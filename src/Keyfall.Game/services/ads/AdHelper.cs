@@ -1,4 +1,5 @@
 using Keyfall.Platform.Ads;
+using Keyfall.Platform.Analytics;
 
 namespace Corvella.Utils;
 
@@ -15,7 +16,7 @@ public sealed partial class AdHelper : SingletonMono<AdHelper>
 
     private static GameConfigModel Config => GameManager.Instance.GameConfigs;
 
-    // WIRE (profile restores this): private static AnalyticsHelper Analytics => AnalyticsHelper.Instance;
+    private static AnalyticsHelper Analytics => AnalyticsHelper.Instance;
 
     /// <summary>Needs the configuration. Until then the service behaves as if there were no provider.</summary>
     public void Initialize()
@@ -61,7 +62,8 @@ public sealed partial class AdHelper : SingletonMono<AdHelper>
 
     private static void ReportToAttribution(string eventName, AdsProvider provider)
     {
-        // WIRE attribution: if (Config.useAppsflyer) send eventName with "from" = provider.Name()
+        if (Config.useAppsflyer)
+            Attribution.TrackEvent(eventName, [("from", provider.Name())]);
     }
 
     private void OnAdsProviderInitialized()

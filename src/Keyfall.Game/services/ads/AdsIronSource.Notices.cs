@@ -20,7 +20,7 @@ public sealed partial class AdsIronSource
     {
         Trace(text);
         notice?.Invoke();
-        // WIRE (profile restores this): AnalyticsHelper.Instance.LogEvent(analyticsEvent);
+        AnalyticsHelper.Instance.LogEvent(analyticsEvent);
     }
 
     private void SubscribeToInterstitials()
