@@ -127,6 +127,33 @@ public sealed class AdTests : IDisposable
     }
 
     [Fact]
+    public void The_banner_shows_only_on_the_result_screen_and_within_the_room_left_for_it()
+    {
+        SceneLoader.Register(Scenes.ResultUI.GetName(), () => new EmptyScreen().BuildScene());
+        Ads.LoadBanner();
+        Game.Step(2);
+        Assert.Equal((true, false), (Ads.ReadyShowBanner, Service.IsBannerVisible));
+
+        Ads.ShowBanner();
+        Game.Step(2);
+        Assert.Empty(Game.FindAll<Widget>("AdBanner/Strip"));
+
+        SceneManager.Instance.OpenScene(Scenes.ResultUI);
+        Game.WaitFor(Scenes.ResultUI);
+        Game.Screenshot("ad-banner");
+        Assert.InRange(Game.FindAll<Widget>("AdBanner/Strip").Single().ScreenRect.Max.Y, 0, AdBanner.Room);
+
+        SceneManager.Instance.OpenPopup(Scenes.ExitPopup);
+        Game.WaitFor(Scenes.ExitPopup);
+        Assert.Empty(Game.FindAll<Widget>("AdBanner/Strip"));
+
+        Service.Faults = AdFaults.LoadBanner;
+        Ads.LoadBanner();
+        Game.Step(2);
+        Assert.Equal((false, false), (Ads.ReadyShowBanner, Service.IsBannerVisible));
+    }
+
+    [Fact]
     public void Every_card_fits_in_every_language()
     {
         foreach (string language in GameManager.Instance.GameConfigs.localizeConfig.Select(entry => entry.Split('#')[1]).Distinct())
@@ -163,5 +190,10 @@ public sealed class AdTests : IDisposable
         Game.Wait(0.3);
         Assert.False(Game.Runtime.IsPaused);
         return true;
+    }
+
+    private sealed class EmptyScreen : SSController
+    {
+        protected override Node BuildLayout() => Ui.Screen(new Backdrop());
     }
 }

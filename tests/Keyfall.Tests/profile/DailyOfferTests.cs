@@ -73,7 +73,7 @@ public class DailyOfferTests
         string offered = player.Daily.DiscountSongToday!.storeID;
         player.Daily.ClaimToday();
         player.Daily.CheckToday();
-        player.Game.WaitFor(Scenes.DailyDiscountPopup);
+        Assert.True(player.WasOffered(Scenes.DailyDiscountPopup));
 
         player.ComeBack(seconds: 3600);
         var song = player.Daily.DiscountSongToday!;

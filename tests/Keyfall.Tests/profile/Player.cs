@@ -1,3 +1,5 @@
+using Keyfall.Platform.Analytics;
+
 namespace Keyfall.Tests.Profile;
 
 /// <summary>One player's data folder over several starts of the game. They stay on the onboarding, where no popup opens by itself.</summary>
@@ -33,6 +35,13 @@ internal sealed class Player(GameOptions? options = null) : IDisposable
 
     public void ComeBack(double days = 0, double seconds = 0) =>
         Game = Game.Restart(TimeSpan.FromDays(days) + TimeSpan.FromSeconds(seconds));
+
+    /// <summary>Whether the router was ever asked for that popup; it reports each request to analytics.</summary>
+    public bool WasOffered(Scenes popup)
+    {
+        Game.Use(() => AnalyticsJournal.Instance).Flush();
+        return File.ReadAllText(Path.Combine(Game.DataFolder, AnalyticsJournal.FileName)).Contains($"\"{popup.GetName()}\"");
+    }
 
     /// <summary>In long steps, since nothing on the screen matters.</summary>
     public void Idle(double seconds)

@@ -32,7 +32,7 @@ public class ProgressTests
         int expected = player.Store.listAllSongs.First(song => song.starsToUnlock == 12).LvToUnlock;
 
         Assert.Equal(expected, player.Profile.CalculateLevel());
-        player.Game.WaitFor(Scenes.MessageForceLevelPopup);
+        Assert.True(player.WasOffered(Scenes.MessageForceLevelPopup));
         Assert.Equal(0, player.Profile.CalculateLevel());
     }
 

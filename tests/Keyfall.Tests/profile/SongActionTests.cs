@@ -31,7 +31,7 @@ public class SongActionTests
         var (first, second) = (player.Store.listAllSongs[1], player.Store.listAllSongs[2]);
         player.Lives.SetLife(0);
         player.Songs.TryToPlay(first, "test");
-        player.Game.WaitFor(Scenes.LivesPopup);
+        Assert.True(player.WasOffered(Scenes.LivesPopup));
         Assert.False(Preferences.HasKey("lastPlaySongID"));
 
         player.Lives.AddLife();
@@ -49,10 +49,10 @@ public class SongActionTests
         var songs = player.Store.listAllSongs;
         foreach (int index in (int[])[0, 1, 1, 0])
             player.Songs.SetFavorite(songs[index], true);
-        Assert.False(Preferences.HasKey("showRatingInGame"));
+        Assert.False(player.WasOffered(Scenes.RatePopUp));
 
         player.Songs.SetFavorite(songs[2], true);
-        player.Game.WaitFor(Scenes.RatePopUp);
+        Assert.True(player.WasOffered(Scenes.RatePopUp));
         player.Songs.SetFavorite(songs[0], false);
 
         Assert.Equal([songs[1].storeID, songs[2].storeID], player.OnDisk!.listFavoriteSongs);

@@ -84,6 +84,8 @@ public sealed partial class DailyRewardManager : Singleton<DailyRewardManager>
         AchievementHelper.Instance.ResetAchievementsWithTag(DAILY_REWARD_TAG);
     }
 
+    public void CheckOffersToday() => CheckToday();
+
     public bool CheckFirstReward()
     {
         Log.Warning("CheckFirstReward !!!");

@@ -24,7 +24,7 @@ public sealed partial class AdCard
         picture.ScaleTo(1.05f, 1.2f).Eased(Ease.InOutSine).Looped(pingPong: true).InRealTime();
         return new Sprite(PosterFill).Named("Poster").Sized(PosterWidth, 1120).With(
             Ui.Strong("ad_heading").Fit(TextWidth).Tinted(Palette.Gold).Top(64),
-            picture.At(0, 170),
+            picture.At(0, 150),
             Table.Column(28, title, text).At(0, -310));
     }
 

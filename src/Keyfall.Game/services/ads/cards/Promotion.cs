@@ -11,15 +11,15 @@ internal sealed record Promotion(string Title, string Text, IShape Icon, Color C
         new("ad_composer_title", "ad_composer_text", Icons.Edit, Palette.Accent),
     ];
 
-    /// <summary>Features and songs take turns, so that no two ads in a row are alike. The texts come translated.</summary>
+    /// <summary>Features and songs take turns. The texts come translated.</summary>
     public static Promotion ForTurn(int turn)
     {
         if (turn % 2 == 1 && DailyRewardManager.Instance.GetUnpurchasedSong() is { } song)
             return new(song.name, Localization.Format("ad_song_text", song.author), Icons.Music, Palette.Accent, IsSong: true);
 
-        var feature = Features[(turn + 1) / 2 % Features.Length];
+        var feature = Features[turn / 2 % Features.Length];
         return feature with { Title = Localization.Get(feature.Title), Text = Localization.Get(feature.Text) };
     }
 
-    public Widget Picture(float size) => IsSong ? new Vinyl(size) : Ui.Emblem(Icon, Color, size);
+    public Widget Picture(float size) => IsSong ? new Vinyl(size) : Ui.Emblem(Icon, Color, size).Tinted(Palette.Ink.WithAlpha(0.45f));
 }
