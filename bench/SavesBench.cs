@@ -3,7 +3,9 @@ using System.Globalization;
 
 namespace Keyfall.Bench;
 
-/// <summary>Kills a process at random moments while it keeps changing and saving the profile, and reads the profile back.</summary>
+/// <summary>
+/// Kills a process at random moments while it keeps changing and saving the profile, and reads the profile back.
+/// </summary>
 internal sealed class SavesBench : IBenchGroup
 {
     private const int Lanes = 4;

@@ -16,7 +16,8 @@ public sealed class SongManager : Singleton<SongManager>
 
     private static AnalyticsHelper Analytics => AnalyticsHelper.Instance;
 
-    public static SongDataModel? FindSong(string? songId, List<SongDataModel> songs) => songs.Find(song => song.storeID == songId);
+    public static SongDataModel? FindSong(string? songId, List<SongDataModel> songs) =>
+        songs.Find(song => song.storeID == songId);
 
     public static bool IsUnlockButNotPlay(SongDataModel song) =>
         song.pricePrimary == 0 && !HighScoreManager.Instance.HasRecord(song.storeID) && song.LvToUnlock <= Profile.Level;

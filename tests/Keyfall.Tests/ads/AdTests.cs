@@ -91,7 +91,8 @@ public sealed class AdTests : IDisposable
         other.Idle(30);
 
         Assert.Empty(calls);
-        Assert.True(other.Game.Logged("There is no rewarded video provider") && other.Game.Logged("There is no interstitial provider"));
+        Assert.True(other.Game.Logged("There is no rewarded video provider")
+            && other.Game.Logged("There is no interstitial provider"));
     }
 
     [Fact]
@@ -156,7 +157,8 @@ public sealed class AdTests : IDisposable
     [Fact]
     public void Every_card_fits_in_every_language()
     {
-        foreach (string language in GameManager.Instance.GameConfigs.localizeConfig.Select(entry => entry.Split('#')[1]).Distinct())
+        var entries = GameManager.Instance.GameConfigs.localizeConfig;
+        foreach (string language in entries.Select(entry => entry.Split('#')[1]).Distinct())
         {
             Localization.Language = language;
             for (int turn = 0; turn < 8; turn++)

@@ -6,11 +6,13 @@ public class ConfigurationTests
     public void Keys_replace_their_defaults_whole_and_nulls_and_strangers_are_ignored()
     {
         var config = GameConfigModel.Parse(
-            """{ "secondsPerLife": 60, "continuePrices": [7, null], "freeSongId": null, "maxLifeGuestUser": null, "other": 1 }""")!;
+            """{"secondsPerLife": 60, "continuePrices": [7, null], "freeSongId": null, "maxLifeGuestUser": null, "x": 1}""")!;
 
-        Assert.Equal((60, "LastChristmas", 20, 30), (config.secondsPerLife, config.freeSongId, config.maxLifeGuestUser, config.maxLifeLinkedUser));
+        Assert.Equal(
+            (60, "LastChristmas", 20, 30), (config.secondsPerLife, config.freeSongId, config.maxLifeGuestUser, config.maxLifeLinkedUser));
         Assert.Equal([7], config.continuePrices);
-        Assert.All(["", "[]", "null", "<html>", """{ "secondsPerLife": "soon" }"""], text => Assert.Null(GameConfigModel.Parse(text)));
+        Assert.All(
+            ["", "[]", "null", "<html>", """{ "secondsPerLife": "soon" }"""], text => Assert.Null(GameConfigModel.Parse(text)));
     }
 
     [Fact]
@@ -37,7 +39,8 @@ public class ConfigurationTests
 
         Assert.True(table.AppendConfigFromData("header\n2\t100\t50\t5\t1\t15"));
         Assert.All(
-            ["", "header", "header\n3\t150", "header\n3\t150\t50\t5\t1\t15\n4\tmany\t0\t0\t1\t15", "header\n3\t99999999999\t0\t0\t1\t15"],
+            ["", "header", "header\n3\t150", "header\n3\t150\t50\t5\t1\t15\n4\tmany\t0\t0\t1\t15",
+                "header\n3\t99999999999\t0\t0\t1\t15"],
             text => Assert.False(table.AppendConfigFromData(text)));
 
         Assert.Equal([1, 2], table.Select(row => row.level));

@@ -37,7 +37,8 @@ public sealed class ProtectedFileTests : IDisposable
     public void A_song_that_is_in_two_lists_is_read_back_as_one_object()
     {
         var song = new SongDataModel { storeID = "one", speedPerStar = [1.5f] };
-        FileUtilities.SerializeObjectToFile(new StoreDataModel { listAllSongs = [song], listHotSongs = [song] }, "store", "secret");
+        FileUtilities.SerializeObjectToFile(
+            new StoreDataModel { listAllSongs = [song], listHotSongs = [song] }, "store", "secret");
 
         var store = FileUtilities.DeserializeObjectFromFile<StoreDataModel>("store", "secret")!;
 

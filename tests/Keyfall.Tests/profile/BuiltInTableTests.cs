@@ -14,7 +14,8 @@ public class BuiltInTableTests
         var runs = rows.ConvertAll(row => (int)Math.Ceiling(1 / (row.MultiExp * threeStars)));
 
         Assert.True(rows.Count > 30);
-        Assert.All(rows.Zip(rows.Skip(1)), pair => Assert.Equal(pair.First.EXPInTotal + pair.First.ExpNeedtoNextLevel, pair.Second.EXPInTotal));
+        Assert.All(
+            rows.Zip(rows.Skip(1)), pair => Assert.Equal(pair.First.EXPInTotal + pair.First.ExpNeedtoNextLevel, pair.Second.EXPInTotal));
         Assert.Equal(runs.Order(), runs);
         Assert.Equal((3, 10), (runs[1], runs[29]));
     }
@@ -23,7 +24,8 @@ public class BuiltInTableTests
     public void Every_achievement_has_its_texts_and_no_daily_quest_shares_a_lasting_counter()
     {
         using var game = TestGame.Bare();
-        var counters = AchievementTables.ReadProperties(Resources.LoadText("AchievementPropertyData")!).ConvertAll(counter => counter.ID);
+        var counters =
+            AchievementTables.ReadProperties(Resources.LoadText("AchievementPropertyData")!).ConvertAll(counter => counter.ID);
         var all = AchievementTables.ReadAchievements(Resources.LoadText("AchievementData")!).ConvertAll(data => data!);
         var watched = all.ToLookup(data => data.tag == "daily", data => Assert.Single(data.listConditions!).propertyID);
 

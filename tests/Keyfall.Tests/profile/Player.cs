@@ -2,7 +2,9 @@ using Keyfall.Platform.Analytics;
 
 namespace Keyfall.Tests.Profile;
 
-/// <summary>One player's data folder over several starts of the game. They stay on the onboarding, where no popup opens by itself.</summary>
+/// <summary>
+/// One player's data folder over several starts of the game. They stay on the onboarding, where no popup opens by itself.
+/// </summary>
 internal sealed class Player(GameOptions? options = null) : IDisposable
 {
     public TestGame Game { get; private set; } = TestGame.Start(options);

@@ -2,7 +2,8 @@ namespace Keyfall.Tests.Profile;
 
 public class ProgressTests
 {
-    private const string SmallTable = "header\n1\t0\t100\t0\t1\t15\n2\t100\t150\t5\t1\t15\n3\t250\t200\t5\t1\t15\n4\t450\t0\t0\t1\t15";
+    private const string SmallTable =
+        "header\n1\t0\t100\t0\t1\t15\n2\t100\t150\t5\t1\t15\n3\t250\t200\t5\t1\t15\n4\t450\t0\t0\t1\t15";
 
     [Fact]
     public void Experience_climbs_one_level_at_a_time_and_stops_at_the_end_of_the_table()

@@ -30,7 +30,8 @@ public sealed class AchievementHelper : SingletonMono<AchievementHelper>
     /// <summary>Replaces the tables, and at once takes the state from the profile: a save must never find it blank.</summary>
     public void InitializeWithCSV(string propertiesCsv, string achievementsCsv)
     {
-        AchievementManager.Initialize(AchievementTables.ReadProperties(propertiesCsv), AchievementTables.ReadAchievements(achievementsCsv));
+        AchievementManager.Initialize(
+            AchievementTables.ReadProperties(propertiesCsv), AchievementTables.ReadAchievements(achievementsCsv));
         var profile = ProfileHelper.Instance;
         RestoreAchievementDataFromDump(profile.AchievementPropertiesCSV, profile.AchievementUnlockedAndClaimedCSV);
     }
@@ -73,7 +74,8 @@ public sealed class AchievementHelper : SingletonMono<AchievementHelper>
     public List<AchievementModel> GetListAchievements(AchievementType type) =>
         Loaded("achievements")?.GetAllAchievementsDataWithTag(type == AchievementType.RepeatDaily ? DailyTag : "") ?? [];
 
-    public List<string> GetUnlockedAchievements() => [.. GetListAchievements().Where(data => data.isUnlocked).Select(data => data.ID)];
+    public List<string> GetUnlockedAchievements() =>
+        [.. GetListAchievements().Where(data => data.isUnlocked).Select(data => data.ID)];
 
     public float GetAchievementProgress(string id) => AchievementManager.GetAchievementProgress(id);
 

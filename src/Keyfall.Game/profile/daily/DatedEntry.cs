@@ -3,7 +3,9 @@ using Calendar = Keyfall.Engine.Calendar;
 
 namespace Corvella.Keyfall;
 
-/// <summary>A preference of the form "time_number" or "time_storeID_number". The time is local and reads under any locale.</summary>
+/// <summary>
+/// A preference of the form "time_number" or "time_storeID_number". The time is local and reads under any locale.
+/// </summary>
 internal readonly record struct DatedEntry(DateTime Time, string? StoreID, int Number)
 {
     /// <summary>Whole dates apart; negative if the entry lies in the future.</summary>
@@ -11,7 +13,8 @@ internal readonly record struct DatedEntry(DateTime Time, string? StoreID, int N
 
     public static string FormatTime(DateTime time) => time.ToString(CultureInfo.InvariantCulture);
 
-    public static DateTime? ParseTime(string text) => DateTime.TryParse(text, CultureInfo.InvariantCulture, out var time) ? time : null;
+    public static DateTime? ParseTime(string text) =>
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, out var time) ? time : null;
 
     public static DatedEntry? Load(string key, bool withStoreID)
     {
@@ -36,5 +39,6 @@ internal readonly record struct DatedEntry(DateTime Time, string? StoreID, int N
     public override string ToString() =>
         FormattableString.Invariant($"{FormatTime(Time)}_{(StoreID is null ? "" : StoreID + "_")}{Number}");
 
-    private static int? ParseNumber(string text) => int.TryParse(text, CultureInfo.InvariantCulture, out int value) ? value : null;
+    private static int? ParseNumber(string text) =>
+        int.TryParse(text, CultureInfo.InvariantCulture, out int value) ? value : null;
 }

@@ -44,7 +44,8 @@ public sealed partial class ProfileHelper
     /// <returns>The level set, or 0 if nothing was done.</returns>
     public int CalculateLevel()
     {
-        if (rawUserData is not { level: 1, totalExp: 0 } profile || GameManager.Instance.StoreData.listAllSongs is not [_, ..] songs)
+        if (rawUserData is not { level: 1, totalExp: 0 } profile
+            || GameManager.Instance.StoreData.listAllSongs is not [_, ..] songs)
             return 0;
 
         int stars = profile.listHighscore.Sum(record => record.CountedStars());

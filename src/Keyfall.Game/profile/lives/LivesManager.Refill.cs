@@ -76,7 +76,8 @@ public sealed partial class LivesManager
             double intoPeriod = IsShort ? CreditElapsedPeriods() : 0;
             IsCountingDown = IsShort;
             SecondsRemaining = IsCountingDown ? SecondsPerLife - (int)intoPeriod : 0;
-            timeCountDownMessage.data = SecondsRemaining < BoxedSeconds.Length ? BoxedSeconds[SecondsRemaining] : SecondsRemaining;
+            timeCountDownMessage.data =
+                SecondsRemaining < BoxedSeconds.Length ? BoxedSeconds[SecondsRemaining] : SecondsRemaining;
             MessageBus.MessageBus.Annouce(timeCountDownMessage);
             if (!IsCountingDown)
                 yield break;

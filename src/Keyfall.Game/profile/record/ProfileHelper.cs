@@ -42,7 +42,8 @@ public sealed partial class ProfileHelper : SingletonMono<ProfileHelper>
     /// <summary>A file that doesn't read is set aside, so that the new profile never overwrites it.</summary>
     public void LoadLocalUserData()
     {
-        var stored = FileUtilities.DeserializeObjectFromFile<UserDataModel>(UserDataPath, GameSettings.Current.DataPassword, true);
+        var stored =
+            FileUtilities.DeserializeObjectFromFile<UserDataModel>(UserDataPath, GameSettings.Current.DataPassword, true);
         stored?.DropNulls();
         rawUserData = stored ?? PrepareNewUserData();
     }
@@ -59,7 +60,8 @@ public sealed partial class ProfileHelper : SingletonMono<ProfileHelper>
         IncreaseDataVersion();
         try
         {
-            FileUtilities.SaveFileWithPassword(FileUtilities.ToJson(rawUserData), UserDataPath, GameSettings.Current.DataPassword, true);
+            FileUtilities.SaveFileWithPassword(
+                FileUtilities.ToJson(rawUserData), UserDataPath, GameSettings.Current.DataPassword, true);
             isLocalDataSaved = true;
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))

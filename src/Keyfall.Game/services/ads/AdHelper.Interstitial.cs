@@ -11,7 +11,8 @@ public sealed partial class AdHelper
 
     private AdsProvider? InterstitialProvider => interstitialProviders.ElementAtOrDefault(iInterstitalProvider);
 
-    public static bool CanShowInterstitial() => SceneManager.Instance.CurrentScene is not (Scenes.MainGame or Scenes.OnlineMainGame);
+    public static bool CanShowInterstitial() =>
+        SceneManager.Instance.CurrentScene is not (Scenes.MainGame or Scenes.OnlineMainGame);
 
     public void SkipNextInterstitialTrigger() => skipNextInterstitial = true;
 

@@ -30,7 +30,8 @@ public sealed partial class AdsIronSource
         agent.InterstitialOpened += () => Trace("interstitial opened");
         agent.InterstitialShowSucceeded += () => Relay("interstitial shown", null, "FullAds_Show");
         agent.InterstitialShowFailed += error => Relay(
-            $"interstitial not shown, code :  {error.Code}, description : {error.Description}", OnInterstitialFailed, "FullAds_ShowFail");
+            $"interstitial not shown, code :  {error.Code}, description : {error.Description}",
+            OnInterstitialFailed, "FullAds_ShowFail");
         agent.InterstitialClicked += () => Relay("interstitial clicked", null, "FullAds_Click");
         agent.InterstitialRewarded += () => Trace("interstitial rewarded");
         agent.InterstitialClosed += () =>
@@ -55,7 +56,8 @@ public sealed partial class AdsIronSource
             Relay($"rewarded video rewarded: amount = {amount} name = {name}", OnRewardVideoWatched, "VideoAds_Show");
         agent.RewardedVideoClosed += () => Relay("rewarded video closed", OnRewardVideoClosed, "VideoAds_Show_Close");
         agent.RewardedVideoShowFailed += error => Relay(
-            $"rewarded video failed, code :  {error.Code}, description : {error.Description}", OnRewardVideoFailed, "VideoAds_Show_Failed");
+            $"rewarded video failed, code :  {error.Code}, description : {error.Description}",
+            OnRewardVideoFailed, "VideoAds_Show_Failed");
     }
 
     private void SubscribeToBanner()

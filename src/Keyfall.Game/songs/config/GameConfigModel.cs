@@ -3,7 +3,9 @@ using System.Text.Json.Nodes;
 
 namespace Corvella.Keyfall;
 
-/// <summary>The remote configuration with its built-in defaults. The field names are the keys of its JSON, misspelt ones too.</summary>
+/// <summary>
+/// The remote configuration with its built-in defaults. The field names are the keys of its JSON, misspelt ones too.
+/// </summary>
 public sealed partial class GameConfigModel
 {
     public int configVersion;

@@ -15,7 +15,8 @@ public static class FileUtilities
     public static JsonSerializerOptions JSONSerializer { get; } = new() { IncludeFields = true, IgnoreReadOnlyProperties = true };
 
     /// <summary>Object files write a shared object once, and restore it as one. This also reads plain JSON.</summary>
-    private static JsonSerializerOptions WithReferences { get; } = new(JSONSerializer) { ReferenceHandler = ReferenceHandler.Preserve };
+    private static JsonSerializerOptions WithReferences { get; } =
+        new(JSONSerializer) { ReferenceHandler = ReferenceHandler.Preserve };
 
     public static string GetWritablePath(string relativeFilePath) => Path.Join(App.DataFolder, relativeFilePath);
 

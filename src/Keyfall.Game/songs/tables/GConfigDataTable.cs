@@ -80,7 +80,8 @@ public class GConfigDataTable<T>(string name) : IEnumerable<T> where T : class, 
     /// <summary>Loading doesn't rebuild an index; a subclass does so in <see cref="OnDataLoaded"/>.</summary>
     public void RebuildIndexField<TValue>(string fieldName)
     {
-        var column = Array.Find(Columns, each => each.Name == fieldName) ?? throw new ArgumentException($"Field [{fieldName}] not found");
+        var column = Array.Find(Columns, each => each.Name == fieldName)
+            ?? throw new ArgumentException($"Field [{fieldName}] not found");
         indices[fieldName] = records.ToLookup(record => (TValue)column.GetValue(record)!);
     }
 
@@ -131,7 +132,8 @@ public class GConfigDataTable<T>(string name) : IEnumerable<T> where T : class, 
     private ILookup<TValue, T> Index<TValue>(string fieldName) => indices.GetValueOrDefault(fieldName) switch
     {
         ILookup<TValue, T> index => index,
-        null => throw new InvalidOperationException(fieldName.Length == 0 ? "Index not found 1." : "Index not found 1: " + fieldName),
+        null => throw new InvalidOperationException(
+            fieldName.Length == 0 ? "Index not found 1." : "Index not found 1: " + fieldName),
         _ => throw new InvalidOperationException("Index type and search key mismatch"),
     };
 }

@@ -23,7 +23,8 @@ public static class AchievementDumps
             data.ID,
             data.title,
             data.description,
-            Brackets(data.listConditions?.Select(item => $"{item.propertyID},{item.expressionString},{Number(item.targetValue)}")),
+            Brackets(
+                data.listConditions?.Select(item => $"{item.propertyID},{item.expressionString},{Number(item.targetValue)}")),
             Brackets(data.listReward.Select(item => $"{Number(item.value)},{item.type}")),
             Flag(data.isHidden),
             Flag(data.isActive),
@@ -33,7 +34,8 @@ public static class AchievementDumps
     /// <summary>Setting the counters evaluates the conditions, so what is complete is announced again.</summary>
     public static void Restore(this AchievementManager manager, string propertiesDump, string flagsDump)
     {
-        var flags = AchievementTables.ReadLines(flagsDump, line => (Id: line[0], Unlocked: line[1] != "", Claimed: line[2] != ""));
+        var flags =
+            AchievementTables.ReadLines(flagsDump, line => (Id: line[0], Unlocked: line[1] != "", Claimed: line[2] != ""));
         foreach (var (id, unlocked, claimed) in flags)
         {
             if (unlocked)
@@ -42,14 +44,16 @@ public static class AchievementDumps
                 manager.MarkAchievementAsClaimed(id);
         }
 
-        var counters = AchievementTables.ReadLines(propertiesDump, line => (line[0], int.Parse(line[1], CultureInfo.InvariantCulture)));
+        var counters =
+            AchievementTables.ReadLines(propertiesDump, line => (line[0], int.Parse(line[1], CultureInfo.InvariantCulture)));
         foreach (var (id, value) in counters)
             manager.SetPropertyValue(id, value);
     }
 
     private static string Table(string header, IEnumerable<string> lines) => string.Join('\n', lines.Prepend(header)) + '\n';
 
-    private static string Brackets(IEnumerable<string>? items) => $"[{string.Join(',', (items ?? []).Select(item => $"[{item}]"))}]";
+    private static string Brackets(IEnumerable<string>? items) =>
+        $"[{string.Join(',', (items ?? []).Select(item => $"[{item}]"))}]";
 
     private static string Field(string text) => text.AsSpan().ContainsAny(",\"\r\n") ? $"\"{text.Replace("\"", "\"\"")}\"" : text;
 

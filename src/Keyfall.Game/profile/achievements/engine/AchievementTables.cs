@@ -41,7 +41,8 @@ public static class AchievementTables
     private static PropertyModel ToProperty(string[] fields)
     {
         int initial = int.Parse(fields[1], CultureInfo.InvariantCulture);
-        return new PropertyModel { ID = fields[0], initValue = initial, currentValue = initial, tag = fields.ElementAtOrDefault(2) };
+        string? tag = fields.ElementAtOrDefault(2);
+        return new PropertyModel { ID = fields[0], initValue = initial, currentValue = initial, tag = tag };
     }
 
     private static AchievementModel? ToAchievement(string[] fields)

@@ -20,7 +20,8 @@ public sealed class Operator
         }
         else
         {
-            Log.Error($"Trying to initialize an Achievement Operator with an invalid expression string of {Expression}. Skipping...");
+            Log.Error(
+                $"Trying to initialize an Achievement Operator with an invalid expression string of {Expression}. Skipping...");
         }
     }
 

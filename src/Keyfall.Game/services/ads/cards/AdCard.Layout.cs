@@ -34,7 +34,8 @@ public sealed partial class AdCard
         this.With(
             new Backdrop { TakesInput = true },
             Poster(promotion).OnClick(Ad.Click).At(0, 170).Having(new Entrance(fromScale: 0.9f)),
-            new IconButton("Close", Icons.Close, size: Sizes.ControlHeight).TopRight(Sizes.Margin, Sizes.Margin).OnClick(Ad.Close),
+            new IconButton("Close", Icons.Close, size: Sizes.ControlHeight)
+                .TopRight(Sizes.Margin, Sizes.Margin).OnClick(Ad.Close),
             Ad.Format == AdFormat.RewardedVideo
                 ? VideoFooter().At(0, -650)
                 : Pill.Main("ad_continue").Large().Wide(ButtonWidth).OnClick(Ad.Close).At(0, -560));

@@ -21,5 +21,6 @@ internal sealed record Promotion(string Title, string Text, IShape Icon, Color C
         return feature with { Title = Localization.Get(feature.Title), Text = Localization.Get(feature.Text) };
     }
 
-    public Widget Picture(float size) => IsSong ? new Vinyl(size) : Ui.Emblem(Icon, Color, size).Tinted(Palette.Ink.WithAlpha(0.45f));
+    public Widget Picture(float size) =>
+        IsSong ? new Vinyl(size) : Ui.Emblem(Icon, Color, size).Tinted(Palette.Ink.WithAlpha(0.45f));
 }
