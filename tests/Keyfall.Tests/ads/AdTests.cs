@@ -1,5 +1,5 @@
 using Keyfall.Platform.Ads;
-using Keyfall.Tests.Profile;
+using Keyfall.Tests.Progression;
 
 namespace Keyfall.Tests.Ads;
 

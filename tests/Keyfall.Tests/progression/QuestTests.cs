@@ -1,6 +1,6 @@
 using Achievement;
 
-namespace Keyfall.Tests.Profile;
+namespace Keyfall.Tests.Progression;
 
 public class QuestTests
 {

@@ -1,4 +1,4 @@
-namespace Keyfall.Tests.Data;
+namespace Keyfall.Tests.DataFiles;
 
 public sealed class ProtectedFileTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Keyfall.Tests.Profile;
+namespace Keyfall.Tests.Progression;
 
 public class DailyOfferTests
 {

@@ -1,4 +1,4 @@
-namespace Keyfall.Tests.Profile;
+namespace Keyfall.Tests.Progression;
 
 public class LivesTests
 {

@@ -1,6 +1,6 @@
 using Achievement;
 
-namespace Keyfall.Tests.Profile;
+namespace Keyfall.Tests.Progression;
 
 public class BuiltInTableTests
 {
@@ -15,7 +15,8 @@ public class BuiltInTableTests
 
         Assert.True(rows.Count > 30);
         Assert.All(
-            rows.Zip(rows.Skip(1)), pair => Assert.Equal(pair.First.EXPInTotal + pair.First.ExpNeedtoNextLevel, pair.Second.EXPInTotal));
+            rows.Zip(rows.Skip(1)),
+            pair => Assert.Equal(pair.First.EXPInTotal + pair.First.ExpNeedtoNextLevel, pair.Second.EXPInTotal));
         Assert.Equal(runs.Order(), runs);
         Assert.Equal((3, 10), (runs[1], runs[29]));
     }

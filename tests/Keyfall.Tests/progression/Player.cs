@@ -1,6 +1,6 @@
 using Keyfall.Platform.Analytics;
 
-namespace Keyfall.Tests.Profile;
+namespace Keyfall.Tests.Progression;
 
 /// <summary>
 /// One player's data folder over several starts of the game. They stay on the onboarding, where no popup opens by itself.

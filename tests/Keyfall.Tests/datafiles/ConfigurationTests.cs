@@ -1,4 +1,4 @@
-namespace Keyfall.Tests.Data;
+namespace Keyfall.Tests.DataFiles;
 
 public class ConfigurationTests
 {
@@ -9,7 +9,8 @@ public class ConfigurationTests
             """{"secondsPerLife": 60, "continuePrices": [7, null], "freeSongId": null, "maxLifeGuestUser": null, "x": 1}""")!;
 
         Assert.Equal(
-            (60, "LastChristmas", 20, 30), (config.secondsPerLife, config.freeSongId, config.maxLifeGuestUser, config.maxLifeLinkedUser));
+            (60, "LastChristmas", 20, 30),
+            (config.secondsPerLife, config.freeSongId, config.maxLifeGuestUser, config.maxLifeLinkedUser));
         Assert.Equal([7], config.continuePrices);
         Assert.All(
             ["", "[]", "null", "<html>", """{ "secondsPerLife": "soon" }"""], text => Assert.Null(GameConfigModel.Parse(text)));
