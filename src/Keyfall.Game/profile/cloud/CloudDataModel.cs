@@ -1,0 +1,74 @@
+using System.Text.Json.Nodes;
+
+namespace Corvella.Keyfall;
+
+/// <summary>The profile as the cloud stores it. The field names are the keys of its JSON, in this order.</summary>
+public sealed class CloudDataModel
+{
+    public string? userId;
+    public string? userName;
+    public string? email;
+    public int crowns;
+    public int stars;
+    public List<ScoreItemModel>? highScores;
+    public int exp;
+    public int level;
+    public int life;
+    public int diamonds;
+    public int boosterProtector;
+    public int boosterSlowMotion;
+    public int boosterNistro;
+    public int playSongCount;
+    public List<string>? boughtSongs;
+    public List<string>? favoriteSongs;
+    public double lifeCountDownStartTime;
+    public string? achievementPropertyCsv;
+    public string? achievementUnlockCsv;
+    public int wins;
+    public int loses;
+    public int battleRating;
+    public string? lastSyncDevice;
+    public int dataVersion;
+
+    /// <summary>Null for an answer that does not read as a profile.</summary>
+    public static CloudDataModel? Create(JsonNode? answer) => answer.Read<CloudDataModel>();
+
+    /// <summary>What the local profile itself holds; the account and the totals are for the caller to add.</summary>
+    public static CloudDataModel From(UserDataModel local) => new()
+    {
+        email = local.email,
+        highScores = local.listHighscore,
+        exp = local.totalExp,
+        level = local.level,
+        life = local.life,
+        diamonds = local.diamond,
+        boosterProtector = local.boosterProtector,
+        boosterSlowMotion = local.boosterSlowMotion,
+        boosterNistro = local.boosterNistro,
+        playSongCount = local.playSongCount,
+        boughtSongs = local.listBoughtSongs,
+        favoriteSongs = local.listFavoriteSongs,
+        lifeCountDownStartTime = local.timeStartCountdown,
+        achievementPropertyCsv = local.achievementPropertiesValueCSV,
+        achievementUnlockCsv = local.achievementUnlockedAndClaimedCSV,
+        wins = local.wins,
+        loses = local.loses,
+        battleRating = local.battleRating,
+        lastSyncDevice = local.lastsyncDevice,
+        dataVersion = local.dataVersion,
+    };
+
+    /// <summary>Whether the two are so alike that the player isn't asked. Experience, lives and favourites don't count.</summary>
+    public bool Equals(UserDataModel? local) => local is not null
+        && level == local.level
+        && diamonds == local.diamond
+        && boosterProtector == local.boosterProtector
+        && boosterSlowMotion == local.boosterSlowMotion
+        && boosterNistro == local.boosterNistro
+        && playSongCount == local.playSongCount
+        && achievementPropertyCsv == local.achievementPropertiesValueCSV
+        && achievementUnlockCsv == local.achievementUnlockedAndClaimedCSV
+        && Keyfalls.Utils.ListsEqual(boughtSongs, local.listBoughtSongs)
+        && wins == local.wins
+        && loses == local.loses;
+}

@@ -1,0 +1,4 @@
+namespace Corvella.Keyfall;
+
+/// <param name="onConfirm">Takes the cloud's profile, or null to keep the local one.</param>
+public sealed record ConflictInfo(UserDataModel localSave, CloudDataModel cloudSave, Action<CloudDataModel?> onConfirm);

@@ -1,0 +1,148 @@
+using System.Text.Json.Nodes;
+using Keyfall.Platform.Cloud;
+
+namespace Corvella.Keyfall;
+
+// The way in: the social login, the backend's login with its token, then the cloud's copy of the profile.
+public sealed partial class ProfileHelper
+{
+    public const string PARSE_VERSION = "Parse version";
+
+    private static readonly Message MSG_LOGIN_FINISHED = new(MessageBusType.LoginFinished);
+
+    /// <summary>From the press of the button until the profile is linked, which includes the choice between two profiles.</summary>
+    public bool IsLoggingIn { get; private set; }
+
+    public bool IsFacebookLinked => SocialClient.CurrentAccessToken is not null && rawUserData is { isLoggedInFacebook: true };
+
+    public string Email => rawUserData?.email ?? "";
+
+    /// <summary>The account's name; while the network can't be reached, the one that it gave last time.</summary>
+    public string AccountName => Social.UserDisplayName ?? rawUserData?.userName ?? "";
+
+    private static FacebookManager Social => FacebookManager.Instance;
+
+    public void LoginFacebook()
+    {
+        AnalyticsHelper.Instance.LogClickFBLogin();
+        if (IsLoggingIn)
+            return;
+        IsLoggingIn = true;
+        if (!Social.IsLogin())
+        {
+            Social.FBLogin(OnSocialLogin);
+            return;
+        }
+        if (!Social.IsUserInfoAvailable)
+            Social.InitProfileInfo();
+        LogInToBackend(SocialClient.CurrentAccessToken!);
+    }
+
+    /// <summary>The profile stays on the device.</summary>
+    public void LogoutFacebook()
+    {
+        if (Social.IsLogin())
+            SignOut();
+    }
+
+    public void UnlinkUserData()
+    {
+        rawUserData?.isLoggedInFacebook = false;
+        isLocalDataSaved = false;
+    }
+
+    public void OnFacebookUserDataReceived()
+    {
+        if (rawUserData is null)
+            return;
+        (rawUserData.userName, rawUserData.email) = (Social.UserDisplayName, Social.UserEmail);
+        MarkUserDataChanged();
+    }
+
+    /// <summary>A backend that was set up anew gets a fresh login from those who have a session with the old one.</summary>
+    partial void BeforeProfileLoad()
+    {
+        if (Preferences.GetInt(GameConsts.OnBoarding, -1) == -1 || CloudClient.Instance.CurrentUser is null
+            || Preferences.GetInt(PARSE_VERSION) >= Config.parseVersion)
+            return;
+        if (SocialClient.CurrentAccessToken is { } token)
+            Background.Track(CloudClient.Instance.LogInWithSocialAsync(token.UserId, token.TokenString, token.ExpirationTime));
+        Preferences.SetInt(PARSE_VERSION, Config.parseVersion);
+    }
+
+    partial void AfterProfileLoad()
+    {
+        // When a server no longer knows the player, the game offers to sign in again instead of pretending to sync.
+        var runtime = Runtime.Current;
+        CloudClient.Instance.SessionLost += () => runtime.Post(SignOut);
+        SocialClient.Instance.TokenLost += SignOut;
+
+        if (SocialClient.CurrentAccessToken is null)
+        {
+            rawUserData?.isLoggedInFacebook = false;
+            return;
+        }
+        Social.InitProfileInfo();
+        Social.LoadFriends();
+    }
+
+    private void SignOut()
+    {
+        Social.FBLogout();
+        CloudClient.Instance.LogOut();
+        UnlinkUserData();
+        RefreshBoardsForNewAccount();
+        MessageBus.Annouce(new Message(MessageBusType.FacebookLoggedOut));
+    }
+
+    private void OnSocialLogin(CallbackFromFacebook outcome)
+    {
+        MessageBus.Annouce(new Message(MessageBusType.FacebookLoggedIn));
+        if (outcome.result_code == CallbackFromFacebook.Success && SocialClient.CurrentAccessToken is { } token)
+        {
+            AnalyticsHelper.Instance.LogFacebookLoggedIn();
+            LogInToBackend(token);
+            return;
+        }
+        OnLoginFinished();
+        Log.Warning("Log in facebook failed");
+    }
+
+    private void LogInToBackend(AccessToken token) =>
+        Background.Await(CloudClient.Instance.LogInWithSocialAsync(token.UserId, token.TokenString, token.ExpirationTime), login =>
+        {
+            if (login.Exception?.InnerException is { } failure)
+            {
+                Log.Error("Exception: " + failure.Message);
+                FailLogin();
+                return;
+            }
+            Keyfalls.Utils.CallParseFunction("GetPlayerDataV1", new Dictionary<string, object?> { ["userId"] = token.UserId }, OnFetched);
+        });
+
+    private void OnFetched(JsonNode? answer)
+    {
+        if (answer is null)
+            FailLogin();
+        else
+            OnCloudDataReceived(CloudDataModel.Create(answer));
+    }
+
+    private void FailLogin()
+    {
+        Toast.Show(Localization.Get("social_unreachable"));
+        OnLoginFinished();
+    }
+
+    private void OnLoginFinished()
+    {
+        IsLoggingIn = false;
+        MessageBus.Annouce(MSG_LOGIN_FINISHED);
+    }
+
+    private static void RefreshBoardsForNewAccount()
+    {
+        LeaderboardManager.Instance.Expire();
+        SongLeaderboardManager.Instance.Expire();
+    }
+}

@@ -1,0 +1,135 @@
+using Keyfall.Platform.Cloud;
+
+namespace Corvella.Keyfall;
+
+// Which of two profiles holds, and the push of the local one.
+public sealed partial class ProfileHelper
+{
+    private bool isPushing;
+    private bool pushAgain;
+
+    /// <param name="chosen">The cloud's profile, or null to keep the local one.</param>
+    public void SolveUserDataConflict(CloudDataModel? chosen)
+    {
+        Log.Info("Solve data conflicted by using data from...");
+        if (chosen is null)
+        {
+            KeepLocalProfile();
+            Log.Info("...local device");
+            return;
+        }
+        Log.Info("...remote server");
+        UpdateUserDataFromCloud(chosen);
+        LinkUserData();
+    }
+
+    public void ForceSaveUserData()
+    {
+        SaveLocalUserData();
+        SaveCloudUserData(force: true);
+    }
+
+    /// <summary>The cloud counts as up to date only once it has confirmed; until then the periodic check tries again.</summary>
+    public void SaveCloudUserData(bool force = false)
+    {
+        if (!force && Time.Game - lastTimePushData <= timeToPushData)
+            return;
+        if (rawUserData is null)
+        {
+            Log.Warning("Trying to push null data. No-go.");
+            return;
+        }
+        if (CloudClient.Instance.CurrentUser is null || !IsFacebookLinked)
+            return;
+
+        // One at a time, or an older push could overtake a newer one.
+        pushAgain = isPushing;
+        if (isPushing)
+            return;
+        rawUserData.lastsyncDevice = deviceId;
+        (isPushing, isCloudDataSaved, lastTimePushData) = (true, false, Time.Game);
+        int version = rawUserData.dataVersion;
+        string sent = CloudJson(rawUserData, version);
+        CloudClient.Instance.CallFunction("UpdatePlayerData", new Dictionary<string, object?> { ["jsonData"] = sent }, (_, failure) =>
+        {
+            isPushing = false;
+            isCloudDataSaved = failure is null && isLocalDataSaved && CloudJson(rawUserData, version) == sent;
+            if (pushAgain)
+                SaveCloudUserData(force: true);
+        });
+    }
+
+    partial void PushToCloud(bool force) => SaveCloudUserData(force);
+
+    private string CloudJson(UserDataModel local, int dataVersion)
+    {
+        var cloud = CloudDataModel.From(local);
+        (cloud.userId, cloud.userName) = (SocialClient.CurrentAccessToken?.UserId, AccountName);
+        (cloud.crowns, cloud.stars, cloud.dataVersion) = (TotalCrowns, TotalStars, dataVersion);
+        return FileUtilities.ToJson(cloud);
+    }
+
+    private void OnCloudDataReceived(CloudDataModel? cloud)
+    {
+        if (cloud is null)
+        {
+            KeepLocalProfile();
+        }
+        else if (rawUserData is null)
+        {
+            UpdateUserDataFromCloud(cloud);
+            LinkUserData();
+        }
+        else if (cloud.Equals(rawUserData))
+        {
+            LinkUserData();
+        }
+        else
+        {
+            StartRoutine(AskWhichProfile(cloud));
+        }
+    }
+
+    // A slow server may answer when a song has begun, and the question must not interrupt it.
+    private IEnumerator<Wait> AskWhichProfile(CloudDataModel cloud)
+    {
+        yield return Wait.Until(() => !IsSongOnScreen);
+        SceneManager.Instance.OpenPopup(Scenes.ProfileConflict, new ConflictInfo(rawUserData!, cloud, SolveUserDataConflict));
+    }
+
+    private void KeepLocalProfile()
+    {
+        LinkUserData();
+        ForceSaveUserData();
+    }
+
+    private void UpdateUserDataFromCloud(CloudDataModel cloud)
+    {
+        rawUserData = new UserDataModel(cloud);
+        HighScoreManager.Instance.RefreshMetric();
+        CalculateLevel();
+        if (cloud is { achievementPropertyCsv: { Length: > 0 } properties, achievementUnlockCsv: { Length: > 0 } unlocked })
+            AchievementHelper.Instance.RestoreAchievementDataFromDump(properties, unlocked);
+        else
+            Log.Warning("Achievement data is null or empty when trying to solve user data conflict. Skipping...");
+
+        MessageBusType[] changes =
+            [MessageBusType.DiamondChanged, MessageBusType.LifeChanged, MessageBusType.SongRecordChanged, MessageBusType.UserDataChanged];
+        foreach (var change in changes)
+            MessageBus.Annouce(new Message(change));
+        SongLeaderboardManager.Instance.OnUserDataChanged();
+    }
+
+    private void LinkUserData()
+    {
+        if (Social.IsUserInfoAvailable)
+            OnFacebookUserDataReceived();
+        rawUserData?.isLoggedInFacebook = true;
+        MarkUserDataChanged();
+        RefreshBoardsForNewAccount();
+        OnLoginFinished();
+        MessageBus.Annouce(new Message(MessageBusType.UserDataLinked));
+        Social.LoadFriends();
+        FirebaseHelper.Instance.SetFacebookId(SocialClient.CurrentAccessToken?.UserId ?? "");
+    }
+}

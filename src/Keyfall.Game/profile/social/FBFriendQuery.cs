@@ -1,0 +1,5 @@
+namespace Corvella.Utils;
+
+public sealed record FBFriendQuery(List<FBFriend?>? data);
+
+public sealed record FBFriend(string? id, string? name);
