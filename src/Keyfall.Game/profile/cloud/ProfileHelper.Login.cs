@@ -60,7 +60,7 @@ public sealed partial class ProfileHelper
     }
 
     /// <summary>A backend that was set up anew gets a fresh login from those who have a session with the old one.</summary>
-    partial void BeforeProfileLoad()
+    private static void RenewBackendLogin()
     {
         if (Preferences.GetInt(GameConsts.OnBoarding, -1) == -1 || CloudClient.Instance.CurrentUser is null
             || Preferences.GetInt(PARSE_VERSION) >= Config.parseVersion)
@@ -70,7 +70,7 @@ public sealed partial class ProfileHelper
         Preferences.SetInt(PARSE_VERSION, Config.parseVersion);
     }
 
-    partial void AfterProfileLoad()
+    private void ResumeSocialLogin()
     {
         // When a server no longer knows the player, the game offers to sign in again instead of pretending to sync.
         var runtime = Runtime.Current;

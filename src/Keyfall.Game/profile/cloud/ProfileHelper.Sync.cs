@@ -59,8 +59,6 @@ public sealed partial class ProfileHelper
         });
     }
 
-    partial void PushToCloud(bool force) => SaveCloudUserData(force);
-
     private string CloudJson(UserDataModel local, int dataVersion)
     {
         var cloud = CloudDataModel.From(local);

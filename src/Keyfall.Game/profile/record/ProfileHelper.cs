@@ -33,9 +33,9 @@ public sealed partial class ProfileHelper : SingletonMono<ProfileHelper>
 
     public void InitializeUserData(Action<bool>? onCompleted = null)
     {
-        BeforeProfileLoad();
+        RenewBackendLogin();
         LoadLocalUserData();
-        AfterProfileLoad();
+        ResumeSocialLogin();
         onCompleted?.Invoke(true);
     }
 
@@ -90,7 +90,7 @@ public sealed partial class ProfileHelper : SingletonMono<ProfileHelper>
         if (rawUserData is null)
             return;
         SaveLocalUserData();
-        PushToCloud();
+        SaveCloudUserData();
     }
 
     // A game that was already paused gets no second pause before it ends.
@@ -98,13 +98,9 @@ public sealed partial class ProfileHelper : SingletonMono<ProfileHelper>
     {
         if (!isLocalDataSaved)
             SaveLocalUserData();
+        if (!isCloudDataSaved)
+            SaveCloudUserData(force: true);
     }
-
-    partial void BeforeProfileLoad();
-
-    partial void AfterProfileLoad();
-
-    partial void PushToCloud();
 
     private IEnumerator<Wait> CheckUserDataChange()
     {
@@ -116,7 +112,7 @@ public sealed partial class ProfileHelper : SingletonMono<ProfileHelper>
             if (!isLocalDataSaved)
                 SaveLocalUserData();
             if (!isCloudDataSaved)
-                PushToCloud();
+                SaveCloudUserData();
         }
     }
 }

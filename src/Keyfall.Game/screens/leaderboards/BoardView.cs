@@ -1,0 +1,59 @@
+namespace Corvella.Keyfall;
+
+/// <summary>One tab of a leaderboard popup: a wait, then the rows or the reason why there are none.</summary>
+public abstract class BoardView : Widget
+{
+    public const float FullHeight = 1080;
+
+    /// <summary>Activates the view, and asks for its board if that is due.</summary>
+    public abstract void Show();
+
+    public void Hide() => Active = false;
+}
+
+public abstract class BoardView<TRecord, TRow> : BoardView
+    where TRecord : BoardRecord, new()
+    where TRow : BoardRowView<TRecord>, new()
+{
+    private const float Pitch = BoardRowView<TRecord>.Pitch;
+
+    private readonly WrapList<TRow> listView = new(Pitch, () => new TRow());
+    private readonly Spinner loadingAnimation = new();
+    private readonly Table errorPanel = Ui.Empty(Icons.Cloud, Ui.Body("social_unreachable"));
+    private readonly Table alonePanel = Ui.Empty(Icons.People, Ui.Body("board_alone")).At(0, -Pitch / 2);
+    private Board<TRecord>? leaderboard;
+
+    protected BoardView()
+    {
+        Size = new Vector2(Popup.InnerWidth, FullHeight);
+        listView.RowNeeded += OnItemNeedInitialized;
+        this.With(listView.Hidden(), loadingAnimation.Hidden(), errorPanel.Hidden(), alonePanel.Hidden());
+    }
+
+    protected void ShowWaiting()
+    {
+        loadingAnimation.Active = true;
+        listView.Active = errorPanel.Active = alonePanel.Active = false;
+    }
+
+    protected void ShowBoard(Board<TRecord>? board)
+    {
+        leaderboard = board;
+        loadingAnimation.Active = false;
+        (listView.Active, errorPanel.Active, alonePanel.Active) = (board is not null, board is null, board is { Populated: false });
+        listView.Size = Size;
+        listView.Count = board?.records.Count ?? 0;
+
+        // A global board has better players above the fold, and the player looks for their own row first.
+        if (board is not null)
+            listView.Offset = Math.Clamp((board.myIndex + 0.5f) * Pitch - Height / 2, 0, listView.MaxOffset);
+    }
+
+    private void OnItemNeedInitialized(TRow row, int index)
+    {
+        if (leaderboard?.records.ElementAtOrDefault(index) is { } record)
+            row.InitUI(record, index + leaderboard.rank);
+        else
+            row.Active = false;
+    }
+}
