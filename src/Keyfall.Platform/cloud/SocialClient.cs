@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Keyfall.Platform.Analytics;
 
 namespace Keyfall.Platform.Cloud;
 
@@ -17,9 +18,6 @@ public sealed class SocialClient : IDisposable
     /// <summary>The server no longer knows the player's token, so nobody is signed in.</summary>
     public event Action? TokenLost;
 
-    /// <summary>The app-activation event, for whoever keeps the statistics.</summary>
-    public event Action? AppActivated;
-
     public static SocialClient Instance => Runtime.State<SocialClient>();
 
     public static AccessToken? CurrentAccessToken => Instance.graph.CurrentToken;
@@ -35,7 +33,7 @@ public sealed class SocialClient : IDisposable
         onComplete?.Invoke();
     }
 
-    public void ActivateApp() => AppActivated?.Invoke();
+    public void ActivateApp() => SocialAnalytics.LogAppEvent("fb_mobile_activate_app", valueToSum: 1, parameters: null);
 
     /// <summary>Asks for a name and a password, or only for consent when somebody is signed in already.</summary>
     public void LogIn(IReadOnlyList<string> permissions, Action<SocialResult> done)

@@ -28,6 +28,8 @@ public static class BootScene
         .Having(new LivesManager())
         .Having(new AdHelper())
         .Having(new AdDisplay())
+        .Having(new FacebookManager())
+        .Having(new SongLeaderboardManager())
         .Having(new ProtobufServerManager())
         .Having(new AvNetworkManager())
         .Having(new CheckScreenAPI { HD_WIDTH = 2160, HD_HEIGHT = 3840 })

@@ -7,6 +7,11 @@ public static class SceneCatalog
     {
         SceneLoader.Register(Scenes.SSEmpty.GetName(), () => new Node().Having(new SSRootAutoDestroy()));
         Register<LoadingSceneController>(Scenes.Loading);
+        Register<LeaderBoardPopup>(Scenes.Leaderboard);
+        Register<SongLeaderboardPopup>(Scenes.SongLeaderboardPopup);
+        Register<UserInfoPopup>(Scenes.UserInfoPopup);
+        Register<ProfileConflictPopup>(Scenes.ProfileConflict);
+        Register<ShareFacebookPopUp>(Scenes.ShareFacebookPopUp);
         Register<SplashScreenController>(Scenes.SplashScreen);
         Register<OnBoarding>(Scenes.OnBoarding);
         Register<MainMenuController>(Scenes.MainMenu);

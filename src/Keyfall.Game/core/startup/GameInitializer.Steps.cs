@@ -31,7 +31,7 @@ public sealed partial class GameInitializer
         if (configs.practiceModeOverride >= 0)
             ABTestManager.Instance.PracticeMode = configs.practiceModeOverride;
         // WIRE CrossPromotionManager: CrossPromotionManager.Instance.Init(configs.crossPromotionStore);
-        // WIRE LocalParserInitialize: Game.localParse.Init();
+        Game.localParse.Init();
         Log.Info(configs.storeDataURL);
         Complete(InitializeState.GameConfigs);
         AvNetworkManager.Instance.Init();

@@ -37,9 +37,9 @@ public sealed partial class GameInitializer(SplashScreenController splashScreen)
         SceneManager.Instance.Initialize();
         GeoLocationManager.Instance.Initialize();
         Log.Info("Game is initializing...");
-        // WIRE FacebookManager: FacebookManager.Instance.Init();
+        FacebookManager.Instance.Init();
         // WIRE AudioManager: AudioManager.Instance.Initialize();
-        // WIRE SongLeaderboardManager: SongLeaderboardManager.Instance.Initialize();
+        SongLeaderboardManager.Instance.Initialize();
         MobileAnalytics.SetUserId(Game.DeviceID);
         splashScreen.ShowLoading();
         FirebaseHelper.InitFirebase();

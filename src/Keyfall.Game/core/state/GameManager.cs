@@ -30,6 +30,8 @@ public sealed partial class GameManager : SingletonMono<GameManager>
 
     public GameDataModel GameData { get; private set; } = new();
 
+    public LocalParserInitialize localParse { get; } = new();
+
     public Option option { get; } = new();
 
     public string DeviceID => App.DeviceId;

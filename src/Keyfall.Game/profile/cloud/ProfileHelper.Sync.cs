@@ -46,6 +46,7 @@ public sealed partial class ProfileHelper
         pushAgain = isPushing;
         if (isPushing)
             return;
+        HighScoreManager.Instance.RefreshMetric();
         rawUserData.lastsyncDevice = deviceId;
         (isPushing, isCloudDataSaved, lastTimePushData) = (true, false, Time.Game);
         int version = rawUserData.dataVersion;
@@ -128,6 +129,6 @@ public sealed partial class ProfileHelper
         OnLoginFinished();
         MessageBus.Annouce(new Message(MessageBusType.UserDataLinked));
         Social.LoadFriends();
-        FirebaseHelper.Instance.SetFacebookId(SocialClient.CurrentAccessToken?.UserId ?? "");
+        FirebaseHelper.SetFacebookId(SocialClient.CurrentAccessToken?.UserId ?? "");
     }
 }

@@ -26,14 +26,19 @@ public sealed partial class HomeSceneController : GroupPanel
 
     public void LoginFacebook()
     {
-        // WIRE ProfileHelper.LoginFacebook: Profile.LoginFacebook();
+        Profile.LoginFacebook();
         goLoginFacebook.RefreshLoginButton();
     }
 
     public void InviteFriend()
     {
-        // WIRE FacebookManager: with a SocialClient.CurrentAccessToken, ShowFBInviteDialog(LINK_FACEBOOK_APP, APP_ICON_URL), LogAchievement("inviteFacebook") and return
-        LoginFacebook();
+        if (!FacebookManager.Instance.IsLogin())
+        {
+            LoginFacebook();
+            return;
+        }
+        FacebookManager.Instance.ShowFBInviteDialog(GameConsts.LINK_FACEBOOK_APP, GameConsts.APP_ICON_URL);
+        AchievementHelper.Instance.LogAchievement("inviteFacebook");
     }
 
     public void ResetDailyReward() => AchievementHelper.Instance.ResetAchievementsWithTag(AchievementHelper.DailyTag);
@@ -57,6 +62,7 @@ public sealed partial class HomeSceneController : GroupPanel
         SpawnSongsItem();
         Attach(new Subscription(MessageBusType.UserDataChanged, _ => ResetSongListHome()));
         Attach(new Subscription(MessageBusType.DiamondChanged, _ => ResetSongListHome()));
+        Attach(new Subscription(MessageBusType.FacebookLoggedOut, _ => goLoginFacebook.RefreshLoginButton()));
         Attach(new Subscription(MessageBusType.LoginFinished, OnLoginFinished));
     }
 

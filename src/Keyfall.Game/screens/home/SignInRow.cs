@@ -1,5 +1,3 @@
-using Keyfall.Platform.Cloud;
-
 namespace Corvella.Keyfall;
 
 /// <summary>The row between the home panel's songs that invites the player to sign in. It is gone once they have.</summary>
@@ -24,13 +22,10 @@ public sealed class SignInRow : Sprite
             loggingInAnimation);
     }
 
-    public static bool IsSignedIn =>
-        SocialClient.CurrentAccessToken is not null && ProfileHelper.Instance.rawUserData is { isLoggedInFacebook: true };
-
     public void RefreshLoginButton()
     {
-        bool isLoggingIn = false; // WIRE ProfileHelper.IsLoggingIn
+        bool isLoggingIn = ProfileHelper.Instance.IsLoggingIn;
         (loggingInAnimation.Active, loginButton.Active) = (isLoggingIn, !isLoggingIn);
-        Active = !IsSignedIn;
+        Active = !ProfileHelper.Instance.IsFacebookLinked;
     }
 }

@@ -9,7 +9,7 @@ public sealed partial class MainMenuController
     {
         var store = GameManager.Instance.StoreData;
         songTab.Badge.Active = store.PremiumSongListHasNotification();
-        homeTab.Badge.Active = store.HotAndNewSongListHasNotification() || !SignInRow.IsSignedIn || Profile.WatchedVideoCount >= 1;
+        homeTab.Badge.Active = store.HotAndNewSongListHasNotification() || !ProfileHelper.Instance.IsFacebookLinked || Profile.WatchedVideoCount >= 1;
     }
 
     protected override void OnCreate() => Node
