@@ -1,0 +1,124 @@
+namespace Keyfall.Tests.Songs;
+
+public sealed class SongLoaderTests : IDisposable
+{
+    private readonly TempFolder resources = new();
+
+    public void Dispose() => resources.Dispose();
+
+    [Fact]
+    public void Every_built_in_song_loads_without_a_network()
+    {
+        using var game = TestGame.Bare();
+
+        Assert.All(BuiltInSongs.All(), song =>
+            Assert.Equal(ChartBuilder.Build(BuiltInSongs.Level(song)).Count, Load(game, song).Tiles?.Count));
+    }
+
+    [Fact]
+    public void A_chart_is_built_in_steps_once_and_then_read_back_until_the_version_changes()
+    {
+        using var game = GameWith(SongFile.Scale(35));
+        var built = Load(game, Song());
+        File.WriteAllBytes(resources.PathOf("Songs/tune.mid"), SongFile.Scale(5));
+
+        var cached = Load(game, Song());
+
+        Assert.Equal([9 / 35f, 19 / 35f, 29 / 35f], built.Progress);
+        Assert.Empty(cached.Progress);
+        Assert.Equivalent(built.Tiles, cached.Tiles, strict: true);
+        Assert.Equal((120, 480, 2), (cached.Level!.BPM, cached.Level.tickPerQuarterNote, cached.Level.denominator));
+        Assert.Equal(5, Load(game, Song(version: 2)).Tiles!.Count);
+    }
+
+    [Theory]
+    [InlineData("noise", true)]
+    [InlineData("Keyfall SongTileData\n{\"tileList\": [{", true)]
+    [InlineData("Keyfall SongTileData\n{\"tileList\": null}", true)]
+    [InlineData("Keyfall SongTileData\n{\"songDataModel\": {\"storeID\": \"tune\", \"version\": 1}, \"tileList\": [null]}", false)]
+    [InlineData("Keyfall Process\n{\"$type\": \"System.Diagnostics.Process\"}", false)]
+    public void A_cached_chart_that_is_no_use_is_built_again(string content, bool isSetAside)
+    {
+        using var game = GameWith(SongFile.Scale(5));
+        File.WriteAllText(Path.Combine(game.DataFolder, "tune.zore"), content);
+
+        Assert.Equal(5, Load(game, Song()).Tiles!.Count);
+        Assert.Equal(isSetAside, File.Exists(Path.Combine(game.DataFolder, "tune.zore.damaged-1")));
+    }
+
+    [Theory]
+    [InlineData("../escaped")]
+    [InlineData("..\\escaped")]
+    [InlineData("/tmp/escaped")]
+    [InlineData("nul\0:*")]
+    public void No_storeID_leads_out_of_the_data_folder(string storeID)
+    {
+        using var game = GameWith(SongFile.Scale(15));
+        var song = Song();
+        song.storeID = storeID;
+
+        Load(game, song);
+
+        Assert.Single(Directory.GetFiles(game.DataFolder, "*.zore"));
+        Assert.Empty(Load(game, song).Progress);
+    }
+
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("tile track")]
+    [InlineData("ticks per tile")]
+    [InlineData("no tiles")]
+    [InlineData("Failed to de-serialize object for file json/")]
+    public void A_song_that_cannot_be_played_ends_in_a_parse_error(string complaint)
+    {
+        using var game = GameWith(complaint switch
+        {
+            "cut short" => SongFile.Scale(5)[..^9],
+            "tile track" => MidiWriter.Write(new MidiFile(480, [[]])),
+            "no tiles" => SongFile.Of(Enumerable.Range(0, 50_000).Select(index => (index * 10, 5)), []),
+            _ => SongFile.Scale(5),
+        });
+        var song = Song();
+        song.ticksPerTile = complaint == "ticks per tile" ? 0 : 480;
+        if (complaint.Contains("json"))
+        {
+            File.WriteAllText(resources.PathOf("outside.json"), """{"baseBpm": 120, "musics": [{"scores": ["c[L]"]}]}""");
+            (song.isDadirOzive, song.name) = (1, "../outside");
+        }
+
+        Assert.Contains(complaint, Load(game, song).ParseError);
+        Assert.Empty(Directory.GetFiles(game.DataFolder, "*.zore"));
+    }
+
+    private static SongDataModel Song(int version = 1) =>
+        new() { storeID = "tune", songURL = "songs/tune.mid", version = version, ticksPerTile = 480 };
+
+    private static Outcome Load(TestGame game, SongDataModel song)
+    {
+        var outcome = new Outcome();
+        game.Use(() => SongLoader.Instance).Load(
+            song,
+            onDownloadError: message => outcome.DownloadError = message,
+            onParseError: message => outcome.ParseError = message,
+            onParseProgress: outcome.Progress.Add,
+            onParseComplete: (level, tiles) => (outcome.Level, outcome.Tiles) = (level, tiles));
+        game.WaitUntil(() => outcome is not { Tiles: null, ParseError: null, DownloadError: null }, limit: 3);
+        return outcome;
+    }
+
+    private TestGame GameWith(byte[] songFile)
+    {
+        Directory.CreateDirectory(resources.PathOf("Songs"));
+        File.WriteAllBytes(resources.PathOf("Songs/tune.mid"), songFile);
+        return TestGame.Bare(new GameOptions { ResourceFolder = resources.Path });
+    }
+
+    private sealed class Outcome
+    {
+        public readonly List<float> Progress = [];
+        public LevelDataModel? Level;
+        public List<TileData>? Tiles;
+        public string? DownloadError;
+        public string? ParseError;
+    }
+}
