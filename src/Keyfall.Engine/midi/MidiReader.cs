@@ -12,6 +12,15 @@ public ref struct MidiReader
     /// <exception cref="MidiFormatException">The file is cut short, damaged or timed in frames.</exception>
     public static MidiFile Read(ReadOnlySpan<byte> bytes)
     {
+        var tracks = new List<List<MidiEvent>>();
+        var (format, ticksPerQuarter) = Scan(bytes, onTrack: () => tracks.Add([]), onEvent: midiEvent => tracks[^1].Add(midiEvent));
+        return new MidiFile(ticksPerQuarter, tracks, format);
+    }
+
+    /// <summary>Reports the start of each track and then its events, and keeps none of them.</summary>
+    /// <inheritdoc cref="Read" path="/exception"/>
+    public static (int Format, int TicksPerQuarter) Scan(ReadOnlySpan<byte> bytes, Action onTrack, Action<MidiEvent> onEvent)
+    {
         if (!bytes.StartsWith("MThd"u8))
             throw new MidiFormatException("This is not a MIDI file.");
 
@@ -23,21 +32,22 @@ public ref struct MidiReader
         if (division is 0 or >= 0x8000)
             throw new MidiFormatException("The MIDI file gives no ticks per quarter note.");
 
-        var tracks = new List<IReadOnlyList<MidiEvent>>();
-        while (tracks.Count < trackCount)
+        while (trackCount > 0)
         {
             bool isTrack = file.Take(4).SequenceEqual("MTrk"u8);
             var chunk = file.ReadChunkBody();
-            if (isTrack)
-                tracks.Add(chunk.ReadTrack());
+            if (!isTrack)
+                continue;
+
+            onTrack();
+            chunk.ReadTrack(onEvent);
+            trackCount--;
         }
-        return new MidiFile(division, tracks, format);
+        return (format, division);
     }
 
-    private List<MidiEvent> ReadTrack()
+    private void ReadTrack(Action<MidiEvent> onEvent)
     {
-        // A note event with its delta takes about four bytes.
-        var events = new List<MidiEvent>(rest.Length / 4);
         long tick = 0;
         byte runningStatus = 0;
         while (!rest.IsEmpty)
@@ -47,11 +57,10 @@ public ref struct MidiReader
                 throw new MidiFormatException("A MIDI track is too long.");
 
             var midiEvent = ReadEvent((int)tick, ref runningStatus);
-            events.Add(midiEvent);
+            onEvent(midiEvent);
             if (midiEvent.Kind == MidiEventKind.EndOfTrack)
                 break;
         }
-        return events;
     }
 
     // Running status outlives meta and system-exclusive events: the standard says otherwise, but files rely on it.

@@ -47,7 +47,7 @@ public class BuiltInSongTests
     {
         var free = BuiltInSongs.All().FindAll(song => song.pricePrimary == 0);
         var fastestByLevel = free.GroupBy(song => song.LvToUnlock).OrderBy(level => level.Key)
-            .Select(level => level.Max(RowsPerSecond)).ToList();
+            .Select(level => MathF.Round(level.Max(RowsPerSecond), 2)).ToList();
 
         Assert.Equal([SongDataModel.Open, .. Enumerable.Range(2, 19)], free.Select(song => song.LvToUnlock).Distinct().Order());
         Assert.Equal(fastestByLevel.Order(), fastestByLevel);

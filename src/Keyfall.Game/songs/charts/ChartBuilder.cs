@@ -10,6 +10,10 @@ public sealed class ChartBuilder
     private const int ShortestScoreTextTile = 100;
     private const int ScoreTextRow = 500;
 
+    // Ticks decide where single precision can't tell two times apart.
+    private static readonly Comparer<NoteData> ByTime =
+        Comparer<NoteData>.Create((a, b) => (a.timeAppear, a.tickAppear).CompareTo((b.timeAppear, b.tickAppear)));
+
     private readonly LevelDataModel level;
     private readonly List<NoteData> notes;
     private readonly int minTicks;
@@ -26,13 +30,14 @@ public sealed class ChartBuilder
 
         this.level = level;
         notes = level.noteData;
+        Tiles = new List<TileData>(notes.Count);
         minTicks = IsScoreText ? ShortestScoreTextTile : (int)Math.Floor(ticksPerTile * (1.0 - tickTolerance));
         maxTicks = IsScoreText ? ScoreTextRow : (int)Math.Ceiling(ticksPerTile * (1.0 + tickTolerance));
         SortByTime(level.playbackData);
         SortByTime(notes);
     }
 
-    public List<TileData> Tiles { get; } = new(1000);
+    public List<TileData> Tiles { get; }
 
     public bool IsDone => next >= notes.Count;
 
@@ -137,10 +142,13 @@ public sealed class ChartBuilder
     private int LongTileScore(int ticks) =>
         IsScoreText ? ticks / ScoreTextRow : (int)Math.Round((double)ticks / level.songData.ticksPerTile);
 
-    // Stable, because the order of a duet's two notes matters. Ticks decide where single precision can't tell times apart.
+    // Stable, because the order of a duet's two notes matters. A tile track is usually in order already.
     private static void SortByTime(List<NoteData> list)
     {
-        var sorted = list.OrderBy(note => note.timeAppear).ThenBy(note => note.tickAppear).ToArray();
+        if (list.Zip(list.Skip(1), ByTime.Compare).All(order => order <= 0))
+            return;
+
+        var sorted = list.Order(ByTime).ToArray();
         list.Clear();
         list.AddRange(sorted);
     }

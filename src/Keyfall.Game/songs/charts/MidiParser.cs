@@ -1,59 +1,86 @@
 namespace Corvella.Keyfall;
 
-/// <summary>Turns a MIDI file into notes. The first tempo holds for the whole song.</summary>
-public static class MidiParser
+/// <summary>Turns a MIDI file into notes. The earliest tempo and time signature hold for the whole song.</summary>
+public sealed class MidiParser
 {
     private const int MicrosecondsPerMinute = 60_000_000;
     private const int DefaultTempo = 500_000;
+
+    // Exponents of the time signature's denominator.
     private const int QuarterNotes = 2;
     private const int ShortestBeat = 8;
+
+    private readonly MidiData midi = new();
+    private readonly Dictionary<int, Stack<MidiEvent>> openNotes = [];
+    private readonly IReadOnlyCollection<int>? wantedTracks;
+    private int track = -1;
+    private List<NoteData>? notes;
+    private MidiEvent? firstTempo;
+    private MidiEvent? firstTimeSignature;
+
+    private MidiParser(IReadOnlyCollection<int>? wantedTracks) => this.wantedTracks = wantedTracks;
 
     /// <param name="tracksToParse">Null for all tracks.</param>
     /// <exception cref="MidiFormatException">The file does not read, or its tempo or time signature makes no sense.</exception>
     public static void ParseNotesData(byte[] midiData, out MidiData midi, IReadOnlyCollection<int>? tracksToParse = null)
     {
-        var file = MidiReader.Read(midiData);
-        int exponent = file.First(MidiEventKind.TimeSignature)?.DenominatorExponent ?? QuarterNotes;
-        int? tempo = file.First(MidiEventKind.Tempo)?.MicrosecondsPerQuarter;
-        if (tempo == 0 || exponent > ShortestBeat)
-            throw new MidiFormatException("The MIDI file's tempo or time signature is not valid.");
+        var parser = new MidiParser(tracksToParse);
+        midi = parser.Finish(MidiReader.Scan(midiData, parser.StartTrack, parser.Take).TicksPerQuarter);
+    }
 
-        midi = new MidiData
-        {
-            beatsPerMinute = tempo is null ? 120 : MathF.Round((1 << exponent) * 0.25f * (MicrosecondsPerMinute / tempo.Value)),
-            denominator = exponent,
-            deltaTickPerQuarterNote = file.TicksPerQuarter,
-        };
-
-        float secondsPerTick = (tempo ?? DefaultTempo) / 1_000_000f / file.TicksPerQuarter;
-        foreach (var (index, track) in file.Tracks.Index())
-        {
-            if (tracksToParse?.Contains(index) ?? true)
-                midi.notesData[index] = PairNotes(track, secondsPerTick);
-        }
+    private void StartTrack()
+    {
+        track++;
+        openNotes.Clear();
+        notes = (wantedTracks?.Contains(track) ?? true) ? midi.notesData[track] = [] : null;
     }
 
     // A note-off ends the latest open note of its number, on whichever channel.
-    private static List<NoteData> PairNotes(IReadOnlyList<MidiEvent> track, float secondsPerTick)
+    private void Take(MidiEvent midiEvent)
     {
-        var notes = new List<NoteData>(track.Count / 2);
-        var open = new Dictionary<int, Stack<MidiEvent>>();
-        foreach (var midiEvent in track)
+        switch (midiEvent.Kind)
         {
-            if (midiEvent.Kind == MidiEventKind.NoteOn)
-            {
-                if (!open.TryGetValue(midiEvent.Note, out var stack))
-                    open[midiEvent.Note] = stack = [];
+            case MidiEventKind.NoteOn when notes is not null:
+                if (!openNotes.TryGetValue(midiEvent.Note, out var stack))
+                    openNotes[midiEvent.Note] = stack = [];
                 stack.Push(midiEvent);
-            }
-            else if (midiEvent.Kind == MidiEventKind.NoteOff
-                && open.TryGetValue(midiEvent.Note, out var stack) && stack.TryPop(out var start))
-            {
-                int ticks = midiEvent.Tick - start.Tick;
-                notes.Add(new NoteData(
-                    start.Tick * secondsPerTick, start.Note, ticks * secondsPerTick, ticks, start.Tick, 0, start.Velocity / 127f));
-            }
+                break;
+            case MidiEventKind.NoteOff when openNotes.TryGetValue(midiEvent.Note, out var open) && open.TryPop(out var start):
+                notes!.Add(new NoteData
+                {
+                    nodeID = start.Note,
+                    tickAppear = start.Tick,
+                    durationInTick = midiEvent.Tick - start.Tick,
+                    volume = start.Velocity / 127f,
+                });
+                break;
+            case MidiEventKind.Tempo when firstTempo is null || midiEvent.Tick < firstTempo.Value.Tick:
+                firstTempo = midiEvent;
+                break;
+            case MidiEventKind.TimeSignature when firstTimeSignature is null || midiEvent.Tick < firstTimeSignature.Value.Tick:
+                firstTimeSignature = midiEvent;
+                break;
         }
-        return notes;
+    }
+
+    // Ticks become seconds only now, because the tempo may stand in the last track.
+    private MidiData Finish(int ticksPerQuarter)
+    {
+        int exponent = firstTimeSignature?.DenominatorExponent ?? QuarterNotes;
+        int? tempo = firstTempo?.MicrosecondsPerQuarter;
+        if (tempo == 0 || exponent > ShortestBeat)
+            throw new MidiFormatException("The MIDI file's tempo or time signature is not valid.");
+
+        midi.beatsPerMinute = tempo is null ? 120 : MathF.Round((1 << exponent) * 0.25f * (MicrosecondsPerMinute / tempo.Value));
+        midi.denominator = exponent;
+        midi.deltaTickPerQuarterNote = ticksPerQuarter;
+
+        float secondsPerTick = (tempo ?? DefaultTempo) / 1_000_000f / ticksPerQuarter;
+        foreach (var note in midi.notesData.Values.SelectMany(trackNotes => trackNotes))
+        {
+            note.timeAppear = note.tickAppear * secondsPerTick;
+            note.duration = note.durationInTick * secondsPerTick;
+        }
+        return midi;
     }
 }

@@ -5,6 +5,9 @@ public sealed partial class SongLoader
     private const float DownloadTimeoutSeconds = 15;
     private const string OwnSongsAddress = "songs/";
 
+    /// <summary>Fills the chart cache for the whole catalogue.</summary>
+    public void DownloadAndParseSongs() => GameManager.Instance.StoreData.listAllSongs.ForEach(song => Load(song));
+
     public void DownloadAndParse(
         SongDataModel song, Action<string>? onDownloadError, Action<string>? onParseError, Action<float>? onDownloadProgress,
         Action<float>? onParseProgress, Action? onDownloadComplete, Action<LevelDataModel, List<TileData>>? onParseComplete)

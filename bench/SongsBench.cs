@@ -1,0 +1,39 @@
+using Corvella.Keyfall;
+
+namespace Keyfall.Bench;
+
+internal sealed class SongsBench : IBenchGroup
+{
+    public string Name => "songs";
+
+    public IEnumerable<(string Name, double Value)> Measure(string[] args)
+    {
+        var songs = BuiltInSongs.All();
+        yield return ("songs", songs.Count);
+
+        // From the resource file to the finished tiles.
+        yield return ("chart_ms_max", songs.Max(song => CpuMs(() => ChartBuilder.Build(BuiltInSongs.Level(song)), repeats: 3)));
+
+        // Half of the notes are tiles and half are sounds. Both sizes are timed over the same number of notes.
+        var anySong = new SongDataModel { ticksPerTile = 480 };
+        byte[] small = SongFile.Scale(5_000), large = SongFile.Scale(50_000);
+        var ratios = Enumerable.Range(0, 9).Select(_ =>
+            CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, large)), repeats: 3)
+            / CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, small)), repeats: 30));
+        yield return ("chart_growth", ratios.Order().ElementAt(4));
+    }
+
+    /// <summary>The mean of some builds, after one that isn't counted because it compiles the code.</summary>
+    private static double CpuMs(Func<List<TileData>> build, int repeats)
+    {
+        build();
+        GC.Collect();
+
+        // Charts are kept, as the game keeps them. A small one thrown away at once would be spared the collector's work.
+        var kept = new List<List<TileData>>(repeats);
+        var before = Environment.CpuUsage.TotalTime;
+        while (kept.Count < repeats)
+            kept.Add(build());
+        return (Environment.CpuUsage.TotalTime - before).TotalMilliseconds / repeats;
+    }
+}
