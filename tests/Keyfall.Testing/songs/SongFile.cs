@@ -2,7 +2,7 @@ using Keyfall.Engine;
 
 namespace Keyfall.Testing;
 
-/// <summary>Makes small song files: 480 ticks to a quarter note, at 120 beats a minute unless the opening says otherwise.</summary>
+/// <summary>Makes small song files: 480 ticks to a quarter note, and 120 beats a minute by default.</summary>
 public static class SongFile
 {
     public static byte[] Of(
@@ -19,6 +19,7 @@ public static class SongFile
         Enumerable.Range(0, tiles).Select(index => (index * 480, 60 + index % 12)));
 
     private static IEnumerable<MidiEvent> Track(IEnumerable<(int Tick, int Length, int Key)> notes) => notes
-        .SelectMany(note => new[] { MidiEvent.NoteOn(note.Tick, note.Key, 100), MidiEvent.NoteOff(note.Tick + note.Length, note.Key) })
+        .SelectMany(note =>
+            new[] { MidiEvent.NoteOn(note.Tick, note.Key, 100), MidiEvent.NoteOff(note.Tick + note.Length, note.Key) })
         .OrderBy(midiEvent => midiEvent.Tick);
 }

@@ -13,11 +13,14 @@ public class MidiTests
         const string UnknownChunk = "58595A57 00000002 FFFF";
         const string EndWithoutStart = "00 803E00", TwoStarts = "00 903C7F 00 4040", EmptyText = "00 FF0100";
         const string TwoEnds = "8360 3C00 8360 4000", NeverEnded = "00 4340";
-        byte[] file = Hex(Header + UnknownChunk + Track + "0000001A" + EndWithoutStart + TwoStarts + EmptyText + TwoEnds + NeverEnded);
+        byte[] file = Hex(
+            Header + UnknownChunk + Track + "0000001A" + EndWithoutStart + TwoStarts + EmptyText + TwoEnds + NeverEnded);
 
         MidiParser.ParseNotesData(file, out var midi);
 
-        Assert.Equal([(60, 480, 1f), (64, 960, 64 / 127f)], midi.notesData[0].Select(n => (n.nodeID, n.durationInTick, n.volume)));
+        Assert.Equal(
+            [(60, 480, 1f), (64, 960, 64 / 127f)],
+            midi.notesData[0].Select(n => (n.nodeID, n.durationInTick, n.volume)));
         Assert.Equal(1, midi.notesData[0][1].duration, 0.001);
         Assert.Equal((120, 2), (midi.beatsPerMinute, midi.denominator));
     }
@@ -41,7 +44,8 @@ public class MidiTests
         int[] ticks = [0, 100, 10_000, 2_000_000, 200_000_000];
         MidiEvent[] track =
         [
-            MidiEvent.TrackName("Tune"), MidiEvent.ProgramChange(0, 5), MidiEvent.Controller(0, 7, 100), MidiEvent.Tempo(0, 600_000),
+            MidiEvent.TrackName("Tune"), MidiEvent.ProgramChange(0, 5), MidiEvent.Controller(0, 7, 100),
+            MidiEvent.Tempo(0, 600_000),
             .. ticks.SelectMany(tick => new[] { MidiEvent.NoteOn(tick, 61, 90), MidiEvent.NoteOff(tick + 7, 61) }),
         ];
 
@@ -52,7 +56,8 @@ public class MidiTests
         Assert.Equal(600_000, theirs.Events[0].OfType<NAudio.Midi.TempoEvent>().Single().MicrosecondsPerQuarterNote);
         Assert.Equal(
             ticks.Select(tick => ((long)tick, 61, 7)),
-            theirs.Events[0].OfType<NAudio.Midi.NoteOnEvent>().Select(note => (note.AbsoluteTime, note.NoteNumber, note.NoteLength)));
+            theirs.Events[0].OfType<NAudio.Midi.NoteOnEvent>()
+                .Select(note => (note.AbsoluteTime, note.NoteNumber, note.NoteLength)));
         Assert.Equal(bytes, MidiWriter.Write(MidiReader.Read(bytes)));
     }
 

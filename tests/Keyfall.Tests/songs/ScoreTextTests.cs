@@ -39,7 +39,9 @@ public class ScoreTextTests
             """, warnings.Add);
 
         Assert.Equal("0: 60@0 | 4: 62@4 1040@4 201@4 2035@4 3065@4 3036@4", Describe(level));
-        Assert.Equal([(TileType.LongNote, 2), (TileType.Normal, 1)], ChartBuilder.Build(level).Select(tile => (tile.type, tile.score)));
+        Assert.Equal(
+            [(TileType.LongNote, 2), (TileType.Normal, 1)],
+            ChartBuilder.Build(level).Select(tile => (tile.type, tile.score)));
         Assert.Equal(["Super Error Bass1:c4"], warnings);
         Assert.Equal(666, level.tickPerQuarterNote);
     }
@@ -54,7 +56,9 @@ public class ScoreTextTests
         Assert.Equal([(TileType.Dual, 0f), (TileType.Dual, 0f)], chart[1..3].Select(tile => (tile.subType, tile.soundDelay)));
         Assert.Equal([(60, 0.5f), (64, 1f)], duet.note1.Select(note => (note.nodeID, note.timeAppear)));
         Assert.Equal(1, chart[3].startTime);
-        Assert.Equal([duet.note1, duet.note2, duet.note1, duet.note1], new float[] { 10, 11, 12, 16 }.Select(duet.GetSuiableSoundPlay));
+        Assert.Equal(
+            [duet.note1, duet.note2, duet.note1, duet.note1],
+            new float[] { 10, 11, 12, 16 }.Select(duet.GetSuiableSoundPlay));
     }
 
     [Theory]

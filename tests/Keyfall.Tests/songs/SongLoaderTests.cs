@@ -1,3 +1,5 @@
+using Keyfall.Server;
+
 namespace Keyfall.Tests.Songs;
 
 public sealed class SongLoaderTests : IDisposable
@@ -35,7 +37,7 @@ public sealed class SongLoaderTests : IDisposable
     [InlineData("noise", true)]
     [InlineData("Keyfall SongTileData\n{\"tileList\": [{", true)]
     [InlineData("Keyfall SongTileData\n{\"tileList\": null}", true)]
-    [InlineData("Keyfall SongTileData\n{\"songDataModel\": {\"storeID\": \"tune\", \"version\": 1}, \"tileList\": [null]}", false)]
+    [InlineData("Keyfall SongTileData\n{\"songDataModel\": {\"storeID\": \"tune\"}, \"tileList\": [null]}", false)]
     [InlineData("Keyfall Process\n{\"$type\": \"System.Diagnostics.Process\"}", false)]
     public void A_cached_chart_that_is_no_use_is_built_again(string content, bool isSetAside)
     {
@@ -88,6 +90,40 @@ public sealed class SongLoaderTests : IDisposable
 
         Assert.Contains(complaint, Load(game, song).ParseError);
         Assert.Empty(Directory.GetFiles(game.DataFolder, "*.zore"));
+    }
+
+    [Fact]
+    public async Task A_song_from_the_server_is_fetched_again_when_bad_or_new_and_outlasts_the_network()
+    {
+        using var served = new TempFolder();
+        using var data = new TempFolder();
+        Directory.CreateDirectory(served.PathOf("Songs"));
+        using var server = await KeyfallServer.StartAsync(
+            new ServerOptions { DataFolder = served.PathOf("server"), ContentFolder = served.Path });
+        void Publish(byte[] file) => File.WriteAllBytes(served.PathOf("Songs/tune.mid"), file);
+
+        using (var online = TestGame.Bare(new GameOptions { DataFolder = data.Path, Server = server.Url }))
+        {
+            online.Runtime.Provide(new GameSettings { Server = server.Url });
+            Assert.Contains("404", Load(online, Song()).DownloadError);
+            Publish([1, 2, 3]);
+            Assert.NotNull(Load(online, Song()).ParseError);
+            Publish(SongFile.Scale(5));
+            Assert.Equal(5, Load(online, Song()).Tiles!.Count);
+            Publish(SongFile.Scale(7));
+            Assert.Equal(7, Load(online, Song(version: 2)).Tiles!.Count);
+        }
+
+        using var offline = TestGame.Bare(new GameOptions { DataFolder = data.Path });
+        Assert.Equal(7, Load(offline, Song(version: 3)).Tiles!.Count);
+    }
+
+    [Fact]
+    public void A_cover_that_cannot_be_fetched_ends_in_a_parse_error()
+    {
+        using var game = TestGame.Start();
+
+        Assert.NotNull(Load(game, new SongDataModel { ID = SongDataModel.CoverId, storeID = "17" }).ParseError);
     }
 
     private static SongDataModel Song(int version = 1) =>

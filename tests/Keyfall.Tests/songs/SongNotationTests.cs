@@ -27,7 +27,10 @@ public sealed class SongNotationTests : IDisposable
         var midi = MidiLevel.Read(songs[0], File.ReadAllBytes(folder.PathOf("Songs/song1.mid")));
         var scoreText = ScoreTextConverter.ToLevel(songs[1], File.ReadAllText(folder.PathOf("json/Song 2.json")));
         (float Row, int Key)[] pass =
-            [(0, 48), (0, 72), (0, 76), (2, 55), (2, 74), (2.75f, 76), (3, 53), (3, 77), (3.5f, 79), (4, 81), (5.5f, 83), (6, 48), (6, 84)];
+        [
+            (0, 48), (0, 72), (0, 76), (2, 55), (2, 74), (2.75f, 76),
+            (3, 53), (3, 77), (3.5f, 79), (4, 81), (5.5f, 83), (6, 48), (6, 84),
+        ];
         var twice = pass.Concat(pass.Select(note => (note.Row + 8, note.Key)));
 
         Assert.Equal(twice, Played(midi.playbackData));
@@ -82,7 +85,11 @@ public sealed class SongNotationTests : IDisposable
     {
         string configuration = new DirectoryInfo(AppContext.BaseDirectory).Name;
         string tool = Repository.PathOf("artifacts", "bin", "Keyfall.Content", configuration, "Keyfall.Content.dll");
-        var start = new ProcessStartInfo("dotnet", [tool, .. arguments]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo("dotnet", [tool, .. arguments])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
         using var process = Process.Start(start)!;
         string output = process.StandardError.ReadToEnd() + process.StandardOutput.ReadToEnd();
         process.WaitForExit();

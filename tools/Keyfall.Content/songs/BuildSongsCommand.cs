@@ -37,7 +37,8 @@ internal static class BuildSongsCommand
     private static void Add(List<BuiltSong> songs, BuiltSong song)
     {
         var (row, path, _) = song;
-        if (songs.Find(other => other.Row.ID == row.ID || other.Row.storeID == row.storeID || other.ResourcePath == path) is { } twin)
+        var twin = songs.Find(other => other.Row.ID == row.ID || other.Row.storeID == row.storeID || other.ResourcePath == path);
+        if (twin is not null)
             throw new FormatException($"\"{twin.Row.name}\" has the same number, storeID or resource name.");
         songs.Add(song);
     }

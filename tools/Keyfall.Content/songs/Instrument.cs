@@ -30,7 +30,7 @@ internal sealed partial record Instrument(string Name, string ScoreTextName, int
     };
 
     public static Instrument Named(string name) =>
-        Array.Find(All, instrument => instrument.Name == name) ?? throw new FormatException($"There is no instrument \"{name}\".");
+        Array.Find(All, each => each.Name == name) ?? throw new FormatException($"There is no instrument \"{name}\".");
 
     /// <summary>The MIDI notes of a chord such as "C4+E4" or "kick+hat", highest first.</summary>
     public int[] Chord(string text) => [.. text.Split('+').Select(Note).OrderDescending()];

@@ -19,13 +19,15 @@ internal static class ScoreTextSongWriter
 
         // What the tiles have left of the melody are its quick notes, which ride along like an accompaniment.
         var others = song.Lanes.Skip(1).Prepend([.. melody.Values]).Select(lane => Accompaniment(lane, song.Tiles[^1].End));
+        var instruments = song.Lanes.Select((_, lane) => song.Sheet.InstrumentOf(lane).ScoreTextName);
         var part = new ScoreTextChapterData
         {
             baseBeats = 0.5f,
             scores = [tiles, .. others],
-            instruments = [ScoreTextConverter.Piano, .. song.Lanes.Select((_, lane) => song.Sheet.InstrumentOf(lane).ScoreTextName)],
+            instruments = [ScoreTextConverter.Piano, .. instruments],
         };
-        return JsonSerializer.SerializeToUtf8Bytes(new ScoreTextJsonData { baseBpm = baseBpm, musics = [part] }, ScoreTextConverter.Json);
+        var file = new ScoreTextJsonData { baseBpm = baseBpm, musics = [part] };
+        return JsonSerializer.SerializeToUtf8Bytes(file, ScoreTextConverter.Json);
     }
 
     /// <summary>Takes the chords that it writes out of <paramref name="melody"/>.</summary>
@@ -72,7 +74,9 @@ internal static class ScoreTextSongWriter
         if (chords.Exists(chord => chord.Tick % TicksPerQuarterRow != 0))
             throw new FormatException("In a score-text song the notes of a row are evenly spread or fall on its quarters.");
         return string.Join(',', Enumerable.Range(0, 4).Select(quarter =>
-            chords.Find(chord => chord.Tick % TicksPerRow == quarter * TicksPerQuarterRow) is { } found ? Names(found) + "[N]" : "W"));
+            chords.Find(chord => chord.Tick % TicksPerRow == quarter * TicksPerQuarterRow) is { } found
+                ? Names(found) + "[N]"
+                : "W"));
     }
 
     private static string Names(Chord chord) => string.Join('.', chord.Notes.Select(ScoreTextNoteNames.NameOf));

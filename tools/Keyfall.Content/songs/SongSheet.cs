@@ -63,7 +63,8 @@ internal sealed class SongSheet
 
     private string[] Words(string key) => Text(key).Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-    private static int Positive(string key, string text) => int.TryParse(text, CultureInfo.InvariantCulture, out int number) && number > 0
-        ? number
-        : throw new FormatException($"\"{key}\" must be a whole number above 0.");
+    private static int Positive(string key, string text) =>
+        int.TryParse(text, CultureInfo.InvariantCulture, out int number) && number > 0
+            ? number
+            : throw new FormatException($"\"{key}\" must be a whole number above 0.");
 }

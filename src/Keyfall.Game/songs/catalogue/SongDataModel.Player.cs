@@ -10,7 +10,8 @@ public sealed partial class SongDataModel
     {
         { songLeaderboardStarsRequired: >= 1 and var stars } =>
             Best(ScoreType.Star) < stars ? SongGlobalLeaderboardStatus.LackStars : SongGlobalLeaderboardStatus.Eligible,
-        { songLeaderboardScoreRequired: >= 1 and var score } when Best(ScoreType.Score) < score => SongGlobalLeaderboardStatus.LackScore,
+        { songLeaderboardScoreRequired: >= 1 and var score } when Best(ScoreType.Score) < score =>
+            SongGlobalLeaderboardStatus.LackScore,
         _ => SongGlobalLeaderboardStatus.Eligible,
     };
 

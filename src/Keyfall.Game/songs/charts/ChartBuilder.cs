@@ -54,7 +54,7 @@ public sealed class ChartBuilder
         return builder.Tiles;
     }
 
-    /// <summary>Gives a tile the sounds from <paramref name="soundStart"/> up to, but not at, <paramref name="soundEnd"/>.</summary>
+    /// <summary>Gives a tile the sounds from the start tick up to, but not at, the end tick.</summary>
     /// <returns>The index of the first sound after them, or -1 when there is none.</returns>
     public static int AddConcurrentMidiDataByTick(
         TileData tile, List<NoteData> playbackData, int soundStart, int soundEnd, int startSearchIndex)

@@ -14,28 +14,43 @@ public sealed partial class SongLoader
     {
         if (song.ID == SongDataModel.CoverId)
         {
-            // WIRE UploadUserContentManager: GetCoverData(song.storeID, reply => { Log.Error("GetCoverData finish: " + JSON of reply); if (Attempt(() => Convert.FromBase64String(reply?.data?.data ?? throw new FormatException("The cover could not be fetched.")), onParseError) is { } file) Build(file); }); and drop the Fail below
-            Fail("The cover could not be fetched.", onParseError);
+            // WIRE UploadUserContentManager: GetCoverData(song.storeID, reply => { Log.Error("GetCoverData finish: " + reply as JSON); BuildCover(reply?.data?.data); }) in place of the next line
+            BuildCover(null);
         }
         else if (OwnFile(song) is { } path)
         {
-            Build(File.ReadAllBytes(path));
+            Build(File.ReadAllBytes(path), onParseError);
         }
         else
         {
-            // WIRE AssetDownloader: AssetDownloader.Instance.DownloadAndCacheAsset(song.songURL, song.version, onDownloadProgress, onDownloadError, reply => Build(bytes of reply), DownloadTimeoutSeconds); and drop the line below
-            onDownloadError?.Invoke(song.songURL);
+            AssetDownloader.Instance.DownloadAndCacheAsset(song.songURL, song.version, onDownloadProgress, onDownloadError,
+                download => Build(download.Bytes, DiscardDownload), DownloadTimeoutSeconds);
         }
 
-        void Build(byte[] file)
+        void BuildCover(string? base64)
+        {
+            if (string.IsNullOrEmpty(base64))
+                Fail("The cover could not be fetched.", onParseError);
+            else if (Attempt(() => Convert.FromBase64String(base64), onParseError) is { } file)
+                Build(file, onParseError);
+        }
+
+        // Or the next try would read the same bad copy.
+        void DiscardDownload(string error)
+        {
+            AssetDownloader.Instance.RemoveAsset(song.songURL);
+            onParseError?.Invoke(error);
+        }
+
+        void Build(byte[] file, Action<string>? onError)
         {
             // The screen that asked for the song may have been left while it was on its way.
             if (IsDestroyed)
                 return;
 
             onDownloadComplete?.Invoke();
-            if (Attempt(() => MidiLevel.Read(song, file), onParseError) is { } level)
-                StartRoutine(Parse(level, onParseProgress, onParseComplete, onParseError, cachingEnabled: true));
+            if (Attempt(() => MidiLevel.Read(song, file), onError) is { } level)
+                StartRoutine(Parse(level, onParseProgress, onParseComplete, onError, cachingEnabled: true));
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Corvella.Keyfall;
 
-/// <summary>Turns a catalogue song into a level and its tiles. Every load ends in exactly one error or in onParseComplete.</summary>
+/// <summary>Turns a catalogue song into a level and its tiles. A load ends in one error or in onParseComplete.</summary>
 public sealed partial class SongLoader : SingletonMono<SongLoader>
 {
     private const int GroupsPerStep = 10;
@@ -29,7 +29,8 @@ public sealed partial class SongLoader : SingletonMono<SongLoader>
         if (chart is null || chart.songDataModel.version != song.version && (App.IsNetworkReachable || OwnFile(song) is not null))
         {
             onDownloadProgress?.Invoke(0);
-            DownloadAndParse(song, onDownloadError, onParseError, onDownloadProgress, onParseProgress, onDownloadComplete, onParseComplete);
+            DownloadAndParse(
+                song, onDownloadError, onParseError, onDownloadProgress, onParseProgress, onDownloadComplete, onParseComplete);
             return;
         }
 
@@ -60,6 +61,9 @@ public sealed partial class SongLoader : SingletonMono<SongLoader>
     {
         if (Attempt(() => new ChartBuilder(levelData), onError) is not { } builder)
             yield break;
+
+        if (levelData.playbackData.Count == 0)
+            Log.Error("playbackData null super error");
 
         int groupsPerStep = Math.Max(GroupsPerStep, levelData.noteData.Count / MaxSteps);
         for (int groups = 1; !builder.IsDone; groups++)

@@ -8,7 +8,7 @@ public sealed class TileData
     public TileType type;
     public TileType subType = TileType.Normal;
 
-    /// <summary>From the tap to the sound: the two tiles of a dual row are tapped together but sound one after the other.</summary>
+    /// <summary>From the tap to the sound: a dual row's tiles are tapped together but sound one after the other.</summary>
     public float soundDelay;
     public float startTime;
     public float startTimeInTicks;

@@ -65,8 +65,11 @@ public static class ScoreTextConverter
 
     private static List<(string Score, string Instrument)> Strings(ScoreTextChapterData? part)
     {
-        var strings = part?.scores.Zip(part.instruments ?? Enumerable.Repeat(Piano, part.scores.Count)).ToList();
-        if (strings is null || strings.Count < part!.scores.Count || strings.Exists(pair => pair.First is null || pair.Second is null))
+        if (part is null)
+            throw new FormatException("A part of the song is empty.");
+
+        var strings = part.scores.Zip(part.instruments ?? Enumerable.Repeat(Piano, part.scores.Count)).ToList();
+        if (strings.Count < part.scores.Count || strings.Exists(pair => pair.First is null || pair.Second is null))
             throw new FormatException("A part of the song lacks a score or an instrument.");
         return strings;
     }

@@ -34,7 +34,10 @@ public static class ScoreTextNoteNames
     /// <returns>The sample id, or <see cref="Unknown"/> for a name that the instrument doesn't have.</returns>
     public static int convertStringToNoteId(string instrument, string name, Action<string> warn)
     {
-        int bank = instrument.Contains("bass2") ? 2 : instrument.Contains("bass") ? 1 : instrument.Contains("drum") ? DrumBank : 0;
+        int bank = instrument.Contains("bass2") ? 2
+            : instrument.Contains("bass") ? 1
+            : instrument.Contains("drum") ? DrumBank
+            : 0;
         if (Banks[bank].Notes.TryGetValue(name, out int note))
             return bank * BankSize + note;
 

@@ -18,7 +18,7 @@ public static class ScoreTextSyntax
         ("KLM", 3.5f), ("KL", 3), ("LK", 3), ("KM", 2.5f), ("K", 2), ("LM", 1.5f), ("L", 1), ("M", 0.5f), ("N", 0.25f),
     ];
 
-    /// <summary>Takes the brackets out, so that commas only part tokens: <c>5&lt;c[L],e[L]&gt;</c> becomes <c>5=c:L$e:L</c>.</summary>
+    /// <summary>Leaves commas only between tokens: <c>5&lt;c[L],e[L]&gt;</c> becomes <c>5=c:L$e:L</c>.</summary>
     /// <exception cref="FormatException">A group has no type, or there are too many different groups.</exception>
     public static string FixString(string text)
     {

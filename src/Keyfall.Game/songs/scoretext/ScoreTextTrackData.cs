@@ -101,7 +101,8 @@ public sealed class ScoreTextTrackData(ScoreTextConvertData convert, int coff)
             foreach (int id in ids)
             {
                 bool isTileNote = place.IsTrackView && tileNotes-- > 0;
-                var note = Note(id, place.X, info.height * (!isTileNote && id > ScoreTextNoteNames.FirstDrum ? DrumStretch : 1), tick);
+                float stretch = !isTileNote && id > ScoreTextNoteNames.FirstDrum ? DrumStretch : 1;
+                var note = Note(id, place.X, info.height * stretch, tick);
                 if (isTileNote)
                     AddTileNote(note, place);
 
@@ -126,7 +127,8 @@ public sealed class ScoreTextTrackData(ScoreTextConvertData convert, int coff)
     private static NoteData SpreadCopy(int id, InfoANote info, int step, float x, int tick)
     {
         int steps = info.id.Count;
-        return Note(id, x + info.height * step / steps, info.height / steps, tick + (int)(info.height * step * TicksPerRow / steps));
+        int laterTick = tick + (int)(info.height * step * TicksPerRow / steps);
+        return Note(id, x + info.height * step / steps, info.height / steps, laterTick);
     }
 
     private static NoteData Note(int id, float x, float rows, int tick) =>
