@@ -25,4 +25,16 @@ public sealed class AudioClip
     public Waveform? Waveform => decoding.IsCompletedSuccessfully ? decoding.Result : null;
 
     internal bool IsDamaged => decoding.IsFaulted;
+
+    /// <summary>An Ogg resource, such as "Audio/Intro". Decoded in the background; a missing or damaged one is silent.</summary>
+    public static AudioClip Load(string resource)
+    {
+        if (Resources.Locate(resource) is not { } file)
+        {
+            Log.Warning($"The sound {resource} is missing.");
+            return new AudioClip(resource, new Waveform([], sampleRate: 48000));
+        }
+
+        return Loaded.GetOrAdd(file, _ => new AudioClip(resource, Task.Run(() => Waveform.FromOgg(File.ReadAllBytes(file)))));
+    }
 }

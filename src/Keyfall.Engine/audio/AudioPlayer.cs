@@ -26,7 +26,15 @@ public sealed class AudioPlayer
     public bool IsPackLoaded => pack is { IsCompleted: true };
 
     /// <summary>Starts to decode a pack in the background.</summary>
-    public void LoadPack(byte[] bytes) => pack = SamplePack.DecodeShared(bytes);
+    public void LoadPack(byte[] bytes)
+    {
+        pack = SamplePack.DecodeShared(bytes);
+        Background.Await(pack, static loaded =>
+        {
+            if (loaded.Exception is { } failure)
+                Log.Error("The sample pack is damaged: " + failure.GetBaseException().Message);
+        });
+    }
 
     /// <returns>False if nothing sounds: the id is unknown, the pack is not loaded yet, or the player is paused.</returns>
     public bool Play(int sampleId, float volume)

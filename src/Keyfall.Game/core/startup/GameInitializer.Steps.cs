@@ -111,7 +111,7 @@ public sealed partial class GameInitializer
 
     private void PrepareGameState()
     {
-        // WIRE MidiPlayer: MidiPlayer.Instance.LoadSong(the bytes of backgroundMidiFile);
+        MidiPlayer.Instance.LoadSong(MidiPlayer.Instance.backgroundMidiFile);
         Complete(InitializeState.GameStates);
         Game.GameData.lastPlaySongID = Preferences.GetString("lastPlaySongID");
     }

@@ -38,7 +38,7 @@ public sealed partial class GameInitializer(SplashScreenController splashScreen)
         GeoLocationManager.Instance.Initialize();
         Log.Info("Game is initializing...");
         FacebookManager.Instance.Init();
-        // WIRE AudioManager: AudioManager.Instance.Initialize();
+        AudioManager.Instance.Initialize();
         SongLeaderboardManager.Instance.Initialize();
         MobileAnalytics.SetUserId(Game.DeviceID);
         splashScreen.ShowLoading();
@@ -96,7 +96,9 @@ public sealed partial class GameInitializer(SplashScreenController splashScreen)
         if (!string.IsNullOrEmpty(profile.AchievementPropertiesCSV) && !string.IsNullOrEmpty(profile.AchievementUnlockedAndClaimedCSV))
             AchievementHelper.Instance.RestoreAchievementDataFromDump(profile.AchievementPropertiesCSV, profile.AchievementUnlockedAndClaimedCSV);
 
-        // WIRE AudioManager: while (!AudioManager.Instance.Initialized) yield return Wait.Seconds(0.05); then AudioManager.Instance.CleanUpLoading();
+        while (!AudioManager.Instance.Initialized)
+            yield return Wait.Seconds(0.05);
+        AudioManager.Instance.CleanUpLoading();
         splashScreen.EnterGame();
     }
 

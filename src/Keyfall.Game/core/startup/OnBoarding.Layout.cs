@@ -6,6 +6,7 @@ public sealed partial class OnBoarding
 
     private readonly Label lbNameSong = Ui.Text(TextStyles.Title with { Size = 84 });
     private readonly Label lbAuthor = Ui.Paragraph(maxLines: 1);
+    private readonly AudioSource au = new() { Clip = AudioClip.Load("Audio/Intro") };
 
     private Tweener helloArrives = null!;
     private Tweener helloAlpha = null!;
@@ -24,7 +25,7 @@ public sealed partial class OnBoarding
         var logo = new Widget().At(0, -60).With(new Logo(), Ui.Paragraph("onboarding_tagline", 2).At(0, -310));
         var diskCover = FirstSong();
 
-        var screen = Ui.Screen(welcoming, greeting, logo, diskCover);
+        var screen = Ui.Screen(welcoming, greeting, logo, diskCover).Having(au);
         helloArrives = Posed(new Clip(0.8f).Move(hello, new Vector2(0, -120), Vector2.Zero).Scale(hello, 0.6f, 1, Ease.OutBack).Fade(hello, 0, 1));
         helloAlpha = Posed(new Clip(0.4f).Fade(greeting, 1, 0));
         wellcomeAnm = Posed(new Clip(2.2f)

@@ -24,7 +24,7 @@ public sealed partial class OnBoarding : SSController
     private IEnumerator<Wait> PlayIntro()
     {
         yield return Wait.Seconds(1);
-        // WIRE AudioSource: au.Play(); with `private readonly AudioSource au` (clip "Audio/Intro") attached in the layout
+        au.Play();
         helloArrives.PlayForward();
         yield return Wait.Seconds(1.5);
 
@@ -50,7 +50,7 @@ public sealed partial class OnBoarding : SSController
         canPlay = false;
         AnalyticsHelper.Instance.LogOnBoarding("Play Song");
         decor.PlayReverse();
-        Tween.Value(1, 0, 1, volume => { /* WIRE AudioSource: au.Volume = volume */ }, this).Then(() =>
+        Tween.Value(1, 0, 1, volume => au.Volume = volume, this).Then(() =>
         {
             GameManager.Instance.SessionData.song = song;
             SceneManager.Instance.OpenScene(Scenes.MainGame);

@@ -1,0 +1,25 @@
+namespace Corvella.Keyfall;
+
+/// <summary>The game's way to the engine's sample player.</summary>
+public static class AndroidNativeAudio
+{
+    private static AudioPlayer Player => Runtime.Current.Audio;
+
+    /// <summary>Starts to load the pack that suits the device, and gives its bytes.</summary>
+    public static byte[] Initialize(int maxPlayers)
+    {
+        Player.Mixer.SetPolyphony(maxPlayers);
+        string name = Player.SampleRate == 48000 ? "Audio/VudovKeysOgg_48000Hz" : "Audio/VudovKeysOgg_44100Hz";
+        byte[] pack = Resources.LoadBytes(name) ?? throw new FileNotFoundException($"The sample pack {name} is missing.");
+        Player.LoadPack(pack);
+        return pack;
+    }
+
+    public static bool AudioPoolLoaded() => Player.IsPackLoaded;
+
+    public static void Play(int id, float volume) => Player.Play(id, volume);
+
+    public static void OnApplicationPause() => Player.Pause();
+
+    public static void OnApplicationResume() => Player.Resume();
+}

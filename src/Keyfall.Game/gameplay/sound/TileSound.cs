@@ -1,0 +1,20 @@
+namespace Corvella.Keyfall;
+
+/// <summary>One note of a tapped tile as it is heard: <paramref name="Delay"/> is in seconds after the tap.</summary>
+public readonly record struct TileSound(int SampleId, float Volume, float Delay)
+{
+    // Notes up to this one play at half volume, which keeps the bass from drowning the tune.
+    private const int HighestSoftNote = 52;
+    private const float ShortestDelay = 0.02f;
+
+    /// <param name="first">The tile's first note, which is the one that the tap stands for.</param>
+    /// <param name="timeRatio">How much faster than written the song is going.</param>
+    public static TileSound Of(NoteData note, NoteData first, float timeRatio, float delay)
+    {
+        float wait = (note.timeAppear - first.timeAppear + delay) / timeRatio;
+        return new TileSound(
+            note.nodeID,
+            note.nodeID <= HighestSoftNote ? note.volume / 2 : note.volume,
+            wait >= ShortestDelay && float.IsFinite(wait) ? wait : 0);
+    }
+}

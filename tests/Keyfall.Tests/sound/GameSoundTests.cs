@@ -1,0 +1,41 @@
+using Corvella.Keyfall;
+using Keyfall.Engine;
+
+namespace Keyfall.Tests.Sound;
+
+public class GameSoundTests
+{
+    [Fact]
+    public void The_first_launch_has_its_music_and_a_button_plays_a_chord()
+    {
+        using var game = TestGame.Start();
+        game.WaitFor(Scenes.OnBoarding);
+        game.Wait(11);
+        Assert.Equal("Audio/Intro", Assert.Single(game.Sounds).Clip);
+
+        game.Tap("Play");
+        Assert.NotEmpty(game.Sounds[1..]);
+        Assert.All(game.Sounds[1..], sound => Assert.Equal((null, 0.8f), (sound.Clip, sound.Volume)));
+    }
+
+    [Theory]
+    [InlineData("Audio/Intro")]
+    [InlineData("Audio/LevelUp")]
+    [InlineData("Audio/Win")]
+    [InlineData("Audio/Lose")]
+    [InlineData("Audio/Out")]
+    public void A_clip_is_heard_until_its_node_goes(string name)
+    {
+        using var game = TestGame.Bare();
+        var source = new AudioSource { Clip = AudioClip.Load(name) };
+        World.Add(new Node("Music").Having(source));
+        Assert.True(SpinWait.SpinUntil(() => source.Clip.Waveform is not null, TimeSpan.FromMinutes(1)));
+
+        source.Play();
+        Assert.InRange(game.Runtime.Audio.Mixer.Hear(1).Peak(), 0.1, 0.9);
+
+        source.Node.Active = false;
+        game.Wait(0.1);
+        Assert.Equal(0, game.Runtime.Audio.Mixer.Hear(0.1).Peak());
+    }
+}
