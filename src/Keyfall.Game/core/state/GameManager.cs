@@ -47,7 +47,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         }
         if (DailyRewardManager.Instance.Initialized)
             DailyRewardManager.Instance.OnAppResume();
-        // WIRE BattleManager: BattleManager.Instance.Reload();
+        BattleManager.Instance.Reload();
         // WIRE PushNotificationController: PushNotificationController.Instance.OnAppResume();
     }
 

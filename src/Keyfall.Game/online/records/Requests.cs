@@ -19,12 +19,11 @@ public sealed class RequestLogin(string userId, string name) : BaseRequest(Reque
 /// <summary>A request for a seat. It carries the profile as it was when the record was made.</summary>
 public abstract class SeatRequest(RequestType type) : BaseRequest(type)
 {
-    // WIRE ProfileHelper: initialise from Level, Wins, Loses, BattleRating and CurrentDiamond
-    public int level;
-    public int wins;
-    public int loses;
-    public int battleRating;
-    public int numberDiamond;
+    public int level = ProfileHelper.Instance.Level;
+    public int wins = ProfileHelper.Instance.Wins;
+    public int loses = ProfileHelper.Instance.Loses;
+    public int battleRating = ProfileHelper.Instance.BattleRating;
+    public int numberDiamond = ProfileHelper.Instance.CurrentDiamond;
 }
 
 public sealed class RequestJoinRoom() : SeatRequest(RequestType.JoinRoom);

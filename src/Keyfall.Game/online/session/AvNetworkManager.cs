@@ -5,7 +5,6 @@ namespace Corvella.Keyfall;
 /// <summary>The battle session: who and where this player is on the server, and the one way to send it a request.</summary>
 public sealed partial class AvNetworkManager : SingletonMono<AvNetworkManager>
 {
-    private string defaultURL = "http://127.0.0.1:7002";
     private AvClient? aClient;
 
     public static bool IsPause => Runtime.Current.IsPaused;
@@ -54,8 +53,7 @@ public sealed partial class AvNetworkManager : SingletonMono<AvNetworkManager>
         MessageBus.Instance.Subscribe(MessageBusType.Evt_Online_Disconnect, OnServerDisconnect);
     }
 
-    // WIRE GameManager: GameManager.Instance.GameConfigs?.ENABLE_PROTOBUG_MODE ?? true
-    public bool IsEnableProtobug() => true;
+    public bool IsEnableProtobug() => GameManager.Instance.GameConfigs.ENABLE_PROTOBUG_MODE;
 
     /// <summary>The legacy transport, set up on first use: a downloaded configuration can switch it on at any time.</summary>
     public AvClient Client()
@@ -72,16 +70,16 @@ public sealed partial class AvNetworkManager : SingletonMono<AvNetworkManager>
     /// <param name="callback">Receives an <see cref="MC_S_Connected"/> once the connection is open.</param>
     public void Connect(Action<object?> callback)
     {
-        // WIRE GameManager: defaultURL = GameManager.Instance.GameConfigs?.ONLINE_URL_SERVER ?? defaultURL;
+        string url = GameManager.Instance.GameConfigs.ONLINE_URL_SERVER;
         if (IsEnableProtobug())
         {
-            Log.Info("Start connect to PROTBUF: " + defaultURL);
-            ProtobufServerManager.Instance.Connect(defaultURL, callback);
+            Log.Info("Start connect to PROTBUF: " + url);
+            ProtobufServerManager.Instance.Connect(url, callback);
         }
         else
         {
-            Log.Info("Start connect to NORMAL: " + defaultURL);
-            Client().Connect(defaultURL);
+            Log.Info("Start connect to NORMAL: " + url);
+            Client().Connect(url);
             Client().RegisterHandlerWithCallback((int)MessagesFromServer.Connected, typeof(MC_S_Connected), callback, true);
         }
 

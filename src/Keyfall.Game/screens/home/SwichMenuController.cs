@@ -31,7 +31,7 @@ public sealed class SwichMenuController : SSController
         new SongBookController(),
         new AchievementListSceneController(),
 
-        // WIRE BattleHomeController: new BattleHomeController(),
+        new BattleHomeController(),
 
         // WIRE SettingSceneController: new SettingSceneController(),
     ]).Having(switcher);
