@@ -10,8 +10,6 @@ public sealed class LegacyEndpoint
 
     internal LegacyEndpoint(LegacySocket socket, string space) => (this.socket, this.space) = (socket, space);
 
-    public void Join() => socket.Send("1::" + space);
-
     /// <param name="acknowledged">Receives, on the socket's thread, the JSON text of the answer's first argument.</param>
     public void Emit(string name, string json, Action<string?> acknowledged) =>
         socket.Send($"5:{socket.AwaitAcknowledgement(acknowledged)}+:{space}:" +

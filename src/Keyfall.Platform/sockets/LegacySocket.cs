@@ -28,7 +28,11 @@ public sealed class LegacySocket(Uri server) : IDisposable
 
     public void Connect() => _ = Task.Run(Run);
 
-    public LegacyEndpoint Endpoint(string space) => new(this, space);
+    public LegacyEndpoint Join(string space)
+    {
+        Send("1::" + space);
+        return new LegacyEndpoint(this, space);
+    }
 
     public void Dispose()
     {

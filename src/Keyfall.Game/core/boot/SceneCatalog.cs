@@ -16,6 +16,8 @@ public static class SceneCatalog
         Register<OnBoarding>(Scenes.OnBoarding);
         Register<MainMenuController>(Scenes.MainMenu);
         Register<SwichMenuController>(Scenes.HomeUI);
+        Register<MultiPlayerJoinRoomHandler>(Scenes.JoinRoom);
+        Register<MessageInviteFriends>(Scenes.MessageInviteFriends);
         Register<MessageBoxController>(Scenes.MessageBoxPopup);
         Register<ExitPopup>(Scenes.ExitPopup);
     }

@@ -125,8 +125,7 @@ public sealed partial class AvClient : Component
             socket.Opened += () =>
             {
                 Log.Info("socket opened");
-                gameClient = socket.Endpoint("/gameserver");
-                gameClient.Join();
+                gameClient = socket.Join("/gameserver");
             };
             socket.Received += listReceivedMess.Enqueue;
             socket.Closed += () =>

@@ -26,7 +26,7 @@ public sealed class PlayerAvatar : Widget
 
     private void DownloadFacebookAvatar(string id)
     {
-        string url = SocialClient.Instance.PictureUrl(id, "normal");
+        string url = SocialClient.Instance.PictureUrl(id, GameConsts.USER_AVATAR_SIZE);
         ResourceLoaderManager.Instance.DownLoadTexture(url, picture =>
         {
             // The seat may have changed hands meanwhile.
