@@ -36,7 +36,7 @@ public sealed partial class BattleManager
 
     public void OnDisconnected()
     {
-        AnalyticsHelper.Instance.LogBattleDisconnected();
+        AnalyticsHelper.Instance.LogBattleDisconnected(sceneName, stepName);
         ShowExitMessage("188");
     }
 
