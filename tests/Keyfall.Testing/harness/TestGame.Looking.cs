@@ -51,5 +51,5 @@ public sealed partial class TestGame
 
     private static bool IsVisible(Node? node) => node is null || (node.Alpha > 0.05f && IsVisible(node.Parent));
 
-    private IEnumerable<T> Showing<T>() where T : Widget => Use(World.Root.FindAll<T>).Where(widget => widget.IsActive && IsVisible(widget));
+    private IEnumerable<T> Showing<T>() where T : Widget => Use(() => World.Root.FindAll<T>()).Where(widget => widget.IsActive && IsVisible(widget));
 }

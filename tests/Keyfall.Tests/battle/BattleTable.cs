@@ -56,6 +56,7 @@ internal sealed class BattleTable : IDisposable
     public void ExpectExit(Contestant player, string key, double limit = 60)
     {
         Until(() => player.Game.CanTap("OK"), limit);
+        Pass(0.3);
         Assert.True(player.Game.Shows(key), string.Join(" | ", player.Game.Texts));
         player.Game.Tap("OK");
         ExpectBattleTab(player);

@@ -55,7 +55,7 @@ public sealed class LobbyTests : IDisposable
         player.Hear(new M_S_Finish());
         player.Game.Screenshot("battle-lobby-odd-input");
 
-        var seats = player.Game.Use(World.Root.FindAll<MutilItemView>);
+        var seats = player.Game.Use(() => World.Root.FindAll<MutilItemView>());
         Assert.Equal([me.sid, "0", "1", "2"], seats.Select(seat => seat.M_idPlayer));
         Assert.Equal(3, player.Game.FindAll<Sprite>("Bubble/e2").Count);
         Assert.True(player.Game.Logged("more players than seats") && player.Game.Logged("unknown or too many emoji"));

@@ -16,6 +16,8 @@ public sealed class RealServerTests : IDisposable
     private NodePeer? server;
     private bool legacy;
 
+    private string RecentLog => string.Join('\n', game.LogLines.TakeLast(12).Select(line => line.Text));
+
     public void Dispose()
     {
         server?.Dispose();
@@ -61,7 +63,7 @@ public sealed class RealServerTests : IDisposable
         server.WriteLine("drop");
         Await(() => ends > 0);
         game.WaitFor(Scenes.MessageInviteFriends);
-        Assert.True(game.Shows("188"));
+        game.WaitUntil(() => game.Shows("188"));
         Assert.Equal(1, ends);
     }
 
@@ -77,7 +79,7 @@ public sealed class RealServerTests : IDisposable
         Reply(new() { ResultCode = code }, $$"""{"result_code":{{code}}}""");
         NextLine("left");
         game.WaitFor(Scenes.MessageInviteFriends);
-        Assert.True(game.Shows(text));
+        game.WaitUntil(() => game.Shows(text));
 
         game.Press(Key.Escape);
 
@@ -134,7 +136,7 @@ public sealed class RealServerTests : IDisposable
     {
         for (var waited = Stopwatch.StartNew(); !game.Use(done); game.StepBy(0.001))
         {
-            Assert.True(waited.Elapsed.TotalSeconds < 90, string.Join('\n', game.LogLines.TakeLast(8).Select(line => line.Text)));
+            Assert.True(waited.Elapsed.TotalSeconds < 90, RecentLog);
             Thread.Sleep(2);
         }
     }

@@ -3,19 +3,19 @@ namespace Corvella.Keyfall;
 /// <summary>The lobby's folding row of emoji. The sender sees their own bubble only when the server passes it on.</summary>
 public sealed class ChatController : Widget
 {
-    private const float ButtonSize = 104;
+    private const float ButtonSize = 98;
 
     private readonly Table chatContent = new(Axis.Horizontal, 4);
     private readonly Tweener tweenBoderChat;
     private bool shown;
 
-    public ChatController()
+    public ChatController(float width)
     {
-        Size = new Vector2(Sizes.ContentWidth, 120);
+        Size = new Vector2(width, 120);
         foreach (string name in Emoji.Names)
         {
             var button = IconButton.Bare(name, Emoji.Find(name)!, Color.White, ButtonSize).OnClick(() => SendEmoj(name));
-            button.Icon.Size = new Vector2(80);
+            button.Icon.Size = new Vector2(78);
             chatContent.Add(button);
         }
 

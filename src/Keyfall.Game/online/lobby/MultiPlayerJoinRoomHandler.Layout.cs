@@ -8,7 +8,7 @@ public sealed partial class MultiPlayerJoinRoomHandler
     private readonly MutilItemView[] listItemView = [new(), new(), new(), new()];
     private readonly Label lbShowRubyForOnline = Ui.Body().Fit(SeatsWidth, 2);
     private readonly NumberLabel lbRubyNumberForOnline = new(TextStyles.Name) { Prefix = "x" };
-    private readonly ChatController chat = new();
+    private readonly ChatController chat = new(SeatsWidth);
     private readonly Pill playBtn = Pill.Main("battle_start", Icons.Bolt).Large().Wide(SeatsWidth - ExitWidth - Sizes.Gap);
     private readonly Pill exit = Pill.Quiet("battle_leave").Large().Wide(ExitWidth);
     private readonly Pill exitMiddle = Pill.Quiet("battle_leave").Large().Wide(592);
