@@ -1,6 +1,7 @@
 using Keyfall.Server.Battle;
 using Keyfall.Server.Boards;
 using Keyfall.Server.Cloud;
+using Keyfall.Server.Covers;
 using Keyfall.Server.Files;
 using Keyfall.Server.Social;
 using Keyfall.Server.Storage;
@@ -55,6 +56,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         services.AddSingleton<Database>();
         services.AddSingleton<Accounts>().AddSingleton<Tokens>().AddSingleton<Photos>();
         services.AddSingleton<CloudTables>().AddSingleton<Profiles>().AddSingleton<Rankings>().AddSingleton<Leaderboards>();
+        services.AddSingleton<SharedCovers>();
         services.AddSingleton<CloudFunctions>();
     }
 
@@ -67,6 +69,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         ParseApi.Map(app);
         Profiles.Define(functions);
         Leaderboards.Define(functions);
+        SharedCovers.Define(functions);
         CountryLookup.Map(app, options);
     }
 

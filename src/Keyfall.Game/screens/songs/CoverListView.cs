@@ -23,9 +23,11 @@ public sealed class CoverListView : SongListView
         spinner.Active = true;
         SongManager.Instance.ClearSearchSong();
         Refresh();
-        // WIRE UploadUserContentManager: UploadUserContentManager.Instance.GetListCoverDataByName(songNameInput.Text,
-        //     reply => ShowResults(search, reply?.data?.ConvertAll(c => ToSong(c.song, c.artist, c.song_id, c.max_bpm, c.tick_per_tile))));
-        ShowResults(search, null);
+        UploadUserContentManager.Instance.GetListCoverDataByName(songNameInput.Text, reply =>
+        {
+            Log.Info("GetListCoverDataByName finish: " + FileUtilities.ToJson(reply));
+            ShowResults(search, reply?.data?.OfType<EachCoverData>().Select(ToSong).ToList());
+        });
     }
 
     public override void Refresh()
@@ -34,17 +36,17 @@ public sealed class CoverListView : SongListView
         EmptyNote.Active &= !spinner.Active;
     }
 
-    private static SongDataModel ToSong(string? name, string? artist, string? songId, float maxBpm, int ticksPerTile) => new()
+    private static SongDataModel ToSong(EachCoverData cover) => new()
     {
         ID = SongDataModel.CoverId,
-        name = name ?? "",
-        author = string.IsNullOrEmpty(artist) ? "Unknown" : artist,
-        storeID = songId ?? "",
+        name = cover.song ?? "",
+        author = string.IsNullOrEmpty(cover.artist) ? "Unknown" : cover.artist,
+        storeID = cover.song_id ?? "",
         pricePrimary = CoverPrice,
         starsToUnlock = SongDataModel.Open,
         LvToUnlock = SongDataModel.Open,
-        maxBPM = maxBpm,
-        ticksPerTile = ticksPerTile,
+        maxBPM = cover.max_bpm,
+        ticksPerTile = cover.tick_per_tile,
         speedModifier = 1,
     };
 

@@ -14,8 +14,11 @@ public sealed partial class SongLoader
     {
         if (song.ID == SongDataModel.CoverId)
         {
-            // WIRE UploadUserContentManager: GetCoverData(song.storeID, reply => { Log.Error("GetCoverData finish: " + reply as JSON); BuildCover(reply?.data?.data); }) in place of the next line
-            BuildCover(null);
+            UploadUserContentManager.Instance.GetCoverData(song.storeID, reply =>
+            {
+                Log.Error("GetCoverData finish: " + FileUtilities.ToJson(reply));
+                BuildCover(reply?.data?.data);
+            });
         }
         else if (OwnFile(song) is { } path)
         {
