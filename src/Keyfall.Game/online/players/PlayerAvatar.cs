@@ -1,5 +1,3 @@
-using Keyfall.Platform.Cloud;
-
 namespace Corvella.Keyfall;
 
 /// <summary>A player of the room: a figure in their colour, or their picture if they are signed in.</summary>
@@ -26,7 +24,7 @@ public sealed class PlayerAvatar : Widget
 
     private void DownloadFacebookAvatar(string id)
     {
-        string url = SocialClient.Instance.PictureUrl(id, GameConsts.USER_AVATAR_SIZE);
+        string url = FacebookManager.PictureUrl(id);
         ResourceLoaderManager.Instance.DownLoadTexture(url, picture =>
         {
             // The seat may have changed hands meanwhile.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Keyfall.Platform.Cloud;
 
 namespace Corvella.Keyfall;
 
@@ -42,7 +43,8 @@ public sealed partial class BattleManager : Singleton<BattleManager>
     {
         user_id = ServerPlayerView.GuestPrefix + SystemHelper.deviceUniqueID;
         user_name = "Player_" + GenerateUserName();
-        // WIRE FacebookManager: with a current access token, user_id = its user id and user_name = UserDisplayName
+        if (SocialClient.CurrentAccessToken is { } token)
+            (user_id, user_name) = (token.UserId, FacebookManager.Instance.UserDisplayName ?? user_name);
     }
 
     public string GenerateUserName()
