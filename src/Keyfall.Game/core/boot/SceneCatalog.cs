@@ -14,6 +14,8 @@ public static class SceneCatalog
         Register<ShareFacebookPopUp>(Scenes.ShareFacebookPopUp);
         Register<SplashScreenController>(Scenes.SplashScreen);
         Register<OnBoarding>(Scenes.OnBoarding);
+        Register<MainGameSceneController>(Scenes.MainGame);
+        Register<ContinuePopUpController>(Scenes.ContinuePopup);
         Register<MainMenuController>(Scenes.MainMenu);
         Register<SwichMenuController>(Scenes.HomeUI);
         Register<MultiPlayerJoinRoomHandler>(Scenes.JoinRoom);

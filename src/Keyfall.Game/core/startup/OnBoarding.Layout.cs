@@ -2,8 +2,6 @@ namespace Corvella.Keyfall;
 
 public sealed partial class OnBoarding
 {
-    private static readonly Key[] LaneKeys = [Key.D, Key.F, Key.J, Key.K];
-
     private readonly Label lbNameSong = Ui.Text(TextStyles.Title with { Size = 84 });
     private readonly Label lbAuthor = Ui.Paragraph(maxLines: 1);
     private readonly AudioSource au = new() { Clip = AudioClip.Load("Audio/Intro") };
@@ -57,9 +55,6 @@ public sealed partial class OnBoarding
         Opacity = (0.08f, 0.2f),
     }.Sized(Display.ShortSide, 0).At(0, Display.LongSide / 2 + 130);
 
-    private static Sprite KeyCap(Key key) =>
-        new Sprite(new Box(22), Palette.Control).Sized(104, 104).With(new Label(TextStyles.Name, Input.KeyName(key)).Fit(92));
-
     private Table FirstSong() => Table.Column(20,
         Ui.Caption("onboarding_first_song"),
         Ui.Space(10),
@@ -68,7 +63,7 @@ public sealed partial class OnBoarding
         lbNameSong,
         lbAuthor,
         Ui.Space(30),
-        Table.Row(Sizes.Gap).With(LaneKeys.Select(KeyCap)),
+        Table.Row(Sizes.Gap).With(Lanes.Keys.Select(key => new KeyCap(key, 104))),
         Ui.Paragraph("onboarding_how", 3),
         Ui.Space(30),
         Pill.Main("onboarding_play", Icons.Play).Named("Play").Large().Wide(620).OnClick(PlaySong));

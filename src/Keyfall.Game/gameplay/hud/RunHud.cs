@@ -1,0 +1,66 @@
+namespace Corvella.Keyfall;
+
+/// <summary>Everything that lies over the tiles.</summary>
+public sealed class RunHud : Canvas
+{
+    private readonly NumberLabel lbScore = new(TextStyles.Title with { Size = 156 });
+    private readonly Widget pauseVeil = new Sprite(Box.Square, Palette.Shield).Sized(Display.ShortSide, Display.LongSide).With(
+        Table.Column(Sizes.Gap, Ui.Emblem(Icons.Pause, Palette.Accent), Ui.Title("run_paused"), Ui.Paragraph("run_paused_hint", 3)));
+
+    public RunHud(ThemeLayout theme)
+    {
+        Depth = 2;
+        this.With(JudgementLine(theme), Effects)
+            .With(Lanes.Keys.Select((key, lane) => new KeyCap(key).Bottom(36, Lanes.CenterOf(lane))))
+            .With(Progress.Top(24), lbScore.At(0, 700), Judgement, Records.At(0, 250), Diamonds, SongInfo.Bottom(160), Stop.Top(110), pauseVeil);
+        Reset();
+    }
+
+    public SongProgress Progress { get; } = new();
+
+    public PerfectSystem Judgement { get; } = new();
+
+    public RecordBanner Records { get; } = new();
+
+    public TapEffects Effects { get; } = new();
+
+    public DiamondEffectController Diamonds { get; } = new();
+
+    public SongInfoPanel SongInfo { get; } = new();
+
+    /// <summary>Ends a song that is being listened to or practised.</summary>
+    public Pill Stop { get; } = Pill.Main("run_stop", Icons.Stop).Named("Stop").Wide(320);
+
+    public void Reset()
+    {
+        lbScore.Value = 0;
+        lbScore.Active = Progress.Active = SongInfo.Active = Stop.Active = pauseVeil.Active = false;
+        Judgement.ClearEffect();
+        Records.Hide();
+        Effects.Clear();
+    }
+
+    public void ShowRunning(bool withScore, bool withStop) => (lbScore.Active, Stop.Active) = (withScore, withStop);
+
+    public void ShowPaused(bool paused) => pauseVeil.Active = paused;
+
+    public void ShowScore(int score)
+    {
+        lbScore.Value = score;
+        lbScore.Scale = new Vector2(1.16f);
+        lbScore.ScaleTo(1, 0.15f);
+    }
+
+    private static Sprite JudgementLine(ThemeLayout theme)
+    {
+        var core = new Sprite(Box.Square).Sized(Display.ShortSide, 6);
+        var halo = new Sprite(Box.Square).Sized(Display.ShortSide, 22).With(core).At(0, Lanes.yLine - Display.LongSide / 2);
+        return halo.Having(new Tweener(new Clip(1).Add(Tint, Ease.InOutSine), PlayStyle.PingPong));
+
+        void Tint(float t)
+        {
+            var color = Color.Lerp(theme.JudgementLine.From, theme.JudgementLine.To, t);
+            (halo.Color, core.Color) = (color.WithAlpha(0.35f), Color.Lerp(color, Color.White, 0.45f));
+        }
+    }
+}

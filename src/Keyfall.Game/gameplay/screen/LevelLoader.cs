@@ -1,0 +1,111 @@
+namespace Corvella.Keyfall;
+
+/// <summary>Loads the chosen song behind a progress bar, hands it to the run, and spends the life when the run is made ready.</summary>
+public sealed partial class LevelLoader : Canvas
+{
+    private readonly Gameplay gameplay;
+    private State state;
+
+    /// <summary>Counts the loads. What an abandoned one still reports is dropped.</summary>
+    private int currentLoad;
+
+    public LevelLoader(Gameplay gameplay, Action onBack, Action onRetry)
+    {
+        (this.gameplay, Depth) = (gameplay, 3);
+        Add(BuildLayout(onBack, onRetry));
+    }
+
+    public event Action? OnLevelLoaded;
+
+    public enum State
+    {
+        Initialized,
+        Downloading,
+        DownloadError,
+        ParsingLevelData,
+        ParseError,
+        TransitioningToGamePlay,
+    }
+
+    public SongDataModel? song { get; set; }
+
+    public bool MovingToGameplay => state == State.TransitioningToGamePlay;
+
+    public bool HasFailed => state is State.DownloadError or State.ParseError;
+
+    public void LoadLevel(SongDataModel? chosen)
+    {
+        song = chosen;
+        LoadLevel();
+    }
+
+    public void LoadLevel()
+    {
+        int load = ++currentLoad;
+        gameplay.Clear();
+        ChangeState(State.Initialized);
+
+        if (song is null)
+        {
+            ChangeState(State.ParseError);
+        }
+        else if (gameplay.CachedLevelData?.songData is { } held && (held.storeID, held.version) == (song.storeID, song.version))
+        {
+            HandOver(gameplay.PrepareNewGame);
+        }
+        else
+        {
+            SongLoader.Instance.Load(song,
+                onDownloadError: _ => IfCurrent(() => ChangeState(State.DownloadError)),
+                onDownloadProgress: share => IfCurrent(() => ShowProgress(share)),
+                onDownloadComplete: () => IfCurrent(() => ChangeState(State.ParsingLevelData)),
+                onParseError: _ => IfCurrent(() => ChangeState(State.ParseError)),
+                onParseProgress: share => IfCurrent(() => ShowProgress(share)),
+                onParseComplete: (level, tiles) => IfCurrent(() =>
+                {
+                    ShowProgress(1);
+                    HandOver(() => gameplay.PrepareNewGame(level, tiles));
+                }));
+        }
+
+        void IfCurrent(Action step)
+        {
+            if (load == currentLoad && IsActive)
+                step();
+        }
+
+        // In the next step, when the screen that has just been activated is whole.
+        void HandOver(Action prepare) => After(0, () => IfCurrent(() =>
+        {
+            prepare();
+            OnLevelLoaded?.Invoke();
+        }));
+    }
+
+    /// <summary>The owner's signal that the player is to play now. A second one changes nothing.</summary>
+    public void OnReady()
+    {
+        if (MovingToGameplay)
+            return;
+        LivesManager.Instance.ReduceLife();
+        AnalyticsHelper.Instance.LogLevelStarted(gameplay.CachedLevelData!.songData.name);
+        AchievementHelper.Instance.LogAchievement("numTurnPlayed");
+        GameManager.Instance.sessionLevel = true;
+        state = State.TransitioningToGamePlay;
+        gameplay.GameplayReady();
+    }
+
+    private void ChangeState(State next)
+    {
+        state = next;
+        messageText.Localize(HasFailed ? "er_parse_song_failed" : state == State.ParsingLevelData ? "maingame_preparing" : "maingame_downloading");
+        (failure.Active, buttons.Active, spinner.Active) = (HasFailed, HasFailed, !HasFailed);
+        progress.Active &= state == State.ParsingLevelData;
+    }
+
+    private void ShowProgress(float share)
+    {
+        (progress.Active, progressBar.Value) = (true, share);
+        progressText.Show($"{(int)(share * 100)}%");
+    }
+}

@@ -1,0 +1,75 @@
+namespace Corvella.Keyfall;
+
+public sealed partial class InGameUIController
+{
+    /// <summary>What the camera's float could not hold of the way so far. Without it, tiny steps far up the track would drift.</summary>
+    private double travelLeftOver;
+
+    /// <summary>One step of a run that is moving.</summary>
+    /// <param name="speed">World units a second.</param>
+    internal void ProcessUpdate(float speed)
+    {
+        float cacheDeltaMove = speed * Display.WorldUnit * Time.Delta;
+        double exact = (double)noteCamera.Y + cacheDeltaMove + travelLeftOver;
+        noteCamera.Y = (float)exact;
+        travelLeftOver = exact - noteCamera.Y;
+
+        foreach (var tile in listNoteActive)
+            (tile as NoteMulti)?.FollowCamera(cacheDeltaMove);
+        ProcessWaitPressNotemulti();
+
+        float outOfReach = GetBottomPosition() - Config.distanOverByMissing;
+        if (!SurvivesPassedTiles(outOfReach))
+            return;
+        Recycle(outOfReach);
+        if (Gameplay.IsOnline && Time.Real - lastUpdateSync > Config.TIME_SYNC_LIMIT)
+            CallSync(PLAYER_VIEW_STATUS.RUNNING);
+    }
+
+    /// <summary>Applies the mode's rule to each tile that has gone by unplayed. False if that ends the run.</summary>
+    private bool SurvivesPassedTiles(float outOfReach)
+    {
+        foreach (var tile in listNoteActive)
+        {
+            if (tile.GetFinish())
+                continue;
+            if (tile.GetTopHeightForPass() >= outOfReach)
+                break;
+
+            switch (Gameplay.Mode)
+            {
+                case SingleGameplayMode.NORMAL:
+                    gameplay.ChangeStatusToGameOver();
+                    StartRoutine(ShowMiss(tile));
+                    return false;
+                case SingleGameplayMode.PRACTICE:
+                    gameplay.WaitForTouch();
+                    break;
+                case SingleGameplayMode.BOOSTER_SLOWMOTION:
+                    break;
+                default:
+                    tile.Press(dicTouchCover.GetValueOrDefault(InputEvent.Mouse));
+                    (tile as NoteMulti)?.OnShowUIWhenPress(Vector2.Zero);
+                    break;
+            }
+        }
+        return true;
+    }
+
+    // For each played tile that has left the screen, a new one joins at the top.
+    private void Recycle(float outOfReach)
+    {
+        while (listNoteActive.FindIndex(static tile => tile.GetFinish()) is >= 0 and int index
+            && listNoteActive[index].GetTopHeightForReset() < outOfReach)
+        {
+            var tile = listNoteActive[index];
+            if (Gameplay.IsOnline)
+                tile.SetOnCompleteOutScene();
+
+            // The new tile is placed first, since the old one may be the last on the track.
+            gameplay.GenerateNextTile();
+            listNoteActive.RemoveAt(index);
+            PushToPool(tile);
+        }
+    }
+}
