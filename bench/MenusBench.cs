@@ -6,10 +6,11 @@ using SkiaSharp;
 
 namespace Keyfall.Bench;
 
-/// <summary>Whether the song list's cost depends on its length, and whether the menus make garbage while nobody touches them.</summary>
+/// <summary>Whether the song list's cost depends on its length, and whether idle menus make garbage.</summary>
 internal sealed class MenusBench : IBenchGroup
 {
     private const int Frames = 300;
+    private const int WarmUpRounds = 1;
     private const int Rounds = 7;
 
     /// <summary>Layout units a frame: a brisk drag, of about six rows a second.</summary>
@@ -24,7 +25,9 @@ internal sealed class MenusBench : IBenchGroup
         using var many = WithSongs(2000);
 
         // Turn and turn about, so that the machine's load weighs on both alike. The long list never shows a song twice.
-        var rounds = Enumerable.Range(0, Rounds + 1).Select(_ => (Few: Scroll(few, surface), Many: Scroll(many, surface))).ToList()[1..];
+        var rounds = Enumerable.Range(0, WarmUpRounds + Rounds)
+            .Select(_ => (Few: Scroll(few, surface), Many: Scroll(many, surface)))
+            .ToList()[WarmUpRounds..];
         yield return ("list_frame_ms_40", Median(rounds.Select(round => round.Few)));
         yield return ("list_frame_ms_2000", Median(rounds.Select(round => round.Many)));
         yield return ("list_growth", Median(rounds.Select(round => round.Many / round.Few)));

@@ -10,7 +10,8 @@ public sealed class DialogTests
     {
         using var game = TestGame.AtHome();
         string answers = "";
-        game.Show(Scenes.MessageBoxPopup, new MessageBoxDataModel("Well?", yes, () => answers += "yes", no, () => answers += "no"));
+        var box = new MessageBoxDataModel("Well?", yes, () => answers += "yes", no, () => answers += "no");
+        game.Show(Scenes.MessageBoxPopup, box);
         Assert.Equal(controls, game.Find<MessageBoxController>().Node.Controls());
 
         game.Press(Key.Escape);
@@ -25,7 +26,8 @@ public sealed class DialogTests
     {
         using var game = TestGame.AtHome();
         var second = new MessageBoxDataModel("Second", null);
-        game.Show(Scenes.MessageBoxPopup, new MessageBoxDataModel("First", () => SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, second)));
+        var first = new MessageBoxDataModel("First", () => SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, second));
+        game.Show(Scenes.MessageBoxPopup, first);
 
         game.Tap("Yes");
         game.Wait(2);
@@ -54,5 +56,6 @@ public sealed class DialogTests
     [InlineData(599, 9)]
     [InlineData(600, 10)]
     [InlineData(5000, 14)]
-    public void Play_time_is_reported_in_buckets(double seconds, int? minutes) => Assert.Equal(minutes, ExitPopup.PlayTimeBucket(seconds));
+    public void Play_time_is_reported_in_buckets(double seconds, int? minutes) =>
+        Assert.Equal(minutes, ExitPopup.PlayTimeBucket(seconds));
 }

@@ -6,7 +6,8 @@ public sealed class MenuPictures
 {
     private static readonly string[] Pictured = ["English", "Germany", "Arabic", "Japanese"];
 
-    public static TheoryData<string> Languages => [.. File.ReadLines(Path.Combine(Resources.DefaultFolder, "Localization.csv")).First().Split(',')[1..]];
+    public static TheoryData<string> Languages =>
+        [.. File.ReadLines(Path.Combine(Resources.DefaultFolder, "Localization.csv")).First().Split(',')[1..]];
 
     [Theory]
     [MemberData(nameof(Languages))]
@@ -28,7 +29,6 @@ public sealed class MenuPictures
             Assert.Empty(game.LayoutFaults());
         }
 
-        SongManager.Instance.SetFavorite(Store.listHotSongs[0], true);
         Look("home", "tab_home");
         game.Find<ScrollView>().ScrollBy(1300);
         Look("home-scrolled");
@@ -50,7 +50,8 @@ public sealed class MenuPictures
         using var game = SeasonedPlayer(new GameOptions { Settings = settings => settings.Theme = 2 });
         game.Open("tab_songs");
         game.Screenshot("song-book");
-        game.Show(Scenes.MessageBoxPopup, new MessageBoxDataModel(Localization.Get("pu_rewardloadfailed_title"), "Try again", null, "Later", null));
+        game.Show(Scenes.MessageBoxPopup,
+            new MessageBoxDataModel(Localization.Get("pu_rewardloadfailed_title"), "Try again", null, "Later", null));
         game.Screenshot("message-box");
         game.Open("No", "Play");
         game.Screenshot("song-start", settle: 0.2);
@@ -59,20 +60,23 @@ public sealed class MenuPictures
     private static TestGame SeasonedPlayer(GameOptions options)
     {
         var game = TestGame.AtHome(options);
+        var levels = GameManager.Instance.configUserLevel;
         for (int level = 1; level < 4; level++)
-            Profile.AddExpForUser(GameManager.Instance.configUserLevel.GetConfigUserByLevel(level)!.ExpNeedtoNextLevel * 6 / 5, GameManager.Instance.configUserLevel);
+            Profile.AddExpForUser(levels.GetConfigUserByLevel(level)!.ExpNeedtoNextLevel * 6 / 5, levels);
         foreach (var (i, song) in Store.listNormalSongs.Take(4).Index())
         {
             HighScoreManager.Instance.UpdateHighScore(song.storeID, 3 - i / 2, ScoreType.Star);
             HighScoreManager.Instance.UpdateHighScore(song.storeID, Math.Max(0, 3 - 2 * i), ScoreType.Crown);
         }
+        SongManager.Instance.SetFavorite(Store.listNormalSongs[0], true);
         Profile.CurrentDiamond = 245;
         LivesManager.Instance.SetLife(17);
         DailyRewardManager.Instance.ResetFreeSongLimitedTime();
         foreach (string property in (string[])["songFinish", "listenSong", "turn3Stars", "numTurnPlayed", "numTurnPlayed"])
             AchievementHelper.Instance.LogAchievement(property);
         AchievementHelper.Instance.LogAchievement("totalNoteHit", 900);
-        AchievementHelper.Instance.ClaimAchievement(AchievementHelper.Instance.GetListAchievements().First(quest => quest.ID == "songs_1"), null);
+        var firstSong = AchievementHelper.Instance.GetListAchievements().First(quest => quest.ID == "songs_1");
+        AchievementHelper.Instance.ClaimAchievement(firstSong, null);
         MessageBus.Annouce(new Message(MessageBusType.UserDataChanged));
         game.Wait(2);
         return game;

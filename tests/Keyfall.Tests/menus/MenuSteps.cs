@@ -19,10 +19,11 @@ internal static class MenuSteps
 
     /// <summary>The song rows that are in use, from the top.</summary>
     public static List<SongItemView> Rows(this TestGame game) =>
-        [.. game.Use(World.Root.FindAll<SongItemView>).Where(row => row.IsActive).OrderByDescending(row => row.ScreenRect.Center.Y)];
+        [.. game.Use(World.Root.FindAll<SongItemView>).Where(row => row.IsActive).OrderBy(row => -row.WorldPosition.Y)];
 
     /// <summary>The names of the buttons that a row shows.</summary>
-    public static string Controls(this Node row) => string.Join(' ', row.FindAll<Button>().Where(b => b.IsActive).Select(b => b.Name));
+    public static string Controls(this Node row) =>
+        string.Join(' ', row.FindAll<Button>().Where(b => b.IsActive).Select(b => b.Name));
 
     public static void Show(this TestGame game, Scenes popup, object? data = null)
     {

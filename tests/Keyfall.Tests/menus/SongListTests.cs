@@ -118,7 +118,8 @@ public sealed class SongListTests
         var (song, locked) = (Store.listNormalSongs[0], Store.listNormalSongs[1]);
         locked.LvToUnlock = 9;
         game.Open("tab_home", "tab_songs");
-        Assert.Equal(theme == 2 ? GroupHomeSceneType.SongBook : GroupHomeSceneType.SongList, GroupHomeSceneManager.Instance.currentPanel);
+        Assert.Equal(theme == 2 ? GroupHomeSceneType.SongBook : GroupHomeSceneType.SongList,
+            GroupHomeSceneManager.Instance.currentPanel);
         Assert.False(game.CanTap(locked.storeID + "/Play"));
 
         game.Tap(song.storeID + "/Play");

@@ -19,7 +19,8 @@ public sealed class SongBookController : GroupPanel
             .Sized(Width, Height - Sizes.ControlHeight - 12).Bottom(0);
         itemContainer.RowNeeded += (row, index) => row.Set(index + 1, songs[index]);
 
-        launcher = Add(new SongLauncher(Add(new Widget { Size = Size }.With(tabs, itemContainer)), nameof(GroupHomeSceneType.SongList)));
+        var content = Add(new Widget { Size = Size }.With(tabs, itemContainer));
+        launcher = Add(new SongLauncher(content, nameof(GroupHomeSceneType.SongList)));
         Attach(new Subscription(MessageBusType.UserDataChanged, _ => Refresh()));
     }
 

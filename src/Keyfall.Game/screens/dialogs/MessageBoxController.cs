@@ -25,7 +25,8 @@ public sealed partial class MessageBoxController : SSController
     public void OnNoButtonClicked() => Answer(data?.OnNoButtonClicked);
 
     /// <summary>Declines where there is a choice, and acknowledges where there is none.</summary>
-    public override void OnKeyBack() => Answer(btnNo.Active ? data?.OnNoButtonClicked : btnYes.Active ? data?.OnYesButtonClicked : null);
+    public override void OnKeyBack() =>
+        Answer(btnNo.Active ? data?.OnNoButtonClicked : btnYes.Active ? data?.OnYesButtonClicked : null);
 
     private static void Offer(Pill button, string? text)
     {

@@ -12,7 +12,8 @@ public sealed class MessageBoxDataModel
 
     public MessageBoxDataModel() { }
 
-    public MessageBoxDataModel(string message, Action? onOk) : this(message, Localization.Get("pu_rewardloadfailed_btn_ok"), onOk) { }
+    public MessageBoxDataModel(string message, Action? onOk)
+        : this(message, Localization.Get("pu_rewardloadfailed_btn_ok"), onOk) { }
 
     public MessageBoxDataModel(string message, string messageOk, Action? onOk) =>
         (this.message, messageYes, OnYesButtonClicked) = (message, messageOk, onOk);

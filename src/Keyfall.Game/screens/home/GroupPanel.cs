@@ -1,6 +1,6 @@
 namespace Corvella.Keyfall;
 
-/// <summary>The base of the home screen's panels: the room between the menu's two bars, which slides in and out by itself.</summary>
+/// <summary>A panel of the home screen. It fills the room between the menu's bars, and slides in and out by itself.</summary>
 public abstract class GroupPanel : Widget
 {
     public const float AreaHeight = Display.LongSide - Sizes.TopBarHeight - Sizes.BottomBarHeight;

@@ -21,7 +21,8 @@ public sealed partial class HomeSceneController
         itemLastPlay = new LastPlayItem(ReplayLastSong, BuyLastSong);
         featureSongItem = launcher.CreateRow().Hidden();
         goLoginFacebook = new SignInRow(LoginFacebook);
-        videoIconAnim = Attach(new Tweener(new Clip(0.6f).Scale(getDiamonButton.Icon, 1, 1.2f, Ease.InOutSine), PlayStyle.PingPong));
+        var beat = new Clip(0.6f).Scale(getDiamonButton.Icon, 1, 1.2f, Ease.InOutSine);
+        videoIconAnim = Attach(new Tweener(beat, PlayStyle.PingPong));
 
         uiTable.With(
             itemLastPlay,

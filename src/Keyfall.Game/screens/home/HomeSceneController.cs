@@ -45,7 +45,8 @@ public sealed partial class HomeSceneController : GroupPanel
 
     public void ResetSongListHome()
     {
-        var feature = Preferences.GetString(SongLauncher.FREE_VIDEO_SONG) == "" ? GameManager.Instance.StoreData.GetFeatureSongData() : null;
+        bool hasWatched = Preferences.GetString(SongLauncher.FREE_VIDEO_SONG) != "";
+        var feature = hasWatched ? null : GameManager.Instance.StoreData.GetFeatureSongData();
         featureSongItem.Active = feature is not null;
         if (feature is not null)
             featureSongItem.Set(0, feature, isVideoSong: true);

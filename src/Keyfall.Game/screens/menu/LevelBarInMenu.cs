@@ -1,6 +1,6 @@
 namespace Corvella.Keyfall;
 
-/// <summary>Keeps a bar or a ring, and a figure, in step with the player's level. Its node pops when experience is gained.</summary>
+/// <summary>Keeps a bar or a ring, and a figure, in step with the player's level. Its node pops at a gain.</summary>
 public sealed class LevelBarInMenu(Sprite lvProgress, NumberLabel lblLevel) : Component
 {
     private const float GainSeconds = 0.5f;

@@ -16,7 +16,8 @@ public sealed partial class MainMenuController
     private readonly MenuTab questTab = new("tab_quests", Icons.Flag);
     private readonly MenuTab battleTab = new("tab_battle", Icons.Bolt);
     private readonly MenuTab settingTab = new("tab_settings", Icons.Settings);
-    private readonly Sprite glowEffectMP = new Sprite(new Box { Gradient = Gradient.Glow(Palette.Gold) }).Sized(130, 130).At(0, 28).Hidden();
+    private readonly Sprite glowEffectMP = new Sprite(new Box { Gradient = Gradient.Glow(Palette.Gold) })
+        .Sized(130, 130).At(0, 28).Hidden();
     private readonly MenuCounter lives;
     private readonly MenuCounter diamonds;
     private readonly MenuCounter crowns;

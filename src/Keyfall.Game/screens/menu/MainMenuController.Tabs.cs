@@ -18,7 +18,8 @@ public sealed partial class MainMenuController
 
     public void OpenHome() => OpenPanel(GroupHomeSceneType.HomeUI);
 
-    public void OpenSongList() => OpenPanel(GameSettings.Current.Theme == 2 ? GroupHomeSceneType.SongBook : GroupHomeSceneType.SongList);
+    public void OpenSongList() =>
+        OpenPanel(GameSettings.Current.Theme == 2 ? GroupHomeSceneType.SongBook : GroupHomeSceneType.SongList);
 
     public void OpenQuestList() => OpenPanel(GroupHomeSceneType.QuestList);
 

@@ -9,7 +9,8 @@ public sealed partial class MainMenuController
     {
         var store = GameManager.Instance.StoreData;
         songTab.Badge.Active = store.PremiumSongListHasNotification();
-        homeTab.Badge.Active = store.HotAndNewSongListHasNotification() || !ProfileHelper.Instance.IsFacebookLinked || Profile.WatchedVideoCount >= 1;
+        homeTab.Badge.Active =
+            store.HotAndNewSongListHasNotification() || !ProfileHelper.Instance.IsFacebookLinked || Profile.WatchedVideoCount >= 1;
     }
 
     protected override void OnCreate() => Node
@@ -29,7 +30,9 @@ public sealed partial class MainMenuController
     private IEnumerator<Wait> RefreshUserView()
     {
         yield return Wait.Frame;
-        (lives.Value, diamonds.Value, crowns.Value) = (Math.Max(0, Profile.CurrentLife), Math.Max(0, Profile.CurrentDiamond), Profile.TotalCrowns);
+        lives.Value = Math.Max(0, Profile.CurrentLife);
+        diamonds.Value = Math.Max(0, Profile.CurrentDiamond);
+        crowns.Value = Profile.TotalCrowns;
         // The refill may have ended while the overlay was away and heard nothing.
         lives.Note.Active &= LivesManager.Instance.IsCountingDown;
         RefreshNotification();

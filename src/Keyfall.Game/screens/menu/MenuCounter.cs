@@ -25,7 +25,8 @@ public sealed class MenuCounter : Widget
         effects = Attach(new Animator()
             .Add(ADD_ANIMATION_NAME, Echo(echo, 0.5f, toScale: 2.6f, drop: 0).Scale(this, 1.1f, 1, Ease.OutBack))
             .Add(LOSS_ANIMATION_NAME, Echo(echo, 0.6f, toScale: 0.8f, drop: 120).Scale(this, 0.95f, 1)));
-        warning = Attach(new Tweener(new Clip(0.8f).Add(t => icon.Scale = new Vector2(1 + 0.25f * MathF.Sin(t * MathF.PI)), Ease.Linear)));
+        var beat = new Clip(0.8f).Add(t => icon.Scale = new Vector2(1 + 0.25f * MathF.Sin(t * MathF.PI)), Ease.Linear);
+        warning = Attach(new Tweener(beat));
     }
 
     /// <summary>At or below this the icon pulses.</summary>
@@ -58,6 +59,8 @@ public sealed class MenuCounter : Widget
         figure.Scale = new Vector2(Math.Min(1, room / figure.Width));
     }
 
-    private static Clip Echo(Sprite echo, float seconds, float toScale, float drop) =>
-        new Clip(seconds).Scale(echo, 1, toScale).Move(echo, Vector2.Zero, new Vector2(0, -drop)).Fade(echo, 0.9f, 0, Ease.InQuad);
+    private static Clip Echo(Sprite echo, float seconds, float toScale, float drop) => new Clip(seconds)
+        .Scale(echo, 1, toScale)
+        .Move(echo, Vector2.Zero, new Vector2(0, -drop))
+        .Fade(echo, 0.9f, 0, Ease.InQuad);
 }

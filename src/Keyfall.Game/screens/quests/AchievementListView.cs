@@ -14,9 +14,15 @@ public sealed class AchievementListView : Widget
     {
         achievementType = type;
         Size = new Vector2(Display.ShortSide, height);
-        itemListContainer = new WrapList<AchievementItemView>(AchievementItemView.Pitch, CreateRow) { Size = Size, PaddingTop = 20, PaddingBottom = 16 };
+        itemListContainer = new WrapList<AchievementItemView>(AchievementItemView.Pitch, CreateRow)
+        {
+            Size = Size,
+            PaddingTop = 20,
+            PaddingBottom = 16,
+        };
         itemListContainer.RowNeeded += (row, index) => row.Model = listItemData[index];
-        this.With(itemListContainer, emptyNote).Attach(new Subscription(MessageBusType.UserDataChanged, _ => RefreshAchievementList()));
+        this.With(itemListContainer, emptyNote);
+        Attach(new Subscription(MessageBusType.UserDataChanged, _ => RefreshAchievementList()));
     }
 
     public void RefreshAchievementList()

@@ -16,7 +16,8 @@ public sealed class RewardDetailView : Table
         Active = reward is not null;
         if (reward is null)
             return;
-        (rewardIcon.Shape, rewardIcon.Color) = reward.type == "life" ? (Icons.Heart, Palette.Pink) : (Icons.Diamond, Palette.Accent);
+        (rewardIcon.Shape, rewardIcon.Color) =
+            reward.type == "life" ? (Icons.Heart, Palette.Pink) : (Icons.Diamond, Palette.Accent);
         (lbRewardValue.Value, lbRewardValue.Color) = (reward.value, rewardIcon.Color);
     }
 }

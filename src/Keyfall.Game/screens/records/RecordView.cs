@@ -30,8 +30,8 @@ public sealed class RecordView : Table
     public void ShowStarsOrCrowns(int stars, int crowns)
     {
         var (shape, earned) = crowns > 0 ? (Icons.Crown, crowns) : (Icons.Star, stars);
-        for (int i = 0; i < recordItem.Length; i++)
-            (recordItem[i].Active, recordItem[i].Shape, recordItem[i].Color) = (true, shape, i < earned ? Palette.Gold : Palette.Unlit);
+        foreach (var (i, item) in recordItem.Index())
+            (item.Active, item.Shape, item.Color) = (true, shape, i < earned ? Palette.Gold : Palette.Unlit);
     }
 
     public void SetVisible(bool visible, float fadeDuration = 0)

@@ -10,7 +10,8 @@ public sealed class CoverListView : SongListView
     private readonly Spinner spinner = new Spinner().At(0, 120).Hidden();
     private int searches;
 
-    public CoverListView(float height, SongLauncher launcher) : base(SongListType.Composer, height, launcher, headHeight: SearchSize + 28)
+    public CoverListView(float height, SongLauncher launcher)
+        : base(SongListType.Composer, height, launcher, headHeight: SearchSize + 28)
     {
         songNameInput.Submitted += _ => OnSearchSong();
         var search = new IconButton("Search", Icons.Search, Palette.Accent, SearchSize).OnClick(OnSearchSong);

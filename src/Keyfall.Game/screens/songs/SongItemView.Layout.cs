@@ -21,8 +21,8 @@ public sealed partial class SongItemView
     private readonly Badge discountText = new("song_half_price", Palette.Gold);
     private readonly Badge buyNotify = new Badge().TopRight(0, 0);
     private readonly IconToggle favoritebtn = new("Favorite", Icons.Heart, Palette.Pink);
-    private readonly Pill btnPlayObj = Pill.Main("song_play").Named("Play").Wide(204);
-    private readonly Pill btnVideoObj = Pill.Gold("song_free", Icons.Video).Named("Video").Wide(240);
+    private readonly Pill btnPlayObj = Pill.Main("song_play").Named("Play").Wide(224);
+    private readonly Pill btnVideoObj = Pill.Gold("song_free", Icons.Video).Named("Video").Wide(224);
     private readonly Pill btnTry = Pill.Quiet("song_try", Icons.Video, Palette.Gold).Named("Try").Wide(200);
     private readonly Pill priceRuby = Pill.Quiet(null, Icons.Diamond, Palette.Accent).Named("Buy").Wide(204);
     private readonly Table levelLock;
@@ -46,14 +46,17 @@ public sealed partial class SongItemView
         Add(Table.Row(12, discountText, bannerHot, bannerNew).TopRight(Padding, -12));
     }
 
-    /// <summary>The texts get the room that the controls leave, and move to the middle when no third line is under them.</summary>
+    /// <summary>The texts get the room that the controls leave, and a long title takes a line that is free.</summary>
     private void FitTexts()
     {
         controls.Reposition();
         float room = Width - TextLeft - controls.Width - Padding - 12;
-        float titleY = records.Active || freePeriod.Active ? 50 : 24;
-        lbSongTitle.Fit(room).Left(TextLeft, titleY);
-        lbAuthor.Fit(room).Left(TextLeft, titleY - 51);
+        bool hasThirdLine = records.Active || freePeriod.Active;
+        float middle = hasThirdLine ? 26 : 0;
+        lbSongTitle.Fit(room, hasThirdLine ? 1 : 2, TextAlign.Left);
+        lbAuthor.Fit(room);
+        lbSongTitle.Left(TextLeft, middle + lbAuthor.Height / 2 + 2);
+        lbAuthor.Left(TextLeft, middle - lbSongTitle.Height / 2);
         featureMark.Active = !lbIndex.Active;
     }
 }

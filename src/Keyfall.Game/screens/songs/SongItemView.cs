@@ -62,7 +62,8 @@ public sealed partial class SongItemView : Sprite
         if (Song is not { } song || !SongLauncher.HasLifeOrOffersMore())
             return;
         AnalyticsHelper.Instance.LogTryPremiumSong(song.name);
-        AdHelper.Instance.ShowRewardVideo(RewardType.PlaySong, onOpen: () => SongManager.Instance.TryToPlay(song, Scenes.HomeUI.GetName()));
+        AdHelper.Instance.ShowRewardVideo(
+            RewardType.PlaySong, onOpen: () => SongManager.Instance.TryToPlay(song, Scenes.HomeUI.GetName()));
     }
 
     private void RefreshSongInfo(SongDataModel song)

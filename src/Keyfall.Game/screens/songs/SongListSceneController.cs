@@ -5,7 +5,8 @@ public sealed class SongListSceneController : GroupPanel
 {
     private const float ListHeight = AreaHeight - Sizes.ControlHeight - 12;
 
-    private readonly Tabs tabButtons = new Tabs(Sizes.ContentWidth, "songs_normal", "songs_premium", "songs_favorites", "songs_covers").Top(4);
+    private readonly Tabs tabButtons =
+        new Tabs(Sizes.ContentWidth, "songs_normal", "songs_premium", "songs_favorites", "songs_covers").Top(4);
     private readonly Badge tabPremiumNotify = new Badge().TopRight(6, 0);
     private readonly SongListView[] LviewSongList;
 
@@ -22,7 +23,8 @@ public sealed class SongListSceneController : GroupPanel
         ];
         content.With(LviewSongList.Select(view => view.Bottom(0).Hidden().Having(new Entrance())));
 
-        tabPremiumNotify.Attach(new Tweener(new Clip(0.6f).Scale(tabPremiumNotify, 0.85f, 1.15f, Ease.InOutSine), PlayStyle.PingPong));
+        var beat = new Clip(0.6f).Scale(tabPremiumNotify, 0.85f, 1.15f, Ease.InOutSine);
+        tabPremiumNotify.Attach(new Tweener(beat, PlayStyle.PingPong));
         tabButtons.Buttons[(int)SongListType.Premium].Add(tabPremiumNotify);
         tabButtons.Chosen += ShowTab;
         Attach(new Subscription(MessageBusType.UserDataChanged, _ => RefeshUI()));

@@ -15,8 +15,12 @@ public class SongListView : Widget
     {
         this.type = type;
         Size = new Vector2(Display.ShortSide, height);
-        itemScrollList = Add(new WrapList<SongItemView>(SongItemView.Pitch, launcher.CreateRow) { PaddingTop = 20, PaddingBottom = 16 }
-            .Sized(Width, height - headHeight).Bottom(0));
+        itemScrollList = Add(new WrapList<SongItemView>(SongItemView.Pitch, launcher.CreateRow)
+        {
+            Size = new Vector2(Width, height - headHeight),
+            PaddingTop = 20,
+            PaddingBottom = 16,
+        }.Bottom(0));
         itemScrollList.RowNeeded += OnSongItemNeedInitialized;
 
         var (icon, why) = type switch
