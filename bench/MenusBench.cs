@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Corvella.Keyfall;
-using Keyfall.Engine;
-using Keyfall.Testing;
 using SkiaSharp;
 
 namespace Keyfall.Bench;

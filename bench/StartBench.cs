@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+using Keyfall.Desktop;
+
+namespace Keyfall.Bench;
+
+/// <summary>How long a returning player waits for the home screen, against a window with nothing in it.</summary>
+internal sealed class StartBench : IBenchGroup
+{
+    private const int Rounds = 5;
+    private const string Shown = "shown";
+
+    /// <summary>Memory is read this long after the home screen, when the work in the background is done too.</summary>
+    private const double SettleSeconds = 3;
+
+    public string Name => "start";
+
+    public IEnumerable<(string Name, double Value)> Measure(string[] args)
+    {
+        switch (args)
+        {
+            case ["bare"]:
+                ShowBareWindow();
+                return [];
+            case ["game", var folder]:
+                DesktopGame.Run(new LaunchOptions { DataFolder = folder, Booted = () => Routines.Run(WatchTheGame()) });
+                return [];
+            default:
+                return Compare();
+        }
+    }
+
+    private static IEnumerable<(string Name, double Value)> Compare()
+    {
+        using var folder = new TempFolder();
+        using var display = new VirtualDisplay();
+        Launch(display, "game", folder.Path);
+
+        var rounds = Enumerable.Range(0, Rounds)
+            .Select(_ => (Bare: Launch(display, "bare"), Game: Launch(display, "game", folder.Path)))
+            .ToList();
+        yield return ("bare_window_seconds", Median(rounds.Select(round => round.Bare.Seconds)));
+        yield return ("home_screen_seconds", Median(rounds.Select(round => round.Game.Seconds)));
+        yield return ("start_ratio", Median(rounds.Select(round => round.Game.Seconds / round.Bare.Seconds)));
+        yield return ("resident_mb", rounds.Max(round => round.Game.ResidentBytes) / 1e6);
+    }
+
+    private static (double Seconds, long ResidentBytes) Launch(VirtualDisplay display, params string[] args)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Keyfall.Bench"), ["start", .. args])
+        {
+            RedirectStandardOutput = true,
+            Environment = { ["DISPLAY"] = display.Name, ["SDL_VIDEO_DRIVER"] = "x11" },
+        };
+        var watch = Stopwatch.StartNew();
+        using var child = Process.Start(start)!;
+        if (child.StandardOutput.ReadLine() != Shown)
+            throw new InvalidOperationException("The window showed nothing.");
+        double seconds = watch.Elapsed.TotalSeconds;
+        long resident = long.Parse(child.StandardOutput.ReadLine()!, CultureInfo.InvariantCulture);
+        child.WaitForExit();
+        return (seconds, resident);
+    }
+
+    private static void ShowBareWindow()
+    {
+        using var window = GameWindow.Open(null);
+        using var emptyEngine = TestGame.Bare();
+        window.Presenter.Present(window.Viewport);
+        SpinWait.SpinUntil(() => window.Presenter.IsReady);
+        Console.WriteLine(Shown);
+        Console.WriteLine(Environment.WorkingSet);
+    }
+
+    private static IEnumerator<Wait> WatchTheGame()
+    {
+        Preferences.SetInt("ONBOARDING", 1);
+        yield return Wait.Until(() => World.Find<HomeSceneController>() is { IsActive: true });
+
+        // A picture is drawn after a step, and the next step begins when it has been handed to the window.
+        yield return Wait.Frame;
+        yield return Wait.Frame;
+        Console.WriteLine(Shown);
+        yield return Wait.RealSeconds(SettleSeconds);
+        Console.WriteLine(Environment.WorkingSet);
+        App.Quit();
+    }
+
+    private static double Median(IEnumerable<double> values) => values.Order().ElementAt(Rounds / 2);
+}
