@@ -10,7 +10,7 @@ public sealed partial class MainMenuController
         var store = GameManager.Instance.StoreData;
         songTab.Badge.Active = store.PremiumSongListHasNotification();
         homeTab.Badge.Active =
-            store.HotAndNewSongListHasNotification() || !ProfileHelper.Instance.IsFacebookLinked || Profile.WatchedVideoCount >= 1;
+            store.HotAndNewSongListHasNotification() || !Profile.IsFacebookLinked || Profile.WatchedVideoCount >= 1;
     }
 
     protected override void OnCreate() => Node
