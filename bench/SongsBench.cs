@@ -21,6 +21,9 @@ internal sealed class SongsBench : IBenchGroup
             CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, large)), repeats: 3)
             / CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, small)), repeats: 30));
         yield return ("chart_growth", ratios.Order().ElementAt(4));
+
+        foreach (var figure in SoundFigures.Measure())
+            yield return figure;
     }
 
     /// <summary>The mean of some builds, after one that isn't counted because it compiles the code.</summary>

@@ -8,6 +8,7 @@ var root = new RootCommand("Turns content/ into the game's resources, and helps 
     BuildSongsCommand.Create(),
     InspectCommand.Create(),
     SampleCommand.Create(),
+    RenderCommand.Create(),
 };
 
 return root.Parse(args).Invoke();

@@ -59,6 +59,8 @@ public sealed class MidiPlayerTests : IDisposable
         game.Sounds.Capacity = 100;
         player.PlayVudovNotes(tile, 1, true, 0);
 
+        // Or a collection that another test sets off would count the rest of this thread's allocation block.
+        GC.Collect(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         player.PlayVudovNotes(tile, 1, true, 0);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());

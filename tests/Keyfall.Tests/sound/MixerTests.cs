@@ -149,6 +149,8 @@ public class MixerTests
         mixer.Play(new AudioClip("music", Sine(300, rate: 44100)), 1, loop: true);
         PlayAll();
 
+        // Or a collection that another test sets off would count the rest of this thread's allocation block.
+        GC.Collect(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         PlayAll();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());

@@ -4,13 +4,15 @@ namespace Keyfall.Content;
 internal static class BuiltResources
 {
     // The tool runs from artifacts/bin/Keyfall.Content/release.
-    public static string Folder => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../content/resources"));
+    private static string Folder => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../content/resources"));
 
-    public static byte[] SamplePack()
+    public static byte[] SamplePack() => File.ReadAllBytes(Find("Audio/VudovKeysOgg_48000Hz.pack"));
+
+    public static string Find(string file)
     {
-        string path = Path.Combine(Folder, "Audio", "VudovKeysOgg_48000Hz.pack");
+        string path = Path.Combine(Folder, file);
         return File.Exists(path)
-            ? File.ReadAllBytes(path)
+            ? path
             : throw new FileNotFoundException("The content is not built yet: run \"dotnet build -c Release\" first.");
     }
 
