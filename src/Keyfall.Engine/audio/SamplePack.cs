@@ -20,11 +20,11 @@ public sealed class SamplePack(IEnumerable<Sample> samples)
     public static Task<SamplePack> DecodeShared(byte[] pack) =>
         Decoded.GetOrAdd(SamplePackFile.Fingerprint(pack), _ => new(() => OnOwnThread(() => Decode(pack)))).Value;
 
-    /// <summary>Decodes on all cores but one, which is left to the splash screen.</summary>
+    /// <summary>Decodes in parallel. With more than two cores, one is left to the splash screen.</summary>
     public static SamplePack Decode(byte[] pack)
     {
         var waiting = new ConcurrentQueue<PackedSample>(SamplePackFile.Read(pack).OrderByDescending(sample => sample.Ogg.Count));
-        var workers = Enumerable.Range(0, Math.Clamp(Environment.ProcessorCount - 1, 1, 8)).Select(_ => OnOwnThread(() =>
+        var workers = Enumerable.Range(0, Math.Clamp(Environment.ProcessorCount - 1, 2, 8)).Select(_ => OnOwnThread(() =>
         {
             var done = new List<Sample>();
             while (waiting.TryDequeue(out var packed))

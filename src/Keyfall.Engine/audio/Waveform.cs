@@ -37,14 +37,10 @@ public sealed class Waveform
         using var reader = new VorbisReader(new MemoryStream(ogg.Array!, ogg.Offset, ogg.Count, writable: false));
         int length = checked((int)reader.TotalSamples * reader.Channels);
         float[] scratch = ArrayPool<float>.Shared.Rent(length);
-        try
-        {
-            return new Waveform(scratch.AsSpan(0, reader.ReadSamples(scratch, 0, length)), reader.SampleRate, reader.Channels);
-        }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(scratch);
-        }
+        int read = reader.ReadSamples(scratch, 0, length);
+        var waveform = new Waveform(scratch.AsSpan(0, read), reader.SampleRate, reader.Channels);
+        ArrayPool<float>.Shared.Return(scratch);
+        return waveform;
     }
 
     private static void Quantise(ReadOnlySpan<float> samples, Span<short> values)

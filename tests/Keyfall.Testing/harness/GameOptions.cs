@@ -16,6 +16,8 @@ public sealed record GameOptions
 
     public int Seed { get; init; } = 1;
 
+    public int SampleRate { get; init; } = 48000;
+
     public CultureInfo Culture { get; init; } = CultureInfo.GetCultureInfo("en-US");
 
     /// <summary>The player has been here before, so the game opens on the home screen and not on the onboarding.</summary>

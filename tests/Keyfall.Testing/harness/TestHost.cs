@@ -17,7 +17,7 @@ public sealed class TestHost(GameOptions options, string dataFolder) : IHost, IA
 
     public IAudioDevice Audio => this;
 
-    public int SampleRate => 48000;
+    public int SampleRate => options.SampleRate;
 
     public string DataFolder => dataFolder;
 

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Keyfall.Tests.Songs;
 
 /// <summary>The content tool, run as a song writer runs it.</summary>
@@ -40,8 +38,8 @@ public sealed class SongNotationTests : IDisposable
             string.Join(' ', ChartBuilder.Build(level).Take(6).Select(tile => $"{tile.subType}{tile.score}"))));
         Assert.Equal(
             (0, """{"ticks_per_quarter":480,"tracks":2,"closed_notes_per_track":[26,12]}"""),
-            Run("inspect", folder.PathOf("Songs/song1.mid")));
-        Assert.Equal((1, "error: This is not a MIDI file."), Run("inspect", folder.PathOf("SongData.csv")));
+            ContentTool.Run("inspect", folder.PathOf("Songs/song1.mid")));
+        Assert.Equal((1, "error: This is not a MIDI file."), ContentTool.Run("inspect", folder.PathOf("SongData.csv")));
     }
 
     [Fact]
@@ -78,21 +76,6 @@ public sealed class SongNotationTests : IDisposable
     private (int ExitCode, string Output) Build()
     {
         File.WriteAllText(folder.PathOf("button-chords.txt"), "C4+E4");
-        return Run("build-songs", folder.Path, folder.Path);
-    }
-
-    private static (int ExitCode, string Output) Run(params string[] arguments)
-    {
-        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Name;
-        string tool = Repository.PathOf("artifacts", "bin", "Keyfall.Content", configuration, "Keyfall.Content.dll");
-        var start = new ProcessStartInfo("dotnet", [tool, .. arguments])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        string output = process.StandardError.ReadToEnd() + process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output.Trim());
+        return ContentTool.Run("build-songs", folder.Path, folder.Path);
     }
 }

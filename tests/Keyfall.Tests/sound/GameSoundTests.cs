@@ -1,6 +1,3 @@
-using Corvella.Keyfall;
-using Keyfall.Engine;
-
 namespace Keyfall.Tests.Sound;
 
 public class GameSoundTests
@@ -16,6 +13,19 @@ public class GameSoundTests
         game.Tap("Play");
         Assert.NotEmpty(game.Sounds[1..]);
         Assert.All(game.Sounds[1..], sound => Assert.Equal((null, 0.8f), (sound.Clip, sound.Volume)));
+    }
+
+    [Theory]
+    [InlineData(48000, "Audio/VudovKeysOgg_48000Hz")]
+    [InlineData(96000, "Audio/VudovKeysOgg_44100Hz")]
+    public void The_devices_rate_picks_the_pack_and_concert_pitch_holds(int rate, string pack)
+    {
+        using var game = TestGame.Bare(new GameOptions { SampleRate = rate });
+        Assert.True(AndroidNativeAudio.Initialize(16).SequenceEqual(Resources.LoadBytes(pack)!));
+        game.WaitUntil(AndroidNativeAudio.AudioPoolLoaded);
+
+        AndroidNativeAudio.Play(69, 1);
+        Assert.InRange(game.Runtime.Audio.Mixer.Hear(0.25, rate).Level(440, rate), 0.03, 1);
     }
 
     [Theory]

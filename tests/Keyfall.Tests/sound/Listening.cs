@@ -1,5 +1,3 @@
-using Keyfall.Engine;
-
 namespace Keyfall.Tests.Sound;
 
 /// <summary>Test tones, and ways to tell what is in a mix.</summary>

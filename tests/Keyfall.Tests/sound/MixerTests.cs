@@ -1,4 +1,3 @@
-using Keyfall.Engine;
 using static Keyfall.Tests.Sound.Listening;
 
 namespace Keyfall.Tests.Sound;

@@ -1,6 +1,3 @@
-using Corvella.Keyfall;
-using Keyfall.Engine;
-
 namespace Keyfall.Tests.Sound;
 
 public class SamplePackTests
