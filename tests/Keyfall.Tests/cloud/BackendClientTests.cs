@@ -1,6 +1,5 @@
 using Keyfall.Platform.Cloud;
 using Keyfall.Server.Cloud;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 
 namespace Keyfall.Tests.Cloud;
@@ -63,7 +62,8 @@ public sealed class BackendClientTests
     [InlineData(0, "never answers")]
     public async Task A_call_that_gets_no_sense_back_fails_cleanly(int status, string body)
     {
-        using var world = new CloudWorld(options => options with { Configure = app => app.Use(_ => Misbehave) });
+        using var world = new CloudWorld();
+        world.Spoil("/parse/", (context, _) => Misbehave(context));
         var cloud = world.Guest().Cloud;
         if (status == 0)
             cloud.Timeout = TimeSpan.FromMilliseconds(100);

@@ -1,7 +1,10 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Keyfall.Platform.Cloud;
 using Keyfall.Server;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Keyfall.Tests.Cloud;
@@ -13,10 +16,12 @@ internal sealed class CloudWorld : IDisposable
 
     private readonly TempFolder folder = new();
     private readonly List<Caller> callers = [];
+    private readonly ConcurrentQueue<string> paths = new();
+    private volatile Trouble? trouble;
 
     public CloudWorld(Func<ServerOptions, ServerOptions>? change = null)
     {
-        Options = new ServerOptions { DataFolder = folder.PathOf("server") };
+        Options = new ServerOptions { DataFolder = folder.PathOf("server"), Configure = app => app.Use(Intercept) };
         Options = change?.Invoke(Options) ?? Options;
         Server = Start(Options);
     }
@@ -26,6 +31,13 @@ internal sealed class CloudWorld : IDisposable
     public KeyfallServer Server { get; private set; }
 
     public T Service<T>() where T : notnull => Server.Services.GetRequiredService<T>();
+
+    public int Requests(string pathPart) => paths.Count(path => path.Contains(pathPart, StringComparison.Ordinal));
+
+    /// <summary>Requests whose path holds the text go to the handler, which gets the real endpoint as its second argument.</summary>
+    public void Spoil(string pathPart, Func<HttpContext, RequestDelegate, Task> handler) => trouble = new Trouble(pathPart, handler);
+
+    public void Mend() => trouble = null;
 
     /// <summary>Starts the server again on the port it had.</summary>
     public void Restart(Action? whileDown = null)
@@ -60,7 +72,16 @@ internal sealed class CloudWorld : IDisposable
         folder.Dispose();
     }
 
+    private Task Intercept(HttpContext context, RequestDelegate next)
+    {
+        string path = context.Request.Path.Value ?? "";
+        paths.Enqueue(path);
+        return trouble is { } now && path.Contains(now.PathPart, StringComparison.Ordinal) ? now.Handler(context, next) : next(context);
+    }
+
     private static KeyfallServer Start(ServerOptions options) => Task.Run(() => KeyfallServer.StartAsync(options)).Result;
+
+    private sealed record Trouble(string PathPart, Func<HttpContext, RequestDelegate, Task> Handler);
 }
 
 internal sealed class Caller(string folder) : IDisposable

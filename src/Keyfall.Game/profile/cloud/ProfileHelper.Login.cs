@@ -55,7 +55,7 @@ public sealed partial class ProfileHelper
     {
         if (rawUserData is null)
             return;
-        (rawUserData.userName, rawUserData.email) = (Social.UserDisplayName, Social.UserEmail);
+        (rawUserData.userName, rawUserData.email) = (AccountName, Social.UserEmail);
         MarkUserDataChanged();
     }
 

@@ -16,6 +16,7 @@ public abstract class BoardView<TRecord, TRow> : BoardView
     where TRow : BoardRowView<TRecord>, new()
 {
     private const float Pitch = BoardRowView<TRecord>.Pitch;
+    private const float BarRoom = 28;
 
     private readonly WrapList<TRow> listView = new(Pitch, () => new TRow());
     private readonly Spinner loadingAnimation = new();
@@ -41,12 +42,13 @@ public abstract class BoardView<TRecord, TRow> : BoardView
         leaderboard = board;
         loadingAnimation.Active = false;
         (listView.Active, errorPanel.Active, alonePanel.Active) = (board is not null, board is null, board is { Populated: false });
-        listView.Size = Size;
+        listView.Size = Size with { X = Width + 2 * BarRoom };
         listView.Count = board?.records.Count ?? 0;
 
-        // A global board has better players above the fold, and the player looks for their own row first.
-        if (board is not null)
-            listView.Offset = Math.Clamp((board.myIndex + 0.5f) * Pitch - Height / 2, 0, listView.MaxOffset);
+        // The player looks for their own row first, so the list starts at the top only if that row then shows.
+        int rowsInView = (int)(Height / Pitch);
+        int myIndex = board?.myIndex ?? 0;
+        listView.Offset = myIndex < rowsInView ? 0 : Math.Min((myIndex - rowsInView / 2) * Pitch, listView.MaxOffset);
     }
 
     private void OnItemNeedInitialized(TRow row, int index)

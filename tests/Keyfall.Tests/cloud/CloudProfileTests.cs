@@ -1,0 +1,124 @@
+using Keyfall.Platform.Cloud;
+using Keyfall.Server.Storage;
+using Microsoft.AspNetCore.Http;
+
+namespace Keyfall.Tests.Cloud;
+
+public sealed class CloudProfileTests : IDisposable
+{
+    private readonly CloudWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData("Cloud", 75, 2, 500)]
+    [InlineData("Local", 33, 0, 40)]
+    public void On_a_second_device_the_chosen_profile_ends_up_on_the_device_and_in_the_cloud(string side, int diamonds, int crowns, int best)
+    {
+        using (var first = world.NewDevice())
+        {
+            first.SignIn("Ada");
+            first.Achieve(500, 3, 2);
+            first.Profile().CurrentDiamond = 75;
+        }
+        using var second = world.NewDevice();
+        second.Achieve(40, 1, 0);
+        second.Profile().CurrentDiamond = 33;
+
+        second.BeginSignIn("Ada");
+        second.WaitFor(Scenes.ProfileConflict);
+        second.Press(Key.Escape);
+        Assert.True(second.Shows("Cannot go back at this stage"));
+        second.Tap(side + "/conflict_keep");
+        second.WaitFor(Scenes.UserInfoPopup);
+        second.WaitUntil(() => second.Shows("Ada"));
+        using var later = second.Restart();
+
+        Assert.True(later.Profile().IsFacebookLinked);
+        Assert.Equal((diamonds, crowns), (later.Profile().CurrentDiamond, later.Profile().TotalCrowns));
+        Assert.Equal(best, HighScoreManager.Instance.GetHighScore(PlayerSteps.Song, ScoreType.Score));
+        Assert.Equal((diamonds, crowns), (world.StoredProfile(later).Number("diamonds"), world.StoredProfile(later).Number("crowns")));
+        Assert.DoesNotContain(later.LogLines.Concat(second.LogLines), line =>
+            line.Text.Contains(CloudWorld.Password) || line.Text.Contains(SocialClient.CurrentAccessToken!.TokenString));
+    }
+
+    [Fact]
+    public void Signing_in_again_asks_nothing_while_only_the_lives_differ()
+    {
+        using var game = world.NewDevice();
+        game.SignIn("Ada");
+        game.Profile().LogoutFacebook();
+        Assert.Equal(20, game.Profile().MaxLife);
+        game.Profile().CurrentLife = 27;
+
+        game.SignIn("Ada");
+
+        Assert.Equal((27, 30), (game.Profile().CurrentLife, game.Profile().MaxLife));
+    }
+
+    [Fact]
+    public async Task A_wrong_password_can_be_corrected_and_the_back_key_gives_up()
+    {
+        await world.SignIn("Ada");
+        using var game = world.NewDevice();
+        game.Tap("home_invite");
+        game.EnterAccount("Ada", "not the password");
+        game.WaitUntil(() => game.Shows("social_wrong_password"));
+        game.Press(Key.Escape);
+        Assert.False(game.Profile().IsLoggingIn);
+        Assert.True(game.Logged("#100 Cancelled Response: "));
+
+        game.Tap("home_invite");
+        game.EnterAccount("Ada");
+        game.WaitUntil(() => ProfileHelper.Instance.IsFacebookLinked);
+        game.Tap("home_invite");
+        game.Tap("invite_copy");
+        Assert.Equal(world.Server.Url, App.Clipboard);
+    }
+
+    [Fact]
+    public void A_push_counts_only_when_confirmed_and_a_change_made_meanwhile_is_pushed_too()
+    {
+        using var game = world.NewDevice();
+        game.SignIn("Ada");
+        game.StepLength = 0.1;
+        world.Spoil("UpdatePlayerData", (context, _) => Results.StatusCode(503).ExecuteAsync(context));
+        game.Profile().CurrentDiamond = 61;
+        game.WaitUntil(() => world.Requests("UpdatePlayerData") >= 3, 400);
+        game.Step(2);
+        Assert.False(game.Profile().isCloudDataSaved);
+
+        world.Mend();
+        game.Profile().SaveCloudUserData(force: true);
+        game.Profile().CurrentDiamond = 62;
+        game.Step(2);
+        Assert.Equal(61, world.StoredProfile(game).Number("diamonds"));
+        game.WaitUntil(() => ProfileHelper.Instance.isCloudDataSaved, 200);
+        Assert.Equal(62, world.StoredProfile(game).Number("diamonds"));
+    }
+
+    [Fact]
+    public void A_server_that_has_forgotten_the_player_signs_them_out_and_takes_nothing_away()
+    {
+        using var game = world.NewDevice();
+        game.Profile().CurrentDiamond = 44;
+        game.SignIn("Ada");
+        world.Restart(() => File.Delete(Path.Combine(world.Options.DataFolder, Database.FileName)));
+
+        using var later = game.Restart();
+        later.DismissPopups();
+        Assert.False(later.Profile().IsFacebookLinked);
+        later.SignIn("Ada");
+
+        Assert.Equal(44, world.StoredProfile(later).Number("diamonds"));
+    }
+
+    [Fact]
+    public void A_login_before_initialisation_is_answered()
+    {
+        using var game = TestGame.Bare();
+        int? code = null;
+        FacebookManager.Instance.FBLogin(outcome => code = outcome.result_code);
+        Assert.Equal(-101, code);
+    }
+}
