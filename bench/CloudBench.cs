@@ -44,7 +44,8 @@ internal sealed class CloudBench : IBenchGroup
         {
             var options = new ServerOptions { DataFolder = folder.Path };
             server = KeyfallServer.StartAsync(options).Result;
-            var (accounts, boards) = (server.Services.GetRequiredService<Accounts>(), server.Services.GetRequiredService<Leaderboards>());
+            var (accounts, boards) =
+                (server.Services.GetRequiredService<Accounts>(), server.Services.GetRequiredService<Leaderboards>());
             server.Services.GetRequiredService<Database>().Transaction(() =>
             {
                 for (var n = 0; n < players; n++)
@@ -61,11 +62,14 @@ internal sealed class CloudBench : IBenchGroup
 
         public double TimeRequest()
         {
-            var totals = new Dictionary<string, object?> { ["crowns"] = random.Next(MostCrowns), ["stars"] = random.Next(MostCrowns) };
+            var totals =
+                new Dictionary<string, object?> { ["crowns"] = random.Next(MostCrowns), ["stars"] = random.Next(MostCrowns) };
             var start = Stopwatch.GetTimestamp();
             var board = client.CallFunctionAsync("GetGlobalLeaderboard", totals).Result;
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            return board!["records"]!.AsArray().Count > Leaderboards.Reach ? elapsed : throw new InvalidDataException("The board is short.");
+            return board!["records"]!.AsArray().Count > Leaderboards.Reach
+                ? elapsed
+                : throw new InvalidDataException("The board is short.");
         }
 
         public void Dispose()

@@ -41,8 +41,9 @@ internal static class JsonHttp
     }
 
     /// <summary>The member's text, or null when it is missing or is no text.</summary>
-    public static string? Text(this JsonNode? parent, string name) =>
-        (parent as JsonObject)?[name] is JsonValue value && value.TryGetValue(out string? text) ? text : null;
+    public static string? Text(this JsonNode? parent, string name) => (parent as JsonObject)?[name].AsText();
+
+    public static string? AsText(this JsonNode? node) => node is JsonValue value && value.TryGetValue(out string? s) ? s : null;
 
     public static int? Number(this JsonNode? parent, string name) =>
         (parent as JsonObject)?[name] is JsonValue value && value.TryGetValue(out int number) ? number : null;

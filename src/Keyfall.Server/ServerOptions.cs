@@ -15,7 +15,7 @@ public sealed record ServerOptions
 
     public string Address { get; init; } = FreeLoopbackPort;
 
-    /// <summary>A socket that is already bound to <see cref="Address"/>, for an owner that needs the port before the server is up.</summary>
+    /// <summary>A socket that is already bound to <see cref="Address"/>, for an owner that needs the port early.</summary>
     public Socket? Listener { get; init; }
 
     /// <summary>What a country lookup must send as "pass".</summary>

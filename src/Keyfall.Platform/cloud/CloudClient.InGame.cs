@@ -21,7 +21,9 @@ public sealed partial class CloudClient
     /// <summary>Adds a row without waiting for the outcome.</summary>
     public void SaveRow(string table, IReadOnlyDictionary<string, object?> fields) => Follow(CreateAsync(table, fields), table);
 
-    /// <summary>Counts up the row whose field has this value, or adds it with a count of 1, without waiting for the outcome.</summary>
+    /// <summary>
+    /// Counts up the row whose field has this value, or adds it with a count of 1, without waiting for the outcome.
+    /// </summary>
     public void CountInRow(string table, string field, string value, string counter)
     {
         Follow(CountAsync(), table);

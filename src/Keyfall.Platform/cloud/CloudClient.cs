@@ -8,7 +8,9 @@ public sealed record CloudUser(string ObjectId, string SessionToken)
     public override string ToString() => ObjectId;
 }
 
-/// <summary>The cloud backend, over the Parse REST API. Tasks end on a pool thread, and fail only with a CloudException.</summary>
+/// <summary>
+/// The cloud backend, over the Parse REST API. Tasks end on a pool thread, and fail only with a CloudException.
+/// </summary>
 public sealed partial class CloudClient(string dataFolder, TimeProvider clock) : IDisposable
 {
     public const string SessionFile = "cloud-session";
@@ -43,7 +45,8 @@ public sealed partial class CloudClient(string dataFolder, TimeProvider clock) :
     public async Task LogInWithSocialAsync(string userId, string accessToken, DateTime expiresUtc)
     {
         var expiry = expiresUtc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
-        var claim = new { authData = new { facebook = new { id = userId, access_token = accessToken, expiration_date = expiry } } };
+        var claim =
+            new { authData = new { facebook = new { id = userId, access_token = accessToken, expiration_date = expiry } } };
         var reply = await SendAsync(HttpMethod.Post, "users", claim, user: null).ConfigureAwait(false);
         session.Set(new CloudUser(Required(reply, "objectId"), Required(reply, "sessionToken")));
     }
@@ -58,8 +61,11 @@ public sealed partial class CloudClient(string dataFolder, TimeProvider clock) :
     }
 
     /// <returns>The function's result; null when it returns nothing.</returns>
-    public async Task<JsonNode?> CallFunctionAsync(string name, IReadOnlyDictionary<string, object?> parameters) =>
-        (await SendAsync(HttpMethod.Post, "functions/" + Uri.EscapeDataString(name), parameters, CurrentUser).ConfigureAwait(false))["result"];
+    public async Task<JsonNode?> CallFunctionAsync(string name, IReadOnlyDictionary<string, object?> parameters)
+    {
+        var path = "functions/" + Uri.EscapeDataString(name);
+        return (await SendAsync(HttpMethod.Post, path, parameters, CurrentUser).ConfigureAwait(false))["result"];
+    }
 
     /// <returns>The new row's id.</returns>
     public async Task<string> CreateAsync(string table, IReadOnlyDictionary<string, object?> fields) =>
@@ -84,7 +90,8 @@ public sealed partial class CloudClient(string dataFolder, TimeProvider clock) :
     {
         if (server is null)
             throw new CloudException(CloudException.NoAnswer, "The cloud backend has no address.");
-        var request = new HttpRequestMessage(method, new Uri(server, path)) { Content = body is null ? null : JsonTransport.Body(body) };
+        var request =
+            new HttpRequestMessage(method, new Uri(server, path)) { Content = body is null ? null : JsonTransport.Body(body) };
         JsonTransport.AddHeader(request, "X-Parse-Application-Id", applicationId);
         JsonTransport.AddHeader(request, "X-Parse-Windows-Key", clientKey);
         if (user is not null)

@@ -67,7 +67,8 @@ public sealed class GraphClient(string dataFolder, TimeProvider clock) : IDispos
 
     public Task<JsonObject> GetAsync(string path) => SendAsync(HttpMethod.Get, path, null, CurrentToken);
 
-    public Task<JsonObject> PostAsync(string path, MultipartFormDataContent form) => SendAsync(HttpMethod.Post, path, form, CurrentToken);
+    public Task<JsonObject> PostAsync(string path, MultipartFormDataContent form) =>
+        SendAsync(HttpMethod.Post, path, form, CurrentToken);
 
     public void Dispose() => transport.Dispose();
 

@@ -50,7 +50,8 @@ public sealed class SocialClient : IDisposable
 
     public void Get(string path, Action<SocialResult> done) => Deliver(graph.GetAsync(path), done);
 
-    public void Post(string path, MultipartFormDataContent form, Action<SocialResult> done) => Deliver(graph.PostAsync(path, form), done);
+    public void Post(string path, MultipartFormDataContent form, Action<SocialResult> done) =>
+        Deliver(graph.PostAsync(path, form), done);
 
     public void AppInvite(Uri appLink, Uri? previewImage) => dialogs?.ShowInvite(appLink, previewImage);
 

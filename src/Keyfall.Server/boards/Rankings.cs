@@ -61,7 +61,10 @@ public sealed class Rankings
     /// The stretch of a board around the asker, and the rank of its first row. A signed-in asker is listed with the
     /// standing given, which is fresher than the stored one, ahead of those who only equal it.
     /// </summary>
-    public (int Rank, List<BoardRow> Rows) Around(string board, string? userId, Standing standing, int reach) => database.Transaction(() =>
+    public (int Rank, List<BoardRow> Rows) Around(string board, string? userId, Standing standing, int reach) =>
+        database.Transaction(() => ReadAround(board, userId, standing, reach));
+
+    private (int, List<BoardRow>) ReadAround(string board, string? userId, Standing standing, int reach)
     {
         var rows = database.Query(
             Rows + "WHERE board = $1 AND value > $2 AND user_id IS NOT $3 ORDER BY value, user_id LIMIT $4",
@@ -76,7 +79,7 @@ public sealed class Rankings
             Rows + "WHERE board = $1 AND value <= $2 AND user_id IS NOT $3 ORDER BY value DESC, user_id DESC LIMIT $4",
             Read, board, standing.Value, userId, room));
         return (rank, rows);
-    });
+    }
 
     private int CountAbove(string board, long value) => Enumerable.Range(0, Levels).Sum(level =>
     {

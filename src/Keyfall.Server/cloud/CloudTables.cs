@@ -4,7 +4,9 @@ using Keyfall.Server.Storage;
 
 namespace Keyfall.Server.Cloud;
 
-/// <summary>The tables that clients write directly. Feedback can only be added; the survey can also be read and counted up.</summary>
+/// <summary>
+/// The tables that clients write directly. Feedback can only be added; the survey can also be read and counted up.
+/// </summary>
 public sealed class CloudTables
 {
     private const string Survey = "SURVEY";

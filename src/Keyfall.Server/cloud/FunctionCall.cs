@@ -10,7 +10,7 @@ public sealed record FunctionCall(JsonObject Parameters, string? UserId)
     public int Number(string name) => Parameters.Number(name) ?? throw Missing(name, "a whole number");
 
     public List<string> Texts(string name) => Parameters[name] is JsonArray items
-        ? [.. items.Select(item => item is JsonValue value && value.TryGetValue(out string? text) ? text : throw Missing(name, "texts"))]
+        ? [.. items.Select(item => item.AsText() ?? throw Missing(name, "texts"))]
         : throw Missing(name, "a list");
 
     /// <summary>The session's user, who must be the one that the call claims to speak for.</summary>
@@ -18,5 +18,6 @@ public sealed record FunctionCall(JsonObject Parameters, string? UserId)
         ? UserId
         : throw new CloudError(CloudError.OperationForbidden, "Only a signed-in player's own data can be read or written.");
 
-    private static CloudError Missing(string name, string kind) => new(CloudError.ValidationFailed, $"\"{name}\" must be {kind}.");
+    private static CloudError Missing(string name, string kind) =>
+        new(CloudError.ValidationFailed, $"\"{name}\" must be {kind}.");
 }

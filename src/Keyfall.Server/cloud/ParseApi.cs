@@ -71,13 +71,15 @@ internal static class ParseApi
         }
         try
         {
-            var body = await context.ReadObject() ?? throw new CloudError(CloudError.InvalidJson, "The body is not a JSON object.");
+            var body = await context.ReadObject()
+                ?? throw new CloudError(CloudError.InvalidJson, "The body is not a JSON object.");
             await context.Reply(handle(context, body, SessionUser(context)), status);
         }
         catch (CloudError error)
         {
             var notFound = error.Code == CloudError.ObjectNotFound;
-            await Refuse(context, error.Code, error.Message, notFound ? StatusCodes.Status404NotFound : StatusCodes.Status400BadRequest);
+            await Refuse(
+                context, error.Code, error.Message, notFound ? StatusCodes.Status404NotFound : StatusCodes.Status400BadRequest);
         }
         catch (BadHttpRequestException error)
         {

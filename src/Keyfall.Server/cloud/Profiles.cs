@@ -34,7 +34,8 @@ public sealed class Profiles
     private JsonNode Update(FunctionCall call)
     {
         var text = call.Text("jsonData");
-        var profile = JsonHttp.ParseObject(text) ?? throw new CloudError(CloudError.InvalidJson, "jsonData is not a JSON object.");
+        var profile = JsonHttp.ParseObject(text)
+            ?? throw new CloudError(CloudError.InvalidJson, "jsonData is not a JSON object.");
         var userId = call.OwnUser(profile.Text("userId"));
         database.Transaction(() =>
         {

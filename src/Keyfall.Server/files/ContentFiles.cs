@@ -43,7 +43,8 @@ internal static class ContentFiles
     }
 
     // A requested name is only ever compared with the folder's listing, so it cannot lead out of the folder.
-    private static string? Find(string folder, string name) => FilesIn(folder).FirstOrDefault(file => Path.GetFileName(file) == name);
+    private static string? Find(string folder, string name) =>
+        FilesIn(folder).FirstOrDefault(file => Path.GetFileName(file) == name);
 
     private static string? FindStem(string folder, string stem) =>
         FilesIn(folder).FirstOrDefault(file => Path.GetFileNameWithoutExtension(file) == stem);

@@ -66,10 +66,8 @@ internal static class GraphApi
     private static JsonObject Friends(HttpContext context)
     {
         var friends = context.Service<Accounts>().FriendsOf(Authorize(context).UserId);
-        return new JsonObject
-        {
-            ["data"] = new JsonArray([.. friends.Select(friend => new JsonObject { ["id"] = friend.Id, ["name"] = friend.Name })]),
-        };
+        var rows = friends.Select(friend => new JsonObject { ["id"] = friend.Id, ["name"] = friend.Name });
+        return new JsonObject { ["data"] = new JsonArray([.. rows]) };
     }
 
     private static async Task<JsonObject> PostPhoto(HttpContext context)
@@ -84,7 +82,8 @@ internal static class GraphApi
 
         using var bytes = new MemoryStream();
         await image.CopyToAsync(bytes, context.RequestAborted);
-        return new JsonObject { ["id"] = context.Service<Photos>().Add(grant.UserId, bytes.ToArray(), form["message"].ToString()) };
+        var id = context.Service<Photos>().Add(grant.UserId, bytes.ToArray(), form["message"].ToString());
+        return new JsonObject { ["id"] = id };
     }
 
     private static Task SendPicture(HttpContext context) =>
@@ -101,7 +100,8 @@ internal static class GraphApi
     private static Grant Authorize(HttpContext context) => context.Service<Tokens>().Find(TokenKind.Access, TokenOf(context))
         ?? throw new GraphError(GraphError.InvalidToken, "The access token is not valid.");
 
-    private static RequestDelegate Answer(Func<HttpContext, JsonObject> handle) => Answer(context => Task.FromResult(handle(context)));
+    private static RequestDelegate Answer(Func<HttpContext, JsonObject> handle) =>
+        Answer(context => Task.FromResult(handle(context)));
 
     private static RequestDelegate Answer(Func<HttpContext, Task<JsonObject>> handle) => async context =>
     {

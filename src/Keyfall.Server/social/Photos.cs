@@ -16,9 +16,11 @@ internal sealed class Photos(ServerOptions options)
     public string Add(string userId, byte[] png, string message)
     {
         if (!png.AsSpan().StartsWith(Png.Signature) || message.Length > LongestMessage)
-            throw new GraphError(GraphError.InvalidParameter, $"A post is a PNG with at most {LongestMessage} characters of text.");
+            throw new GraphError(
+                GraphError.InvalidParameter, $"A post is a PNG with at most {LongestMessage} characters of text.");
 
-        var id = string.Create(CultureInfo.InvariantCulture, $"{options.Clock.GetUtcNow():yyyyMMdd-HHmmssfff}-{Secrets.NewToken()[..6]}");
+        var time = options.Clock.GetUtcNow().ToString("yyyyMMdd-HHmmssfff", CultureInfo.InvariantCulture);
+        var id = $"{time}-{Secrets.NewToken()[..6]}";
         lock (gate)
         {
             var folder = Directory.CreateDirectory(Path.Combine(options.DataFolder, "photos", userId)).FullName;

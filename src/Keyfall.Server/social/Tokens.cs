@@ -38,9 +38,10 @@ public sealed class Tokens
     public string Issue(TokenKind kind, Grant grant)
     {
         var token = Secrets.NewToken();
+        var expires = Now + (long)Lifetime.TotalSeconds;
         database.Execute(
             "INSERT INTO tokens VALUES ($1, $2, $3, $4, $5)",
-            Secrets.Digest(token), (int)kind, grant.UserId, string.Join(',', grant.Permissions), Now + (long)Lifetime.TotalSeconds);
+            Secrets.Digest(token), (int)kind, grant.UserId, string.Join(',', grant.Permissions), expires);
         return token;
     }
 

@@ -54,12 +54,14 @@ public sealed class AccountTests : IDisposable
 
         var stored = Encoding.Latin1.GetString([.. Directory.GetFiles(world.Options.DataFolder).SelectMany(File.ReadAllBytes)]);
         Assert.Contains("Ada", stored);
-        foreach (var secret in new[] { CloudWorld.Password, ada.Graph.CurrentToken!.TokenString, ada.Cloud.CurrentUser!.SessionToken })
+        string[] secrets = [CloudWorld.Password, ada.Graph.CurrentToken!.TokenString, ada.Cloud.CurrentUser!.SessionToken];
+        foreach (var secret in secrets)
             Assert.DoesNotContain(secret, stored + ada.Graph.CurrentToken + ada.Cloud.CurrentUser);
         foreach (var file in new[] { GraphClient.TokenFile, CloudClient.SessionFile })
         {
             if (!OperatingSystem.IsWindows())
-                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(ada.Folder, file)));
+                Assert.Equal(
+                    UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(ada.Folder, file)));
         }
     }
 
@@ -126,7 +128,8 @@ public sealed class AccountTests : IDisposable
 
         await world.SignIn("Ben");
 
-        Assert.Contains(Directory.GetFiles(world.Options.DataFolder, "*damaged*"), file => File.ReadAllBytes(file).SequenceEqual(damaged));
+        Assert.Contains(
+            Directory.GetFiles(world.Options.DataFolder, "*damaged*"), file => File.ReadAllBytes(file).SequenceEqual(damaged));
 
         static byte[] Noise() => [.. Enumerable.Range(0, 9000).Select(i => (byte)(i * 131 + 7))];
     }

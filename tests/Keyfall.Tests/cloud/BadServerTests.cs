@@ -2,14 +2,17 @@ using Microsoft.AspNetCore.Http;
 
 namespace Keyfall.Tests.Cloud;
 
-/// <summary>With the server down, slow or talking nonsense, every wait ends and the profile on the device stays as it is.</summary>
+/// <summary>
+/// With the server down, slow or talking nonsense, every wait ends and the profile on the device stays as it is.
+/// </summary>
 public sealed class BadServerTests : IDisposable
 {
     private const string Down = "down";
     private const string Slow = "slow";
     private const string Page = "<html>\u00ff\0";
     private const string WrongShapes = """
-        {"name": 5, "picture": [], "cover": "x", "data": {}, "result": {"rank": "x", "records": 7, "data": [], "leaderboards": {}}}
+        {"name": 5, "picture": [], "cover": "x", "data": {},
+         "result": {"rank": "x", "records": 7, "data": [], "leaderboards": {}}}
         """;
     private const string Nulls = """
         {"data": [null, {"id": null}, {"id": "7"}],
@@ -66,6 +69,7 @@ public sealed class BadServerTests : IDisposable
         game.WaitFor(Scenes.Leaderboard);
         Assert.Equal(["1 Ada 3 3"], game.ReadTab("board_friends"));
         Assert.Equal(["1 Ada 3 3"], game.ReadTab("board_global"));
+        Assert.Equal(trouble != Nulls, game.Shows("social_unreachable"));
         game.DismissPopups();
         game.OpenSongBoards();
         foreach (string tab in new[] { "board_friends", "board_global" })

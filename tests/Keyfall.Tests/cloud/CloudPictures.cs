@@ -18,7 +18,8 @@ public sealed class CloudPictures
         {
             string id = world.Service<Accounts>().Create(name, [])!.Id;
             world.Service<Leaderboards>().SetTotals(id, 120 / (n * n + 1), 138 - 14 * n);
-            world.Service<Leaderboards>().OfferSongRecord(id, PlayerSteps.Song, Standing.OfSong(3 - n, 3 - n / 4, 1480 / (n + 1)));
+            world.Service<Leaderboards>().OfferSongRecord(
+                id, PlayerSteps.Song, Standing.OfSong(3 - n, 3 - n / 4, 1480 / (n + 1)));
         }
         var elsewhere = await world.SignIn("Ada");
         await elsewhere.Push(new { userId = elsewhere.Id, level = 7, diamonds = 245, crowns = 6, stars = 21 });
@@ -61,6 +62,7 @@ public sealed class CloudPictures
         FacebookManager.Instance.RequestPublishAction();
         Draw("share-permission");
 
-        void Draw(string name) => game.Screenshot(language == "English" ? name : $"{name}-{language.ToLowerInvariant()}", settle: 1);
+        void Draw(string name) =>
+            game.Screenshot(language == "English" ? name : $"{name}-{language.ToLowerInvariant()}", settle: 1);
     }
 }

@@ -13,7 +13,7 @@ public sealed class CloudProfileTests : IDisposable
     [Theory]
     [InlineData("Cloud", 75, 2, 500)]
     [InlineData("Local", 33, 0, 40)]
-    public void On_a_second_device_the_chosen_profile_ends_up_on_the_device_and_in_the_cloud(string side, int diamonds, int crowns, int best)
+    public void The_profile_chosen_on_a_second_device_holds_in_both_places(string side, int diamonds, int crowns, int best)
     {
         using (var first = world.NewDevice())
         {
@@ -37,7 +37,8 @@ public sealed class CloudProfileTests : IDisposable
         Assert.True(later.Profile().IsFacebookLinked);
         Assert.Equal((diamonds, crowns), (later.Profile().CurrentDiamond, later.Profile().TotalCrowns));
         Assert.Equal(best, HighScoreManager.Instance.GetHighScore(PlayerSteps.Song, ScoreType.Score));
-        Assert.Equal((diamonds, crowns), (world.StoredProfile(later).Number("diamonds"), world.StoredProfile(later).Number("crowns")));
+        Assert.Equal(
+            (diamonds, crowns), (world.StoredProfile(later).Number("diamonds"), world.StoredProfile(later).Number("crowns")));
         Assert.DoesNotContain(later.LogLines.Concat(second.LogLines), line =>
             line.Text.Contains(CloudWorld.Password) || line.Text.Contains(SocialClient.CurrentAccessToken!.TokenString));
     }

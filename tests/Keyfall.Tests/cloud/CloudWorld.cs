@@ -34,8 +34,11 @@ internal sealed class CloudWorld : IDisposable
 
     public int Requests(string pathPart) => paths.Count(path => path.Contains(pathPart, StringComparison.Ordinal));
 
-    /// <summary>Requests whose path holds the text go to the handler, which gets the real endpoint as its second argument.</summary>
-    public void Spoil(string pathPart, Func<HttpContext, RequestDelegate, Task> handler) => trouble = new Trouble(pathPart, handler);
+    /// <summary>
+    /// Requests whose path holds the text go to the handler, which gets the real endpoint as its second argument.
+    /// </summary>
+    public void Spoil(string pathPart, Func<HttpContext, RequestDelegate, Task> handler) =>
+        trouble = new Trouble(pathPart, handler);
 
     public void Mend() => trouble = null;
 
@@ -76,7 +79,9 @@ internal sealed class CloudWorld : IDisposable
     {
         string path = context.Request.Path.Value ?? "";
         paths.Enqueue(path);
-        return trouble is { } now && path.Contains(now.PathPart, StringComparison.Ordinal) ? now.Handler(context, next) : next(context);
+        return trouble is { } now && path.Contains(now.PathPart, StringComparison.Ordinal)
+            ? now.Handler(context, next)
+            : next(context);
     }
 
     private static KeyfallServer Start(ServerOptions options) => Task.Run(() => KeyfallServer.StartAsync(options)).Result;

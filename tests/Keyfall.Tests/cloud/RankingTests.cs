@@ -33,7 +33,8 @@ public sealed class RankingTests : IDisposable
 
                 var (asker, claim) = (players[random.Next(players.Length)], AnyStanding());
                 var (rank, rows) = rankings.Around("song", asker, claim, Reach);
-                var sorted = values.Where(entry => entry.Key != asker).Select(entry => entry.Value).Append(claim.Value).OrderDescending();
+                var sorted =
+                    values.Where(entry => entry.Key != asker).Select(entry => entry.Value).Append(claim.Value).OrderDescending();
                 Assert.Equal(sorted.Skip(rank - 1).Take(2 * Reach + 1), rows.Select(row => row.Standing.Value));
                 Assert.Equal(sorted.Count(value => value > claim.Value) + 1, rank + rows.FindIndex(row => row.UserId == asker));
             }
@@ -56,7 +57,8 @@ public sealed class RankingTests : IDisposable
         Assert.Equal("waltz", board.Text("songId"));
         Assert.Equal(["Ada 1 3 300"], Rows(board));
         Assert.Equal(["Ada 1 3 0"], Rows(await ben.Call("GetFriendLeaderboard", new { friends })));
-        var global = await world.Guest().Call("GetGlobalSongLeaderboard", new { songId = "waltz", crowns = 0, stars = 0, score = 100 });
+        var global =
+            await world.Guest().Call("GetGlobalSongLeaderboard", new { songId = "waltz", crowns = 0, stars = 0, score = 100 });
         Assert.Equal(["Ada 1 3 300", "Ben 0 2 90"], Rows(global.Member("data")));
     }
 

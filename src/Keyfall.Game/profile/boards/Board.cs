@@ -65,7 +65,8 @@ public abstract class Board<TRecord> where TRecord : BoardRecord, new()
 
     /// <summary>A board is due after the interval, and at once when the player has outgrown its top row.</summary>
     protected bool IsDue(int myValue, int intervalMinutes) =>
-        (records is [{ IsMe: false } top, ..] && top.value < myValue) || (Calendar.Now - lastSyncTime).TotalMinutes > intervalMinutes;
+        (records is [{ IsMe: false } top, ..] && top.value < myValue)
+            || (Calendar.Now - lastSyncTime).TotalMinutes > intervalMinutes;
 }
 
 public sealed class LeaderboardModel : Board<PlayerRecord>
@@ -78,5 +79,6 @@ public sealed class LeaderboardModel : Board<PlayerRecord>
 public sealed class SongLeaderboard : Board<SongRecord>
 {
     public bool CanSyncNow(int score, int crowns, int stars) =>
-        IsDue(SongRecord.CalculateValue(score, crowns, stars), GameManager.Instance.GameConfigs.songLeaderboardSyncIntervalMinutes);
+        IsDue(
+            SongRecord.CalculateValue(score, crowns, stars), GameManager.Instance.GameConfigs.songLeaderboardSyncIntervalMinutes);
 }

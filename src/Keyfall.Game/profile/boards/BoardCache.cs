@@ -5,5 +5,6 @@ internal static class BoardCache
 {
     public static T? Read<T>(string name) where T : class => FileUtilities.DeserializeObjectFromFile<T>(name, password: null);
 
-    public static void Write<T>(string name, T boards) => SafeFile.TryWrite(FileUtilities.GetWritablePath(name), FileUtilities.ToJson(boards));
+    public static void Write<T>(string name, T boards) =>
+        SafeFile.TryWrite(FileUtilities.GetWritablePath(name), FileUtilities.ToJson(boards));
 }

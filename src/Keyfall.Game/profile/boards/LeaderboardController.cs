@@ -20,6 +20,9 @@ public abstract class LeaderboardController
 
     public LeaderboardModel? Leaderboard { get; private set; }
 
+    /// <summary>The last load got no usable answer, so an empty board does not mean that nobody plays.</summary>
+    public bool LoadFailed { get; private set; }
+
     protected bool IsFresh => Leaderboard?.CanSyncNow() == false;
 
     /// <returns>True when the board can be shown now; false when <see cref="OnLoaded"/> will follow.</returns>
@@ -45,8 +48,9 @@ public abstract class LeaderboardController
         Keyfalls.Utils.CallParseFunction(function, parameters, OnReply);
     }
 
-    protected void OnLeaderboardLoaded()
+    protected void OnLeaderboardLoaded(bool failed)
     {
+        LoadFailed = failed;
         var board = Leaderboard ??= new LeaderboardModel();
         var mine = board.FindMyRecord();
 
@@ -62,12 +66,13 @@ public abstract class LeaderboardController
 
     private void OnReply(JsonNode? result)
     {
-        if (result.Read<LeaderboardModel>() is { records: [_, ..] } reply)
+        var reply = result.Read<LeaderboardModel>();
+        if (reply is { records: [_, ..] })
         {
             Leaderboard = new LeaderboardModel();
             Leaderboard.Fill(reply.records, reply.rank);
         }
-        OnLeaderboardLoaded();
+        OnLeaderboardLoaded(failed: reply is null);
     }
 
     private static void TakeMyTotals(PlayerRecord mine)
@@ -97,7 +102,7 @@ public sealed class FriendLeaderboardController() : LeaderboardController("Frien
             return true;
         if (!FacebookManager.Instance.HasFriends)
         {
-            OnLeaderboardLoaded();
+            OnLeaderboardLoaded(failed: FacebookManager.Instance.Friends is null);
             return true;
         }
         Request("GetFriendLeaderboard", new() { ["friends"] = FacebookManager.Instance.Friends });

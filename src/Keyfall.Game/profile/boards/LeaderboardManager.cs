@@ -8,7 +8,8 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     public FriendLeaderboardController FriendLeaderboard { get; } = new();
 
     /// <summary>Takes more than the required crowns; exactly as many are not enough.</summary>
-    public bool CanViewGlobalLeaderboard => HighScoreManager.Instance.TotalCrowns > GameManager.Instance.GameConfigs.leaderboardCrownsRequired;
+    public bool CanViewGlobalLeaderboard =>
+        HighScoreManager.Instance.TotalCrowns > GameManager.Instance.GameConfigs.leaderboardCrownsRequired;
 
     public void UpdateMyNewRecord()
     {

@@ -79,7 +79,9 @@ public abstract class SongLeaderboardList
         });
     }
 
-    /// <summary>Makes the song's board from a reply's rows and the player's own. It shows the places gained since the last.</summary>
+    /// <summary>
+    /// Makes the song's board from a reply's rows and the player's own. It shows the places gained since the last.
+    /// </summary>
     protected void SetLeaderboard(string songId, IEnumerable<SongRecord?> rows, int rank, Bests bests)
     {
         var board = new SongLeaderboard();

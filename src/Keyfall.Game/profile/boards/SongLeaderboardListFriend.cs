@@ -1,6 +1,7 @@
 namespace Corvella.Keyfall;
 
-public sealed class SongLeaderboardListFriend() : SongLeaderboardList("FriendSongLeaderboards", MessageBusType.FriendSongLeaderboardLoaded)
+public sealed class SongLeaderboardListFriend()
+    : SongLeaderboardList("FriendSongLeaderboards", MessageBusType.FriendSongLeaderboardLoaded)
 {
     private bool refillWaits;
 
@@ -58,7 +59,8 @@ public sealed class SongLeaderboardListFriend() : SongLeaderboardList("FriendSon
             RequestFriendRecords();
     }
 
-    private void PopulateFriendLeaderboard(string songId, List<SongRecord?> rows) => SetLeaderboard(songId, rows, 1, Bests.Of(songId));
+    private void PopulateFriendLeaderboard(string songId, List<SongRecord?> rows) =>
+        SetLeaderboard(songId, rows, 1, Bests.Of(songId));
 
     private sealed class FriendLeaderboardResponse
     {

@@ -2,7 +2,8 @@ using Keyfall.Platform.Cloud;
 
 namespace Corvella.Keyfall;
 
-public sealed class SongLeaderboardListGlobal() : SongLeaderboardList("GlobalSongLeaderboards", MessageBusType.GlobalSongLeaderboardLoaded)
+public sealed class SongLeaderboardListGlobal()
+    : SongLeaderboardList("GlobalSongLeaderboards", MessageBusType.GlobalSongLeaderboardLoaded)
 {
     protected override bool Fetch(string songId, Bests bests)
     {

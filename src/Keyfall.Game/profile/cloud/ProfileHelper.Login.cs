@@ -10,7 +10,9 @@ public sealed partial class ProfileHelper
 
     private static readonly Message MSG_LOGIN_FINISHED = new(MessageBusType.LoginFinished);
 
-    /// <summary>From the press of the button until the profile is linked, which includes the choice between two profiles.</summary>
+    /// <summary>
+    /// From the press of the button until the profile is linked, which includes the choice between two profiles.
+    /// </summary>
     public bool IsLoggingIn { get; private set; }
 
     public bool IsFacebookLinked => SocialClient.CurrentAccessToken is not null && rawUserData is { isLoggedInFacebook: true };
@@ -66,7 +68,7 @@ public sealed partial class ProfileHelper
             || Preferences.GetInt(PARSE_VERSION) >= Config.parseVersion)
             return;
         if (SocialClient.CurrentAccessToken is { } token)
-            Background.Track(CloudClient.Instance.LogInWithSocialAsync(token.UserId, token.TokenString, token.ExpirationTime));
+            Background.Track(StartBackendLogin(token));
         Preferences.SetInt(PARSE_VERSION, Config.parseVersion);
     }
 
@@ -108,8 +110,11 @@ public sealed partial class ProfileHelper
         Log.Warning("Log in facebook failed");
     }
 
+    private static Task StartBackendLogin(AccessToken token) =>
+        CloudClient.Instance.LogInWithSocialAsync(token.UserId, token.TokenString, token.ExpirationTime);
+
     private void LogInToBackend(AccessToken token) =>
-        Background.Await(CloudClient.Instance.LogInWithSocialAsync(token.UserId, token.TokenString, token.ExpirationTime), login =>
+        Background.Await(StartBackendLogin(token), login =>
         {
             if (login.Exception?.InnerException is { } failure)
             {
@@ -117,7 +122,8 @@ public sealed partial class ProfileHelper
                 FailLogin();
                 return;
             }
-            Keyfalls.Utils.CallParseFunction("GetPlayerDataV1", new Dictionary<string, object?> { ["userId"] = token.UserId }, OnFetched);
+            Keyfalls.Utils.CallParseFunction(
+                "GetPlayerDataV1", new Dictionary<string, object?> { ["userId"] = token.UserId }, OnFetched);
         });
 
     private void OnFetched(JsonNode? answer)

@@ -51,7 +51,8 @@ public sealed partial class ProfileHelper
         (isPushing, isCloudDataSaved, lastTimePushData) = (true, false, Time.Game);
         int version = rawUserData.dataVersion;
         string sent = CloudJson(rawUserData, version);
-        CloudClient.Instance.CallFunction("UpdatePlayerData", new Dictionary<string, object?> { ["jsonData"] = sent }, (_, failure) =>
+        var parameters = new Dictionary<string, object?> { ["jsonData"] = sent };
+        CloudClient.Instance.CallFunction("UpdatePlayerData", parameters, (_, failure) =>
         {
             isPushing = false;
             isCloudDataSaved = failure is null && isLocalDataSaved && CloudJson(rawUserData, version) == sent;
@@ -112,10 +113,7 @@ public sealed partial class ProfileHelper
         else
             Log.Warning("Achievement data is null or empty when trying to solve user data conflict. Skipping...");
 
-        MessageBusType[] changes =
-            [MessageBusType.DiamondChanged, MessageBusType.LifeChanged, MessageBusType.SongRecordChanged, MessageBusType.UserDataChanged];
-        foreach (var change in changes)
-            MessageBus.Annouce(new Message(change));
+        AnnounceNewProfile();
         SongLeaderboardManager.Instance.OnUserDataChanged();
     }
 

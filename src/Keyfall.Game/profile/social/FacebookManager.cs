@@ -7,6 +7,8 @@ namespace Corvella.Utils;
 /// <summary>The game's one door to the social network.</summary>
 public sealed partial class FacebookManager : SingletonMono<FacebookManager>
 {
+    private const string ProfileQuery = "/me?fields=name,picture,email,cover";
+
     private static readonly string[] ReadPermissions = ["email", "public_profile", "user_friends"];
 
     public Action? onSuccedInitFB;
@@ -62,7 +64,7 @@ public sealed partial class FacebookManager : SingletonMono<FacebookManager>
 
     public void FBLogout() => Client.LogOut();
 
-    public void InitProfileInfo(Action<SocialResult>? callback = null) => Client.Get("/me?fields=name,picture,email,cover", result =>
+    public void InitProfileInfo(Action<SocialResult>? callback = null) => Client.Get(ProfileQuery, result =>
     {
         if (result.Error is null && JsonNode.Parse(result.RawResult) is JsonObject profile)
             ReadProfile(profile);
@@ -84,7 +86,8 @@ public sealed partial class FacebookManager : SingletonMono<FacebookManager>
         });
     }
 
-    public void ShowFBInviteDialog(string appLink, string previewImage) => Client.AppInvite(new Uri(appLink), new Uri(previewImage));
+    public void ShowFBInviteDialog(string appLink, string previewImage) =>
+        Client.AppInvite(new Uri(appLink), new Uri(previewImage));
 
     private void OnInitComplete()
     {

@@ -47,6 +47,7 @@ public sealed partial class ProfileConflictPopup
         }
 
         private static Widget Line(IShape icon, Color color, string key, Label figure) =>
-            new Widget().Sized(LineWidth, 60).With(Ui.Icon(icon, 38, color).Left(0), Ui.Body(key).Fit(186).Left(52), figure.Right(0));
+            new Widget().Sized(LineWidth, 60)
+                .With(Ui.Icon(icon, 38, color).Left(0), Ui.Body(key).Fit(186).Left(52), figure.Right(0));
     }
 }

@@ -10,7 +10,8 @@ public sealed partial class ProfileConflictPopup : SSController
         conflictInfo = data as ConflictInfo;
         if (conflictInfo is not var (local, cloud, _))
             return;
-        localSide.Show(local.level, local.diamond, CountCrowns(local), CountStars(local), CountSongs(local.level, local.listBoughtSongs));
+        localSide.Show(
+            local.level, local.diamond, CountCrowns(local), CountStars(local), CountSongs(local.level, local.listBoughtSongs));
         cloudSide.Show(cloud.level, cloud.diamonds, cloud.crowns, cloud.stars, CountSongs(cloud.level, cloud.boughtSongs));
     }
 

@@ -10,5 +10,7 @@ public sealed partial class ShareFacebookPopUp
     protected override Node BuildLayout() => new Popup("share_title").Holding(
         uiScreenShot.With(new Sprite(new Box(Sizes.CardRadius) { Outline = 3 }, Palette.Unlit) { Size = PreviewSize }),
         inputComment,
-        Popup.Actions(Pill.Quiet("social_cancel").OnClick(SendCancel), Pill.Main("share_post", Icons.Share).OnClick(SendUserMessageButtonClick)));
+        Popup.Actions(
+            Pill.Quiet("social_cancel").OnClick(SendCancel),
+            Pill.Main("share_post", Icons.Share).OnClick(SendUserMessageButtonClick)));
 }

@@ -27,7 +27,8 @@ public sealed partial class UserInfoPopup
                 Table.Row(Sizes.Gap, Total(Icons.Crown, lblCrown), Total(Icons.Star, lblStar))),
             loginOffer.With(
                 Ui.Body("card_why_sign_in").Fit(Popup.InnerWidth, 3),
-                new Widget().Sized(Popup.InnerWidth, Sizes.LargeControlHeight).With(btnFacebookLogin.OnClick(OnLoginFacebook), loggingInAnimation)))
+                new Widget().Sized(Popup.InnerWidth, Sizes.LargeControlHeight).With(
+                    btnFacebookLogin.OnClick(OnLoginFacebook), loggingInAnimation)))
         .Having(new Subscription(MessageBusType.LoginFinished, OnLoginFinished))
         .Having(new Subscription(MessageBusType.UserDataChanged, OnUserDataChanged))
         .Having(new Subscription(MessageBusType.FacebookLoggedOut, OnUserDataChanged));

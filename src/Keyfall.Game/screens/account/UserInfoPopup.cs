@@ -43,7 +43,8 @@ public sealed partial class UserInfoPopup : SSController
         (lblUserName.Active, lblUserName.Text) = (linked, linked ? Profile.AccountName : "");
         avatar.Picture = null;
         if (linked && SocialClient.CurrentAccessToken is { } token)
-            ResourceLoaderManager.Instance.DownLoadTexture(FacebookManager.PictureUrl(token.UserId), picture => ShowPicture(token, picture));
+            ResourceLoaderManager.Instance.DownLoadTexture(
+                FacebookManager.PictureUrl(token.UserId), picture => ShowPicture(token, picture));
     }
 
     private void ShowPicture(AccessToken owner, Picture picture)

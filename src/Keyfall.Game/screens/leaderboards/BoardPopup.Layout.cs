@@ -22,7 +22,8 @@ public abstract partial class BoardPopup
             GlobalTab.Named("GlobalBoard").Top(0).Hidden(),
             friendsEmblem.At(0, 100).Hidden(),
             requirement.With(Ui.Empty(Icons.Lock, requireText)).Hidden(),
-            facebookPanel.Bottom(0).Hidden().With(loginText.Left(32), notLoggedIn.Right(28).OnClick(LoginFacebook), loggingIn.Right(132)));
+            facebookPanel.Bottom(0).Hidden().With(
+                loginText.Left(32), notLoggedIn.Right(28).OnClick(LoginFacebook), loggingIn.Right(132)));
 
         return new Popup("board_title", SceneManager.Instance.CloseScene)
             .Holding(Subtitle, tabs, stage)

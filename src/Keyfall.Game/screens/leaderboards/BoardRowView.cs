@@ -1,6 +1,8 @@
 namespace Corvella.Keyfall;
 
-/// <summary>A row of a board: rank, picture and name, with the results to their right. The list reuses it for other players.</summary>
+/// <summary>
+/// A row of a board: rank, picture and name, with the results to their right. The list reuses it for other players.
+/// </summary>
 public abstract class BoardRowView<TRecord> : Sprite where TRecord : BoardRecord
 {
     public const float Pitch = RowHeight + 12;

@@ -37,11 +37,13 @@ public abstract class BoardView<TRecord, TRow> : BoardView
         listView.Active = errorPanel.Active = alonePanel.Active = false;
     }
 
-    protected void ShowBoard(Board<TRecord>? board)
+    protected void ShowBoard(Board<TRecord>? board, bool loadFailed = false)
     {
         leaderboard = board;
         loadingAnimation.Active = false;
-        (listView.Active, errorPanel.Active, alonePanel.Active) = (board is not null, board is null, board is { Populated: false });
+        listView.Active = board is not null;
+        errorPanel.Active = board is null || (loadFailed && !board.Populated);
+        alonePanel.Active = !loadFailed && board is { Populated: false };
         listView.Size = Size with { X = Width + 2 * BarRoom };
         listView.Count = board?.records.Count ?? 0;
 

@@ -7,7 +7,8 @@ public sealed class LeaderboardItemView : BoardRowView<PlayerRecord>
     private readonly Label lblTotalGrown = Ui.Strong().Fit(68);
     private readonly Label lblTotalStar = Ui.Strong().Fit(68);
 
-    public LeaderboardItemView() => Add(Table.Row(4, Column(Icons.Crown, lblTotalGrown), Column(Icons.Star, lblTotalStar)).Right(12));
+    public LeaderboardItemView() =>
+        Add(Table.Row(4, Column(Icons.Crown, lblTotalGrown), Column(Icons.Star, lblTotalStar)).Right(12));
 
     protected override void ShowResults(PlayerRecord record) =>
         (lblTotalGrown.Text, lblTotalStar.Text) = (Figure(record.crowns), Figure(record.stars));

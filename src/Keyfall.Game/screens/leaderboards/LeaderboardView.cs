@@ -5,14 +5,17 @@ public sealed class LeaderboardView(LeaderboardController controller) : BoardVie
     public override void Show()
     {
         Active = true;
-        AnalyticsHelper.Instance.LogEvent(controller is GlobalLeaderboardController ? "Global Leaderboard" : "Friend Leaderboard");
+        AnalyticsHelper.Instance.LogEvent(
+            controller is GlobalLeaderboardController ? "Global Leaderboard" : "Friend Leaderboard");
         if (controller.RequestData())
-            ShowBoard(controller.Leaderboard);
+            OnLoaded(controller.Leaderboard);
         else
             ShowWaiting();
     }
 
-    protected override void OnEnable() => controller.OnLoaded += ShowBoard;
+    protected override void OnEnable() => controller.OnLoaded += OnLoaded;
 
-    protected override void OnDisable() => controller.OnLoaded -= ShowBoard;
+    protected override void OnDisable() => controller.OnLoaded -= OnLoaded;
+
+    private void OnLoaded(LeaderboardModel? board) => ShowBoard(board, controller.LoadFailed);
 }

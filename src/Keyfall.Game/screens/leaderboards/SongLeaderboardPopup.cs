@@ -19,7 +19,8 @@ public sealed class SongLeaderboardPopup : BoardPopup
         FriendTab.Hide();
         GlobalTab.Hide();
         if (song is not null)
-            OpenFirstTab(song.CanViewGlobalLeaderboard, Boards.FriendLeaderboards.GetLeaderboard(song.storeID) is { Populated: true });
+            OpenFirstTab(
+                song.CanViewGlobalLeaderboard, Boards.FriendLeaderboards.GetLeaderboard(song.storeID) is { Populated: true });
     }
 
     protected override bool MeetsGlobalRequirement(Label reason)
