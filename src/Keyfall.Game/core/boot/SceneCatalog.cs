@@ -19,6 +19,7 @@ public static class SceneCatalog
         Register<MainMenuController>(Scenes.MainMenu);
         Register<SwichMenuController>(Scenes.HomeUI);
         Register<MultiPlayerJoinRoomHandler>(Scenes.JoinRoom);
+        Register<OnlMainGameController>(Scenes.OnlineMainGame);
         Register<MessageInviteFriends>(Scenes.MessageInviteFriends);
         Register<MessageBoxController>(Scenes.MessageBoxPopup);
         Register<ExitPopup>(Scenes.ExitPopup);

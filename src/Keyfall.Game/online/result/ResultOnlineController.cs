@@ -32,7 +32,7 @@ public sealed partial class ResultOnlineController : Widget
     public void Setup()
     {
         BattleManager.Instance.sceneName = "Result";
-        if (AvNetworkManager.Instance.Room is null)
+        if (roomfinished || AvNetworkManager.Instance.Room is null)
             return;
         AnalyticsHelper.Instance.LogOnline("MP Player Finish");
         Open("191");

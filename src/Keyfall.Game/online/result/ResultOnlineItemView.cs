@@ -36,7 +36,7 @@ public sealed class ResultOnlineItemView : Sprite
         else
             lbName.ShowName(player);
         avatarSprite.Show(player);
-        lbScore.Value = player.score;
+        lbScore.Value = isMe ? Counter.GetQuantity(Counter.KeyScore) : player.score;
         lbStt.Show(stt + (stt switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" }));
         lbStt.Color = lbScore.Color = stt == 1 ? Palette.Gold : Palette.Secondary;
         (dieBG.Active, edge.Active, ruby.Active) = (lost, isMe, false);
