@@ -1,10 +1,13 @@
 using Corvella.Keyfall;
+using Keyfall.Engine;
 
 namespace Keyfall.Tests.Battle;
 
 /// <summary>One game at a <see cref="BattleTable"/>.</summary>
 internal sealed class Contestant(TestGame game)
 {
+    private readonly Pianist pianist = new(game);
+
     public TestGame Game => game;
 
     public AvNetworkManager Session => game.Use(() => AvNetworkManager.Instance);
@@ -16,7 +19,28 @@ internal sealed class Contestant(TestGame game)
     /// <summary>Null while no ping is under way.</summary>
     public int? TicksSincePing { get; set; }
 
-    public void Step() => game.Step();
+    /// <summary>The player hits every tile up to this score, and then lets one pass.</summary>
+    public int PlaysUpTo { get; set; } = int.MaxValue;
+
+    public int Score => pianist.Score;
+
+    public bool IsRunning => game.Use(() => Gameplay.instance) is { CurrentGameStage: Gameplay.GameState.Playing };
+
+    /// <summary>The result's rows from the top: what each shows of name, score and diamonds.</summary>
+    public List<(string Name, int Score, int? Diamonds)> Ranking =>
+        [.. game.FindAll<ResultOnlineItemView>(nameof(ResultOnlineItemView)).Select(row => (
+            row.Find<Label>()!.Key == "225" ? game.Use(() => "Player_" + BattleManager.Instance.GenerateUserName()) : row.Find<Label>()!.Text,
+            Figure(row, "Score")!.Value,
+            Figure(row, "Diamonds")))];
+
+    public bool Sees<T>() where T : Node => game.Use(() => World.Root.FindAll<T>()).Exists(node => node.IsActive);
+
+    public void Step()
+    {
+        if (Score < PlaysUpTo)
+            pianist.Act();
+        game.Step();
+    }
 
     /// <summary>Makes the game hear a push that the server never sent.</summary>
     public void Hear(RoomPush push)
@@ -24,4 +48,7 @@ internal sealed class Contestant(TestGame game)
         push.room_id = Session.RoomId;
         push.Process();
     }
+
+    private static int? Figure(Node row, string name) =>
+        row.FindAll<NumberLabel>().Find(label => label.Name == name && label.IsActive) is { } shown ? int.Parse(shown.Text) : null;
 }
