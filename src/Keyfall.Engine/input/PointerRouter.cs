@@ -58,7 +58,7 @@ internal sealed class PointerRouter
         Release(grip);
         if (!clicks)
             return;
-        if (widget is Button)
+        if (widget is Button { IsSilent: false })
             Guard.Run(widget, ButtonClicked);
         widget.Click();
     }

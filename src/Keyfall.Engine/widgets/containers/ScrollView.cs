@@ -3,7 +3,6 @@ namespace Keyfall.Engine;
 /// <summary>A window on a longer content, moved by dragging, momentum and the wheel, and springing back from beyond its ends.</summary>
 public class ScrollView : Widget, IDraggable
 {
-    private const float WheelStep = 150;
     private const float DefaultSpring = 14;
     private const float Friction = 3.2f;
     private const float RestingSpeed = 30;
@@ -46,6 +45,9 @@ public class ScrollView : Widget, IDraggable
     }
 
     public float MaxOffset => Math.Max(0, Along(Content.Size) - Along(Size));
+
+    /// <summary>How far one notch of the wheel moves the view.</summary>
+    public float WheelStep { get; init; } = 150;
 
     public bool IsDragging { get; private set; }
 

@@ -17,6 +17,7 @@ public static class SceneCatalog
         Register<MainGameSceneController>(Scenes.MainGame);
         Register<ContinuePopUpController>(Scenes.ContinuePopup);
         Register<MainMenuController>(Scenes.MainMenu);
+        Register<ComposerManager>(Scenes.ComposerTool);
         Register<SwichMenuController>(Scenes.HomeUI);
         Register<MultiPlayerJoinRoomHandler>(Scenes.JoinRoom);
         Register<OnlMainGameController>(Scenes.OnlineMainGame);

@@ -49,6 +49,9 @@ public sealed class Popup : Canvas
     {
         (Depth, BackAction) = (depth, onBack);
         Insert(0, new Sprite(Box.Square, Palette.Shield) { TakesInput = true }.Sized(Display.LongSide, Display.LongSide).Having(new Entrance()));
+
+        // Inside a screen, the stack would take the popup's motion for the screen's own.
+        Panel.Get<PopupMotion>()?.Destroy();
         Panel.Attach(new Entrance(fromScale: 0.86f));
         return this;
     }

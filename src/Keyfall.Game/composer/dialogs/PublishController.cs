@@ -1,0 +1,48 @@
+namespace Corvella.Keyfall;
+
+/// <summary>The publish dialog. It is locked, and can't be left, from the press until the outcome is known.</summary>
+public sealed partial class PublishController : Node
+{
+    private readonly MidiGengerator model;
+    private bool isLocked;
+
+    public PublishController(MidiGengerator model, Action close) : base("PublishDialog")
+    {
+        this.model = model;
+        songNameInput = new SongNameInput(model, InnerWidth);
+        outerBtn = Add(BuildLayout(close: () =>
+        {
+            if (!isLocked)
+                close();
+        })).CloseButton!;
+
+        artistNameInput.Changed += _ => OnInputArtistName();
+        artistNameInput.Submitted += _ => artistNameInput.Blur();
+        termsAgreementCheck.Changed += _ => SetLocked(isLocked);
+    }
+
+    public void Setup()
+    {
+        artistNameInput.Text = model.artistName;
+        UnLockAllUI();
+    }
+
+    public void OnSaveMidiAndPublishClick()
+    {
+        LockAllUI();
+        model.GenListNotesToMidiFileAndPublish(_ => UnLockAllUI());
+    }
+
+    public void OnInputArtistName() => model.artistName = artistNameInput.Text;
+
+    public void LockAllUI() => SetLocked(true);
+
+    public void UnLockAllUI() => SetLocked(false);
+
+    private void SetLocked(bool locked)
+    {
+        isLocked = spinner.Active = locked;
+        songNameInput.Field.Enabled = artistNameInput.Enabled = termsAgreementCheck.Enabled = outerBtn.Enabled = !locked;
+        publishButton.Enabled = !locked && termsAgreementCheck.IsOn;
+    }
+}

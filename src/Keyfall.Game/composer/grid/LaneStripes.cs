@@ -1,0 +1,20 @@
+namespace Corvella.Keyfall;
+
+/// <summary>The ground of the grid: each key's lane, light or dark like the key.</summary>
+internal sealed class LaneStripes : Widget
+{
+    protected override void Draw(Painter painter)
+    {
+        float top = Bounds.Top;
+        for (int lane = 0; lane < NoteLanes.Count; lane++)
+        {
+            var tint = NoteLanes.IsBlack(lane) ? Color.Black.WithAlpha(0.32f) : Color.White.WithAlpha(0.05f);
+            painter.Canvas.DrawRect(NoteLanes.Left(lane), top, NoteLanes.Width, Height, painter.Fill(tint));
+        }
+        for (int lane = 0; lane <= NoteLanes.Count; lane++)
+        {
+            bool startsOctave = lane % MusicComposer.Utils.NotesInOctave == 0;
+            painter.Canvas.DrawRect(NoteLanes.Left(lane) - 1, top, 2, Height, painter.Fill(Color.White.WithAlpha(startsOctave ? 0.24f : 0.06f)));
+        }
+    }
+}

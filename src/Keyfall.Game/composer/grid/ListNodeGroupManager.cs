@@ -1,0 +1,86 @@
+namespace Corvella.Keyfall;
+
+/// <summary>The grid. The row before the cursor stands in its middle, and scrolling moves the cursor.</summary>
+public sealed class ListNodeGroupManager : Widget
+{
+    private const float RowHeight = NodeGroupManager.unitNoteHeigh;
+    private const float SpringStrength = 50;
+
+    private readonly ComposerManager composer;
+    private readonly WrapList<NodeGroupManager> list;
+    private readonly CenterOnChild centering = new();
+    private readonly RowCursor cursor = new();
+    private readonly Label hint = Ui.Text(TextStyles.Body with { Size = 38 }, "composer_hint").Fit(1300, 2);
+
+    public ListNodeGroupManager(ComposerManager composer, float height) : base("Grid")
+    {
+        this.composer = composer;
+        (Size, ClipsChildren) = (new Vector2(Display.LongSide, height), true);
+        float padding = (height - RowHeight) / 2;
+        list = new WrapList<NodeGroupManager>(RowHeight, () => GenerateEmptyUINoteRow(-1))
+        {
+            Size = Size,
+            PaddingTop = padding,
+            PaddingBottom = padding,
+            WheelStep = RowHeight,
+        };
+        list.Moved += UpdateCurRowIdx;
+        list.RowNeeded += OnGroupNodeNeedInitialized;
+        this.With(new LaneStripes().Sized(NoteLanes.TotalWidth, height), cursor, list.Having(centering), hint.At(0, 1.5f * RowHeight));
+    }
+
+    /// <summary>Asks for a full refresh at the next step.</summary>
+    public bool needSetAndRefreshAllRows { get; set; }
+
+    private int RowCount => composer.Model.RowCount;
+
+    private float CursorOffset => RowHeight * Math.Max(0, composer.curRowIdx - 1);
+
+    public void SetAndRefreshAllRows(bool isUpdateAll)
+    {
+        if (RowCount < composer.curRowIdx)
+            composer.SetCurRowIdx(RowCount, isChangeAddRowIdx: false);
+        if (isUpdateAll || list.Count != RowCount)
+            list.Count = RowCount;
+        hint.Active = RowCount == 0;
+        RefreshAllRowForSrolling();
+    }
+
+    public void ResetChildrenPositions()
+    {
+        list.Offset = CursorOffset;
+        list.Refresh();
+    }
+
+    public void RefreshAllRows()
+    {
+        foreach (var row in list.Rows.Where(row => row.Active))
+            row.RefreshAllNotes(composer.curOctaveIdx);
+    }
+
+    public void RefreshAllRowForSrolling() => list.SpringTo(CursorOffset, SpringStrength);
+
+    public void UpdateCurRowIdx()
+    {
+        if (centering.Nearest is NodeGroupManager row)
+            composer.SetCurRowIdx(row.rowIdx + 1, isChangeAddRowIdx: true);
+    }
+
+    public NodeGroupManager GenerateEmptyUINoteRow(int idx)
+    {
+        var row = new NodeGroupManager(composer);
+        row.SetupEmptyRow(idx);
+        return row;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (needSetAndRefreshAllRows)
+            SetAndRefreshAllRows(isUpdateAll: true);
+        needSetAndRefreshAllRows = false;
+    }
+
+    protected override void OnLateUpdate() => cursor.Y = list.Offset - composer.curRowIdx * RowHeight;
+
+    private void OnGroupNodeNeedInitialized(NodeGroupManager view, int row) => view.RefreshAllNotes(composer.curOctaveIdx, row);
+}

@@ -1,0 +1,7 @@
+namespace Corvella.Keyfall;
+
+public enum MidiActionStatus
+{
+    Failed = -1,
+    Success = 0,
+}

@@ -1,0 +1,116 @@
+namespace Corvella.Keyfall;
+
+// Saving, opening and publishing.
+public sealed partial class MidiGengerator
+{
+    /// <summary>Something that the player must be told, as a localization key.</summary>
+    public event Action<string>? Noticed;
+
+    /// <summary>The rows have been replaced by those of a file.</summary>
+    public event Action? Opened;
+
+    /// <summary>The most frequent length of a tile, in rows, as of the last save.</summary>
+    public int durationOfBlackNote { get; private set; } = 1;
+
+    public void GenListNotesToMidiFile()
+    {
+        if (Save() is null)
+            return;
+        Noticed?.Invoke("composer_saved");
+        Log.Info("Save file successful !!!");
+    }
+
+    /// <param name="callback">Called once, however it ends.</param>
+    public void GenListNotesToMidiFileAndPublish(Action<bool>? callback)
+    {
+        if (Save() is not { } file)
+        {
+            callback?.Invoke(false);
+            return;
+        }
+
+        Log.Error($"numBytesToRead: {file.Length}");
+        Log.Error("UploadUserContent");
+        UploadUserContentManager.Instance.UploadUserContent(ToCover(file), published =>
+        {
+            Noticed?.Invoke(published ? "composer_published" : "composer_publish_failed");
+            Log.Info(published ? "Publish successful !!!" : "Publish failed !!!");
+            callback?.Invoke(published);
+        });
+    }
+
+    public MidiFile CreateSequence() =>
+        new(CompositionWriter.RowsPerQuarter * noteDivision, [CreateMusicTrack1(), CreateMusicTrack2()]);
+
+    public List<MidiEvent> CreateMusicTrack1() => CompositionWriter.SoundTrack(rows ?? [], noteDivision, tempo);
+
+    public List<MidiEvent> CreateMusicTrack2()
+    {
+        var tiles = new TileReduction(rows ?? []);
+        durationOfBlackNote = tiles.UsualLength;
+        Log.Error($"durationOfBlackNote: {durationOfBlackNote}");
+        return CompositionWriter.TileTrack(tiles.Rows, noteDivision);
+    }
+
+    /// <summary>A file that is refused changes nothing.</summary>
+    public void OpenMidiFile(string fileName)
+    {
+        if (Read(fileName) is not { } saved)
+            return;
+
+        Log.Info("Open midi successful !!!");
+        (noteDivision, songName, durationOfBlackNote) = (saved.NoteDivision, fileName, 1);
+        if (!saved.HasTracks)
+            return;
+
+        StopSound();
+        tempo = saved.Tempo ?? tempo;
+        InitNewListNote();
+        rows!.AddRange(Enumerable.Repeat("", saved.RowCount));
+        foreach (var (row, note) in saved.Notes)
+            AddNoteAtIndex(row, note.Name, note.Octave, note.Length);
+        Opened?.Invoke();
+    }
+
+    /// <returns>What was written; null once the player has been told why nothing was.</returns>
+    private byte[]? Save()
+    {
+        if (rows?.Exists(row => NoteEntry.HeadsIn(row).Count > 0) != true)
+        {
+            Noticed?.Invoke("composer_empty");
+            return null;
+        }
+
+        byte[] file = MidiWriter.Write(CreateSequence());
+        if (SafeFile.TryWrite(FileSystem.SavePath(songName), file))
+            return file;
+        Noticed?.Invoke("composer_save_failed");
+        return null;
+    }
+
+    private SavedComposition? Read(string fileName)
+    {
+        try
+        {
+            return SavedComposition.Load(FileSystem.SavePath(fileName));
+        }
+        catch (Exception failure) when (failure is FormatException || SafeFile.IsFileError(failure))
+        {
+            Log.Error($"Could not open {fileName}: {failure.Message}");
+            Noticed?.Invoke("composer_open_failed");
+            return null;
+        }
+    }
+
+    private EachCoverData ToCover(byte[] file) => new()
+    {
+        user_id = GameSettings.Current.PublisherName,
+        user_name = GameSettings.Current.PublisherName,
+        country_code = "VN",
+        song = songName,
+        artist = artistName,
+        data = Convert.ToBase64String(file),
+        max_bpm = tempo * 3,
+        tick_per_tile = noteDivision * durationOfBlackNote,
+    };
+}
