@@ -64,6 +64,8 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     private static void MapEndpoints(WebApplication app, ServerOptions options, CloudFunctions functions)
     {
         ContentFiles.Map(app, options);
+        ContentListing.Map(app, options);
+        AdChoicesPage.Map(app);
         BattleService.Map(app);
         GraphApi.Map(app);
         ParseApi.Map(app);

@@ -7,7 +7,8 @@ namespace Keyfall.Server.Files;
 /// <summary>The versions file, the remote data files and the song files, straight from the content folder.</summary>
 internal static class ContentFiles
 {
-    private const string SongsFolder = "songs";
+    public const string SongsFolder = "songs";
+
     private const string Catalogue = "SongData_2018Dec14.csv";
 
     /// <summary>Published files whose built-in copy has another name. That copy is served when the folder has no other.</summary>
@@ -31,16 +32,19 @@ internal static class ContentFiles
     /// <summary>The song catalogue that clients are given, or null if the folder has none.</summary>
     public static string? FindCatalogue(ServerOptions options) => FindDataFile(options.ContentFolder, Catalogue);
 
+    public static IEnumerable<string> SongFiles(ServerOptions options) =>
+        FindSongFolder(options.ContentFolder) is { } folder ? FilesIn(folder) : [];
+
     private static string NameIn(HttpContext context) => (string)context.Request.RouteValues["name"]!;
 
     private static string? FindDataFile(string root, string name) =>
         Find(root, name) ?? (BuiltInNames.TryGetValue(name, out var builtIn) ? FindStem(root, builtIn) : null);
 
-    private static string? FindSong(string root, string name)
-    {
-        var folder = Directory.Exists(root) ? Directory.EnumerateDirectories(root, SongsFolder, AnyCase).FirstOrDefault() : null;
-        return folder is null ? null : Find(folder, name) ?? FindStem(folder, Path.GetFileNameWithoutExtension(name));
-    }
+    private static string? FindSongFolder(string root) =>
+        Directory.Exists(root) ? Directory.EnumerateDirectories(root, SongsFolder, AnyCase).FirstOrDefault() : null;
+
+    private static string? FindSong(string root, string name) =>
+        FindSongFolder(root) is { } folder ? Find(folder, name) ?? FindStem(folder, Path.GetFileNameWithoutExtension(name)) : null;
 
     // A requested name is only ever compared with the folder's listing, so it cannot lead out of the folder.
     private static string? Find(string folder, string name) =>

@@ -85,13 +85,16 @@ public sealed partial class TestGame : IDisposable
     }
 
     /// <summary>Quits, lets some time pass, and starts again in the same data folder.</summary>
-    public TestGame Restart(TimeSpan away = default)
+    public TestGame Restart(TimeSpan away = default) => Relaunch(away).PastTheSplash();
+
+    /// <summary>Like <see cref="Restart"/>, but stops at the first step.</summary>
+    public TestGame Relaunch(TimeSpan away = default)
     {
         End();
         Clock.Advance(away);
         var next = Launch(options with { DataFolder = DataFolder });
         (next.ownFolder, ownFolder) = (ownFolder, null);
-        return next.PastTheSplash();
+        return next;
     }
 
     /// <summary>Evaluates something as this game sees it.</summary>
@@ -172,8 +175,12 @@ public sealed partial class TestGame : IDisposable
         ownFolder = null;
     }
 
-    private TestGame PastTheSplash()
+    /// <summary>Waits for the first screen, and turns down the notifications that the launch offers.</summary>
+    public TestGame PastTheSplash()
     {
+        WaitUntil(() => PushNotificationController.IsInstanceValid || World.Find(nameof(LaunchOffer)) is not null);
+        if (World.Find(nameof(LaunchOffer)) is not null)
+            Press(Key.Escape);
         WaitUntil(() => TopScene is not (null or nameof(Scenes.SplashScreen)) && !SSSceneManager.Instance.IsBusy, 120, "the first screen");
         return this;
     }

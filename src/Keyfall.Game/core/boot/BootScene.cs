@@ -31,6 +31,7 @@ public static class BootScene
         .Having(new LivesManager())
         .Having(new AdHelper())
         .Having(new AdDisplay())
+        .Having(new NoticeDisplay())
         .Having(new FacebookManager())
         .Having(new SongLeaderboardManager())
         .Having(new ProtobufServerManager())

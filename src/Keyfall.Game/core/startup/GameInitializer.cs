@@ -29,6 +29,8 @@ public sealed partial class GameInitializer(SplashScreenController splashScreen)
 
     public void StartInitData()
     {
+        // The launch is the first resume.
+        PushNotificationController.Instance.OnAppResume();
         MessageBus.Instance.Initialize();
         splashScreen.Initialize();
         Game.LoadLocalGameData();

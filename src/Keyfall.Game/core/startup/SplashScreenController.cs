@@ -13,7 +13,7 @@ public sealed partial class SplashScreenController : SSController
     public override void OnEnableFS()
     {
         retryButton.Active = false;
-        After(0.01f, gameInit.StartInitData);
+        After(0.01f, () => LaunchOffer.Before(gameInit.StartInitData));
     }
 
     public void Initialize() => lbMessage.Active = retryButton.Active = false;

@@ -42,13 +42,13 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     {
         if (paused)
         {
-            // WIRE PushNotificationController: PushNotificationController.Instance.OnAppPause();
+            PushNotificationController.Instance.OnAppPause();
             return;
         }
         if (DailyRewardManager.Instance.Initialized)
             DailyRewardManager.Instance.OnAppResume();
         BattleManager.Instance.Reload();
-        // WIRE PushNotificationController: PushNotificationController.Instance.OnAppResume();
+        PushNotificationController.Instance.OnAppResume();
     }
 
     private static GameConfigModel BuiltInConfig() => new() { configVersion = BUILTIN_CONFIG };

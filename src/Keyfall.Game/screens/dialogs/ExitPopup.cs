@@ -10,7 +10,7 @@ public sealed class ExitPopup : SSController
 
     public void Exit()
     {
-        // WIRE PushNotificationController: PushNotificationController.Instance.OnAppPause();
+        PushNotificationController.Instance.OnAppPause();
         if (PlayTimeBucket(Time.Real) is { } minutes)
             AnalyticsHelper.Instance.LogTimePlayGame(minutes);
         App.Quit();

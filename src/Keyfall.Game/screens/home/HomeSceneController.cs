@@ -79,8 +79,8 @@ public sealed partial class HomeSceneController : GroupPanel
 
     protected override void OnFirstFrame()
     {
-        // WIRE PushNotificationController: if extraDataRecieved has type 2, clear it, OpenPopup(Scenes.WelcomeBackPopup, its diamond) and return
-        DailyRewardManager.Instance.CheckToday();
+        if (!PushNotificationController.Instance.TryWelcomeBack())
+            DailyRewardManager.Instance.CheckToday();
     }
 
     private static SongDataModel? LastPlayedSong()

@@ -25,6 +25,13 @@ public sealed class SwichMenuController : SSController
             SceneManager.Instance.OpenExitConfirmation();
     }
 
+    // This screen is made only once, so the reward of a notification that is opened later can't wait for the next time.
+    protected override void OnUpdate()
+    {
+        if (SSSceneManager.Instance is { TopScene: nameof(Scenes.HomeUI), IsBusy: false })
+            PushNotificationController.Instance.TryWelcomeBack();
+    }
+
     protected override Node BuildLayout() => Ui.Screen([
         new HomeSceneController(),
         new SongListSceneController(),

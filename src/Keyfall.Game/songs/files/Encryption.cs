@@ -32,17 +32,21 @@ public static class Encryption
     }
 
     /// <returns>An empty text if it can't be decrypted.</returns>
-    public static string Decrypt(string base64, string key)
+    public static string Decrypt(string base64, string key) => TryDecrypt(base64, key, out string plain) ? plain : "";
+
+    public static bool TryDecrypt(string base64, string key, out string plain)
     {
         try
         {
             using var cipher = GetRijndaelManaged(key);
-            return StrictUtf8.GetString(Decrypt(Convert.FromBase64String(base64), cipher));
+            plain = StrictUtf8.GetString(Decrypt(Convert.FromBase64String(base64), cipher));
+            return true;
         }
         catch (Exception problem) when (problem is FormatException or CryptographicException or DecoderFallbackException)
         {
             Log.Warning("Decode Exception: " + problem.Message);
-            return "";
+            plain = "";
+            return false;
         }
     }
 }
