@@ -1,0 +1,97 @@
+namespace Keyfall.Tests.Runs;
+
+public sealed class GameScreenTests
+{
+    [Fact]
+    public void EveryVisitCostsALifeAndStartsAfresh()
+    {
+        using var game = TestGame.AtHome();
+        int lives = ProfileHelper.Instance.CurrentLife;
+        var first = Pianist.Open(game, "TwinkleTwinkle").Run.CachedLevelData;
+        game.Tap("Home");
+        game.WaitFor(Scenes.HomeUI);
+
+        var pianist = Pianist.Open(game, "TwinkleTwinkle");
+        pianist.Start().PlayTiles(3);
+
+        Assert.Same(first, pianist.Run.CachedLevelData);
+        Assert.Equal(lives - 2, ProfileHelper.Instance.CurrentLife);
+        Assert.False(game.CanTap("Home"));
+    }
+
+    [Fact]
+    public void AnotherSongOfTheSameNameIsLoadedForItself()
+    {
+        using var game = TestGame.AtHome();
+        string name = Pianist.Open(game, "TwinkleTwinkle").Run.CachedLevelData!.songData.name;
+        game.Press(Key.Escape);
+        game.WaitFor(Scenes.HomeUI);
+        GameManager.Instance.StoreData.GetSongDataModelByStoreId("Greensleeves")!.name = name;
+
+        Assert.Equal("Greensleeves", Pianist.Open(game, "Greensleeves").Run.CachedLevelData!.songData.storeID);
+    }
+
+    [Fact]
+    public void ASongThatFailsToLoadCostsNothingAndCanBeTriedAgain()
+    {
+        using var game = TestGame.AtHome();
+        int lives = ProfileHelper.Instance.CurrentLife;
+        var song = GameManager.Instance.SessionData.song = BuiltInSongs.Find("Greensleeves");
+        string address = song.songURL;
+        song.songURL = "songs/nowhere.mid";
+        SceneManager.Instance.OpenScene(Scenes.MainGame);
+        game.WaitUntil(() => game.Shows("er_parse_song_failed"));
+        game.Screenshot("run-load-error");
+        Assert.True(game.CanTap("Home"));
+        Assert.Equal(lives, ProfileHelper.Instance.CurrentLife);
+
+        song.songURL = address;
+        game.Tap("Retry");
+
+        new Pianist(game).Start().PlayTiles(1);
+    }
+
+    [Fact]
+    public void TheListenButtonPlaysTheSongByItself()
+    {
+        using var game = TestGame.AtHome();
+        var pianist = Pianist.Open(game, "TwinkleTwinkle");
+
+        game.Tap("Listen");
+        game.Screenshot("run-listen", settle: 5);
+
+        Assert.Equal((Gameplay.GameState.AutoPlay, 0), (pianist.Run.CurrentGameStage, pianist.Score));
+        Assert.True(pianist.Run.numTileConsumed > 5);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Pictures(int theme)
+    {
+        using var game = TestGame.AtHome(new GameOptions { Settings = settings => settings.Theme = theme });
+        var pianist = Pianist.Open(game, "hunga");
+        game.Screenshot($"run-{theme}-ready");
+
+        pianist.Start().PlayTiles(12);
+        double holding = 0;
+        pianist.PlayUntil(() => Snap("hold", (holding = pianist.Run.View.ActiveTiles.Any(tile => tile is NoteMulti { IsFilling: true }) ? holding + 1 : 0) > 9));
+        pianist.PlayToStars(3);
+        double since = Time.Game;
+        pianist.PlayUntil(() => Snap("endless", Time.Game > since + 0.4));
+
+        game.Runtime.SetFocused(false);
+        game.Screenshot($"run-{theme}-paused");
+        game.Runtime.SetFocused(true);
+        pianist.Resume().PlayTiles(6);
+        game.Press(Lanes.Keys[(pianist.Next.indexColumn + 1) % 4]);
+        game.Screenshot($"run-{theme}-wrong", settle: 0);
+
+        bool Snap(string name, bool now)
+        {
+            if (now)
+                game.Screenshot($"run-{theme}-{name}", settle: 0);
+            return now;
+        }
+    }
+}
