@@ -25,10 +25,9 @@ internal sealed class BaselineScene : IDisposable
     {
         canvas.DrawImage(ground, 0, 0, SKSamplingOptions.Default);
 
-        // As in a run, the tiles are stacked, and most of them are still above the screen.
         paint.Color = SKColors.DeepSkyBlue;
         for (int tile = 0; tile < 15; tile++)
-            canvas.DrawRoundRect(tile * 3 % 4 * 270 + 6, 1440 - tile * 480 + frame * 32 % 480, 258, 474, 22, 22, paint);
+            canvas.DrawRoundRect(tile % 4 * 270 + 6, tile / 4 * 480 + frame % 6, 258, 474, 22, 22, paint);
 
         paint.Color = SKColors.White.WithAlpha(128);
         for (int particle = 0; particle < 100; particle++)

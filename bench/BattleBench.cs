@@ -45,9 +45,9 @@ internal sealed class BattleBench : IBenchGroup
             ("rooms", rooms.Count(room => room.Count() == 4)),
             ("rooms_unfinished", rooms.Count(room => room.Any(racer => !racer.Finished))),
             ("scores_undelivered", racers.Sum(racer => racer.SentAt.Count) * 3 - relayMs.Count),
-            ("relay_ms_p50", Percentile(relayMs, 0.5)),
-            ("relay_ms_p99", Percentile(relayMs, 0.99)),
-            ("baseline_reply_ms_p99", Percentile(replyMs, 0.99)),
+            ("relay_ms_p50", Figures.Percentile(relayMs, 50)),
+            ("relay_ms_p99", Figures.Percentile(relayMs, 99)),
+            ("baseline_reply_ms_p99", Figures.Percentile(replyMs, 99)),
         ];
     }
 
@@ -98,9 +98,6 @@ internal sealed class BattleBench : IBenchGroup
         var status = racer.SentAt.Count == Reports ? PLAYER_VIEW_STATUS.DIE : PLAYER_VIEW_STATUS.RUNNING;
         racer.Client.Send(Report(racer.SentAt.Count, status), _ => replyMs.Add((Now - sentAt) * 1000));
     }
-
-    private static double Percentile(List<double> values, double share) =>
-        values.Count == 0 ? double.NaN : values.Order().ElementAt((int)(values.Count * share));
 
     private sealed class Racer(WireClient client)
     {

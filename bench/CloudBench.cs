@@ -23,13 +23,11 @@ internal sealed class CloudBench : IBenchGroup
         // In turns, so that both meet the same load on the machine. The first half only warms up.
         var times = Enumerable.Range(0, 2 * Requests).Select(_ => (Small: small.TimeRequest(), Crowded: crowded.TimeRequest()))
             .ToList()[Requests..];
-        var (smallMs, crowdedMs) = (Median(times.Select(time => time.Small)), Median(times.Select(time => time.Crowded)));
+        var (smallMs, crowdedMs) = (Figures.Median(times.Select(time => time.Small)), Figures.Median(times.Select(time => time.Crowded)));
         yield return ("board_ms_1000", smallMs);
         yield return ("board_ms_100000", crowdedMs);
         yield return ("board_growth", crowdedMs / smallMs);
     }
-
-    private static double Median(IEnumerable<double> times) => times.Order().ElementAt(Requests / 2);
 
     private sealed class Population : IDisposable
     {

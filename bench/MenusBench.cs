@@ -25,9 +25,9 @@ internal sealed class MenusBench : IBenchGroup
         var rounds = Enumerable.Range(0, WarmUpRounds + Rounds)
             .Select(_ => (Few: Scroll(few, surface), Many: Scroll(many, surface)))
             .ToList()[WarmUpRounds..];
-        yield return ("list_frame_ms_40", Median(rounds.Select(round => round.Few)));
-        yield return ("list_frame_ms_2000", Median(rounds.Select(round => round.Many)));
-        yield return ("list_growth", Median(rounds.Select(round => round.Many / round.Few)));
+        yield return ("list_frame_ms_40", Figures.Median(rounds.Select(round => round.Few)));
+        yield return ("list_frame_ms_2000", Figures.Median(rounds.Select(round => round.Many)));
+        yield return ("list_growth", Figures.Median(rounds.Select(round => round.Many / round.Few)));
 
         using var game = TestGame.AtHome();
         LivesManager.Instance.SetLife(2);
@@ -83,6 +83,4 @@ internal sealed class MenusBench : IBenchGroup
             Renderer.Draw(surface.Canvas, new PixelSize(Display.ShortSide, Display.LongSide));
         }
     }
-
-    private static double Median(IEnumerable<double> values) => values.Order().ElementAt(Rounds / 2);
 }

@@ -7,6 +7,7 @@ namespace Keyfall.Bench;
 internal sealed class RunBench : IBenchGroup
 {
     private const string DenseSong = "MapleLeafRag";
+    private const int WarmUpFrames = 1800;
     private const int Frames = 3600;
 
     private static readonly PixelSize Size = new(Display.ShortSide, Display.LongSide);
@@ -22,7 +23,7 @@ internal sealed class RunBench : IBenchGroup
         var pianist = Pianist.Open(game, DenseSong).Start();
         var run = pianist.Run;
         game.Sounds.EnsureCapacity(100_000);
-        for (int frame = 0; frame < 600; frame++)
+        for (int frame = 0; frame < WarmUpFrames; frame++)
             PlayAFrame();
 
         var (frameMs, baselineMs) = (new List<double>(Frames), new List<double>(Frames));
@@ -33,6 +34,7 @@ internal sealed class RunBench : IBenchGroup
             var (tilesBefore, scoreBefore) = (run.numTileConsumed, Counter.GetQuantity(Counter.KeyScore));
             var (bytes, milliseconds) = PlayAFrame();
             frameMs.Add(milliseconds);
+            if (bytes > 0) Console.WriteLine($"ZZ {frame} {Time.Real} {bytes} {Counter.GetQuantity(Counter.KeyScore) - scoreBefore} {game.LogLines[^1]}");
             presses += run.numTileConsumed - tilesBefore;
             if (Counter.GetQuantity(Counter.KeyScore) > scoreBefore)
                 pressBytes += bytes;
@@ -52,9 +54,9 @@ internal sealed class RunBench : IBenchGroup
             ("run_bytes_per_quiet_frame", (double)quietBytes / quietFrames),
             ("run_bytes_per_press", (double)pressBytes / presses),
             ("run_gen2_collections", GC.CollectionCount(2) - collectionsBefore),
-            ("run_frame_ms", Figures.Percentile(frameMs, 50)),
-            ("baseline_frame_ms", Figures.Percentile(baselineMs, 50)),
-            ("run_frame_ratio", Figures.Percentile(frameMs, 50) / Figures.Percentile(baselineMs, 50)),
+            ("run_frame_ms", Figures.Median(frameMs)),
+            ("baseline_frame_ms", Figures.Median(baselineMs)),
+            ("run_frame_ratio", Figures.Median(frameMs) / Figures.Median(baselineMs)),
         ];
 
         // The player's own looking and pressing is no part of the frame.

@@ -39,21 +39,16 @@ internal sealed class StartBench : IBenchGroup
         var rounds = Enumerable.Range(0, Rounds)
             .Select(_ => (Bare: Launch(display, "bare"), Game: Launch(display, "game", folder.Path)))
             .ToList();
-        yield return ("bare_window_seconds", Median(rounds.Select(round => round.Bare.Seconds)));
-        yield return ("home_screen_seconds", Median(rounds.Select(round => round.Game.Seconds)));
-        yield return ("start_ratio", Median(rounds.Select(round => round.Game.Seconds / round.Bare.Seconds)));
+        yield return ("bare_window_seconds", Figures.Median(rounds.Select(round => round.Bare.Seconds)));
+        yield return ("home_screen_seconds", Figures.Median(rounds.Select(round => round.Game.Seconds)));
+        yield return ("start_ratio", Figures.Median(rounds.Select(round => round.Game.Seconds / round.Bare.Seconds)));
         yield return ("resident_mb", rounds.Max(round => round.Game.ResidentBytes) / 1e6);
     }
 
     private static (double Seconds, long ResidentBytes) Launch(VirtualDisplay display, params string[] args)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Keyfall.Bench"), ["start", .. args])
-        {
-            RedirectStandardOutput = true,
-            Environment = { ["DISPLAY"] = display.Name, ["SDL_VIDEO_DRIVER"] = "x11" },
-        };
         var watch = Stopwatch.StartNew();
-        using var child = Process.Start(start)!;
+        using var child = Process.Start(Relaunch.On(display, ["start", .. args]))!;
         if (child.StandardOutput.ReadLine() != Shown)
             throw new InvalidOperationException("The window showed nothing.");
         double seconds = watch.Elapsed.TotalSeconds;
@@ -85,6 +80,4 @@ internal sealed class StartBench : IBenchGroup
         Console.WriteLine(Environment.WorkingSet);
         App.Quit();
     }
-
-    private static double Median(IEnumerable<double> values) => values.Order().ElementAt(Rounds / 2);
 }

@@ -10,7 +10,7 @@ namespace Keyfall.Desktop;
 /// </summary>
 internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
 {
-    private const double FineStep = 0.002;
+    private const double FineStep = 0.001;
 
     /// <summary>A hidden game only has to keep its timers and its connection going.</summary>
     private const double HiddenStep = Time.MaxDelta / 2;

@@ -8,7 +8,7 @@ namespace Keyfall.Desktop;
 /// <summary>The system's default sound output. The game never takes its time from it, so losing it only loses the sound.</summary>
 internal sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
 {
-    private const int BufferFrames = 256;
+    private const int BufferFrames = 192;
     private const int BytesPerFrame = 2 * sizeof(float);
 
     private GCHandle self;

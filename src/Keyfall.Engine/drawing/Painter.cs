@@ -16,6 +16,8 @@ public sealed class Painter : IDisposable
     /// <summary>The widget's alpha with that of its parents. <see cref="Fill"/> and <see cref="Stroke"/> apply it.</summary>
     public float Alpha { get; internal set; }
 
+    internal bool IsOnCpu { get; private set; }
+
     /// <summary>The one shared paint, set up to fill. With a shader only the colour's alpha counts.</summary>
     public SKPaint Fill(Color color, SKShader? shader = null)
     {
@@ -38,5 +40,10 @@ public sealed class Painter : IDisposable
 
     public void Dispose() => paint.Dispose();
 
-    internal void Begin(SKCanvas canvas, PixelSize pixels) => (Canvas, Pixels) = (canvas, pixels);
+    internal void Begin(SKCanvas canvas, PixelSize pixels)
+    {
+        if (canvas != Canvas)
+            IsOnCpu = canvas.Context is null;
+        (Canvas, Pixels) = (canvas, pixels);
+    }
 }

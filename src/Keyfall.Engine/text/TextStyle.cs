@@ -15,4 +15,8 @@ public enum TextAlign
 }
 
 /// <param name="Size">The height of the em, in layout units.</param>
-public readonly record struct TextStyle(float Size, FontWeight Weight, Color Color);
+/// <param name="Shadow">Drawn a little below the text, to lift it off a bright ground.</param>
+public readonly record struct TextStyle(float Size, FontWeight Weight, Color Color, Color? Shadow = null)
+{
+    internal const float ShadowDrop = 5;
+}

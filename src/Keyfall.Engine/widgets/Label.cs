@@ -9,6 +9,7 @@ public class Label : Widget
     private const float SmallestShare = 0.6f;
     private const float SmallestSize = 24;
 
+    private readonly Color? shadow;
     private TextRequest request;
     private TextRequest shapedFor;
     private ShapedText? shaped;
@@ -18,7 +19,7 @@ public class Label : Widget
     public Label(TextStyle style, string text = "")
     {
         request = new TextRequest(text, style.Size, style.Weight, Align: TextAlign.Center);
-        Color = style.Color;
+        (Color, shadow) = (style.Color, style.Shadow);
     }
 
     /// <summary>What is shown. Setting it ends the label's tie to a key.</summary>
@@ -94,7 +95,10 @@ public class Label : Widget
     protected internal override void Draw(Painter painter)
     {
         var bounds = Bounds;
-        if (!painter.Canvas.QuickReject(bounds))
-            Shaped.Draw(painter, bounds.Left, bounds.Top, Color);
+        if (painter.Canvas.QuickReject(bounds))
+            return;
+        if (shadow is { } shade)
+            Shaped.Draw(painter, bounds.Left, bounds.Top + TextStyle.ShadowDrop, shade);
+        Shaped.Draw(painter, bounds.Left, bounds.Top, Color);
     }
 }

@@ -67,6 +67,8 @@ public class NumberLabel : Widget
         float x = bounds.Left;
         foreach (char character in characters.AsSpan(0, length))
         {
+            if (style.Shadow is { } shade)
+                Glyph(character).Draw(painter, x, bounds.Top + TextStyle.ShadowDrop, shade);
             Glyph(character).Draw(painter, x, bounds.Top, Color);
             x += Advance(character);
         }

@@ -116,7 +116,7 @@ public sealed partial class TestGame : IDisposable
         AwaitBackground();
         if (Pace > 0)
             Thread.Sleep(TimeSpan.FromSeconds(seconds / Pace));
-        Clock.Advance(TimeSpan.FromSeconds(seconds));
+        Clock.Advance(TimeSpan.FromTicks((long)Math.Round(seconds * TimeSpan.TicksPerSecond)));
         Runtime.Step();
         Host.PlayAudio(seconds);
         ThrowIfFailed();

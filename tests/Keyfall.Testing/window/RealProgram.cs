@@ -10,6 +10,7 @@ public sealed class RealProgram : IDisposable
     private readonly VirtualDisplay? display;
     private readonly Task<string[]> output;
     private string? window;
+    private Rect? place;
 
     private RealProgram(VirtualDisplay? display, Process process)
     {
@@ -47,21 +48,29 @@ public sealed class RealProgram : IDisposable
         return new RealProgram(display, Process.Start(start)!);
     }
 
-    /// <summary>Clicks at a place of the upright game, in layout units from its bottom left corner.</summary>
-    public void Click(Vector2 point)
+    /// <summary>The display's pixel for a place of the upright game, given in layout units from its bottom left corner.</summary>
+    public Vector2 OnDisplay(Vector2 point)
     {
-        int[] size = [.. display!.Xdotool("getwindowgeometry", Window).Split(' ')[^1].Split('x').Select(int.Parse)];
-        float scale = Math.Min((float)size[0] / Display.ShortSide, (float)size[1] / Display.LongSide);
-        var pixel = new Vector2(size[0], size[1]) / 2 + new Vector2(point.X - Display.ShortSide / 2, Display.LongSide / 2 - point.Y) * scale;
-        display.Xdotool("mousemove", "--window", Window, $"{(int)pixel.X}", $"{(int)pixel.Y}", "click", "1");
+        place ??= ReadPlace();
+        float scale = Math.Min(place.Value.Size.X / Display.ShortSide, place.Value.Size.Y / Display.LongSide);
+        return place.Value.Center + new Vector2(point.X - Display.ShortSide / 2, Display.LongSide / 2 - point.Y) * scale;
     }
+
+    public void Click(Vector2 point) => display!.Xdotool("mousemove", $"{(int)OnDisplay(point).X}", $"{(int)OnDisplay(point).Y}", "click", "1");
+
+    /// <summary>Does something again and again, as a player would, until it has had its effect.</summary>
+    public void Repeat(Action deed, Func<bool> until, string what) => WaitUntil(() =>
+    {
+        deed();
+        return SpinWait.SpinUntil(until, TimeSpan.FromSeconds(0.8));
+    }, what);
 
     /// <summary>With no window manager, keys go to the window under the mouse.</summary>
     public void Press(string key) => display!.Xdotool("mousemove", "--window", Window, "2", "2", "key", key);
 
-    public void WaitUntil(Func<bool> condition, string what)
+    public void WaitUntil(Func<bool> condition, string what, int pollMs = 100)
     {
-        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(100))
+        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(pollMs))
         {
             if (Process.HasExited || waited.Elapsed > Limit)
                 throw new TimeoutException($"Waited in vain for {what}. {(Process.HasExited ? Terminal : "")}");
@@ -83,6 +92,14 @@ public sealed class RealProgram : IDisposable
     {
         using var kill = Process.Start("sh", ["-c", $"kill -{name} {process.Id}"]);
         kill.WaitForExit();
+    }
+
+    private Rect ReadPlace()
+    {
+        var geometry = display!.Xdotool("getwindowgeometry", "--shell", Window).Split('\n').Select(line => line.Split('='))
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1]));
+        var corner = new Vector2(geometry["X"], geometry["Y"]);
+        return new Rect(corner, corner + new Vector2(geometry["WIDTH"], geometry["HEIGHT"]));
     }
 
     private string? FindWindow() => display!.Xdotool("search", "--onlyvisible", "--name", "^Keyfall$") is { Length: > 0 } id ? id : null;

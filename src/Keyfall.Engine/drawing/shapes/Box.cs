@@ -5,6 +5,11 @@ namespace Keyfall.Engine;
 /// <summary>A rectangle with round corners: filled, outlined, or filled with a gradient.</summary>
 public sealed class Box(float radius = 0) : IShape
 {
+    private const int Bands = 60;
+
+    /// <summary>Below this area, in layout units, a real gradient costs no more than its bands.</summary>
+    private const float BandedArea = 40_000;
+
     public static readonly Box Square = new();
 
     /// <summary>As round as its size allows: a pill, or a disc.</summary>
@@ -28,11 +33,35 @@ public sealed class Box(float radius = 0) : IShape
             return;
         }
 
+        if (painter.IsOnCpu && Gradient.IsVertical && bounds.Width * bounds.Height > BandedArea)
+        {
+            DrawInBands(painter, bounds, corner, Gradient, color.A);
+            return;
+        }
+
         // The gradient lives in the unit square, so one shader serves every size.
         int restoreTo = painter.Canvas.Save();
         painter.Canvas.Translate(bounds.Left, bounds.Top);
         painter.Canvas.Scale(bounds.Width, bounds.Height);
         painter.Canvas.DrawRoundRect(0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, painter.Fill(color, Gradient.Shader));
         painter.Canvas.RestoreToCount(restoreTo);
+    }
+
+    // On the CPU a shaded pixel costs ten times as much as a plain one, and a screen of tiles has many.
+    private static void DrawInBands(Painter painter, SKRect bounds, float corner, Gradient gradient, float alpha)
+    {
+        var canvas = painter.Canvas;
+        var around = SKRect.Inflate(bounds, 2, 2);
+        for (int i = 0; i < Bands; i++)
+        {
+            var band = around with { Top = around.Top + around.Height * i / Bands, Bottom = around.Top + around.Height * (i + 1) / Bands };
+            var color = gradient.At((i + 0.5f) / Bands);
+            float radius = band.Top > bounds.Top + corner && band.Bottom < bounds.Bottom - corner ? 0 : corner;
+
+            int restoreTo = canvas.Save();
+            canvas.ClipRect(band);
+            canvas.DrawRoundRect(bounds, radius, radius, painter.Fill(color.WithAlpha(color.A * alpha)));
+            canvas.RestoreToCount(restoreTo);
+        }
     }
 }

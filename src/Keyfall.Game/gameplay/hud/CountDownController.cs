@@ -5,8 +5,8 @@ public sealed class CountDownController : Widget
 {
     private const int From = 3;
 
-    private readonly NumberLabel number = new NumberLabel(TextStyles.Title with { Size = 360 }).Hidden();
-    private readonly Label start = Ui.Text(TextStyles.Title with { Size = 170, Color = Palette.Gold }, "run_start").Hidden();
+    private readonly NumberLabel number = new NumberLabel(TextStyles.Hud with { Size = 360 }).Hidden();
+    private readonly Label start = Ui.Text(TextStyles.Hud with { Size = 170, Color = Palette.Gold }, "run_start").Hidden();
 
     public CountDownController() => this.With(number, start);
 

@@ -14,7 +14,7 @@ public sealed class PerfectSystem : Widget
     private const float ShownSeconds = 0.9f;
 
     private readonly Label[] words = [Word("run_cool", Palette.Secondary), Word("run_great", Palette.Accent), Word("run_perfect", Palette.Gold)];
-    private readonly NumberLabel goNumbers = new NumberLabel(TextStyles.Name with { Size = 48 }) { Prefix = "x" }.At(0, -72);
+    private readonly NumberLabel goNumbers = new NumberLabel(TextStyles.Hud with { Size = 48 }) { Prefix = "x" }.At(0, -72);
 
     public PerfectSystem() => this.With(words).With(goNumbers).At(0, yParticleEffect - Display.LongSide / 2);
 
@@ -36,7 +36,7 @@ public sealed class PerfectSystem : Widget
 
     public void ClearEffect() => (Alpha, perfectCount, Last) = (0, 0, null);
 
-    private static Label Word(string key, Color color) => Ui.Text(TextStyles.Title with { Color = color }, key);
+    private static Label Word(string key, Color color) => Ui.Text(TextStyles.Hud with { Color = color }, key);
 
     private void showEffect(Judgement judgement)
     {

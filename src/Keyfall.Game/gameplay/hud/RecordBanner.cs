@@ -7,7 +7,7 @@ public sealed class RecordBanner : Widget
     private const float ShownSeconds = 1.25f;
 
     private readonly RecordView row = new(130);
-    private readonly Label endless = Ui.Text(TextStyles.Title with { Color = Palette.Gold }, "run_endless").At(0, -150);
+    private readonly Label endless = Ui.Text(TextStyles.Hud with { Color = Palette.Gold }, "run_endless").At(0, -150);
     private readonly ParticleEmitter glitter = new(40)
     {
         Shape = Icons.Sparkle,

@@ -3,8 +3,8 @@ namespace Corvella.Keyfall;
 /// <summary>Everything that lies over the tiles.</summary>
 public sealed class RunHud : Canvas
 {
-    private readonly NumberLabel lbScore = new(TextStyles.Title with { Size = 156 });
-    private readonly Widget pauseVeil = new Sprite(Box.Square, Palette.Shield).Sized(Display.ShortSide, Display.LongSide).With(
+    private readonly NumberLabel lbScore = new(TextStyles.Hud with { Size = 156 });
+    private readonly Widget pauseVeil = new Sprite(Box.Square, Palette.Shield.WithAlpha(0.88f)).Sized(Display.ShortSide, Display.LongSide).With(
         Table.Column(Sizes.Gap, Ui.Emblem(Icons.Pause, Palette.Accent), Ui.Title("run_paused"), Ui.Paragraph("run_paused_hint", 3)));
 
     public RunHud(ThemeLayout theme)
@@ -50,6 +50,9 @@ public sealed class RunHud : Canvas
         lbScore.Scale = new Vector2(1.16f);
         lbScore.ScaleTo(1, 0.15f);
     }
+
+    // Laying a text out takes a millisecond, which a run can't spare when the text first shows.
+    protected override void OnFirstFrame() => FindAll<Label>().ForEach(label => _ = label.Size);
 
     private static Sprite JudgementLine(ThemeLayout theme)
     {

@@ -6,7 +6,7 @@ public sealed class MidiPlayer : SingletonMono<MidiPlayer>
     private const int ChordTrack = 1;
     private const float ChordVolume = 0.8f;
 
-    // Half a step of a run: a note goes to the step nearest its time, rather than always to the one after.
+    // Up to half a step: a note goes to the step nearest its time, rather than always to the one after.
     private const double EarlySeconds = 0.002;
 
     private readonly Queue<List<int>> queueNoteData = new();
@@ -68,7 +68,7 @@ public sealed class MidiPlayer : SingletonMono<MidiPlayer>
         for (int i = 0; i < waiting.Count; i++)
         {
             var (due, sound) = waiting[i];
-            if (due > Time.Game + EarlySeconds)
+            if (due > Time.Game + Math.Min(Time.Delta / 2, EarlySeconds))
                 continue;
 
             waiting.RemoveAt(i--);

@@ -6,6 +6,7 @@ namespace Corvella.Keyfall;
 public class NoteMulti : NoteSimple
 {
     private const float Reach = 700;
+    private const float SpentAlpha = 0.4f;
 
     /// <summary>This much above the finger counts as filled.</summary>
     private const float HeadStart = 160;
@@ -51,7 +52,7 @@ public class NoteMulti : NoteSimple
         if (isActiveAuto)
             return;
         IsFilling = false;
-        this.FadeTo(0.4f, 0.1f);
+        this.FadeTo(SpentAlpha, 0.1f);
     }
 
     /// <summary>The filled part keeps up with the camera, and so stays under the finger.</summary>
@@ -96,13 +97,17 @@ public class NoteMulti : NoteSimple
 
     protected virtual void DrawBody(Painter painter, SKRect body, SKRect filled)
     {
-        if (!isMoveComplete)
+        // Gold that is merely faded turns muddy on this ground, so it gives way to the pale look of a played tile.
+        if (isMoveComplete)
         {
-            TileShapes.Cool.Draw(painter, body, Color.White);
-            float foot = Math.Min(body.Bottom - 140, filled.Top - 30);
-            if (foot > body.Top + 70)
-                painter.Canvas.DrawLine(body.MidX, body.Top + 70, body.MidX, foot, painter.Stroke(Color.White.WithAlpha(0.7f), 6));
+            TileShapes.Plain.Draw(painter, body, Color.Lerp(Palette.Text.WithAlpha(0.25f), Palette.Gold, (Alpha - SpentAlpha) / (1 - SpentAlpha)));
+            return;
         }
+
+        TileShapes.Cool.Draw(painter, body, Color.White);
+        float foot = Math.Min(body.Bottom - 140, filled.Top - 30);
+        if (foot > body.Top + 70)
+            painter.Canvas.DrawLine(body.MidX, body.Top + 70, body.MidX, foot, painter.Stroke(Color.White.WithAlpha(0.7f), 6));
         if (isFinish)
             TileShapes.Warm.Draw(painter, filled, Color.White);
         else
@@ -114,6 +119,6 @@ public class NoteMulti : NoteSimple
         (isMoveComplete, IsFilling) = (true, false);
         Run.IncreaseAndShowScore(data.score - 1);
         EffectWhenFinish();
-        this.FadeTo(0.4f, 0.3f);
+        this.FadeTo(SpentAlpha, 0.3f);
     }
 }

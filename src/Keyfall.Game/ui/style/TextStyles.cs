@@ -5,6 +5,9 @@ public static class TextStyles
 {
     public static readonly TextStyle Title = new(64, FontWeight.Bold, Palette.Text);
 
+    /// <summary>Over the tiles, whatever their colour.</summary>
+    public static readonly TextStyle Hud = Title with { Shadow = Palette.Ground.WithAlpha(0.65f) };
+
     /// <summary>Names, headings and buttons.</summary>
     public static readonly TextStyle Name = new(44, FontWeight.Bold, Palette.Text);
 
