@@ -34,7 +34,6 @@ internal sealed class RunBench : IBenchGroup
             var (tilesBefore, scoreBefore) = (run.numTileConsumed, Counter.GetQuantity(Counter.KeyScore));
             var (bytes, milliseconds) = PlayAFrame();
             frameMs.Add(milliseconds);
-            if (bytes > 0) Console.WriteLine($"ZZ {frame} {Time.Real} {bytes} {Counter.GetQuantity(Counter.KeyScore) - scoreBefore} {game.LogLines[^1]}");
             presses += run.numTileConsumed - tilesBefore;
             if (Counter.GetQuantity(Counter.KeyScore) > scoreBefore)
                 pressBytes += bytes;

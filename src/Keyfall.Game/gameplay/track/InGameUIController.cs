@@ -6,7 +6,8 @@ namespace Corvella.Keyfall;
 /// </summary>
 public sealed partial class InGameUIController : Node
 {
-    private const int maxCacheDefault = 6;
+    /// <summary>Of each kind, enough to fill the track by themselves: no tile is built in the middle of a song.</summary>
+    private const int maxCacheDefault = 16;
 
     private readonly Gameplay gameplay;
     private readonly ThemeLayout theme;
