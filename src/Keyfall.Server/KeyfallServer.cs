@@ -66,6 +66,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         ContentFiles.Map(app, options);
         ContentListing.Map(app, options);
         AdChoicesPage.Map(app);
+        Pages.Map(app);
         BattleService.Map(app);
         GraphApi.Map(app);
         ParseApi.Map(app);

@@ -22,6 +22,12 @@ public static class App
 
     public static int ProcessorMHz => Host.ProcessorMHz;
 
+    public static string ProcessorType => System.Runtime.InteropServices.RuntimeInformation.OSArchitecture.ToString();
+
+    public static int MemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
+
+    public static GraphicsDevice Graphics => Host.Graphics;
+
     public static int MaxTextureSize => Host.MaxTextureSize;
 
     /// <summary>Random, and made once for each data folder.</summary>

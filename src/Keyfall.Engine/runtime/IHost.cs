@@ -29,6 +29,8 @@ public interface IHost
 
     int ProcessorMHz { get; }
 
+    GraphicsDevice Graphics => GraphicsDevice.Software;
+
     /// <summary>Shows an http or https address in the user's browser.</summary>
     void OpenLink(Uri link);
 

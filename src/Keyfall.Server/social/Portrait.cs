@@ -15,7 +15,7 @@ internal static class Portrait
         var seed = Secrets.Digest(userId);
         var hue = seed[0] / 256f;
         var (light, dark) = (FromHue(hue, 0.62f, 0.98f), FromHue(hue + 0.14f, 0.8f, 0.6f));
-        return Png.EncodeSquare(Size, (column, row) =>
+        return Png.Encode(Size, Size, (column, row) =>
         {
             var point = new Vector2(column + 0.5f, row + 0.5f) / Size;
             var distance = float.MaxValue;

@@ -22,6 +22,22 @@ public static class SceneCatalog
         Register<MultiPlayerJoinRoomHandler>(Scenes.JoinRoom);
         Register<OnlMainGameController>(Scenes.OnlineMainGame);
         Register<MessageInviteFriends>(Scenes.MessageInviteFriends);
+        Register<ResultSceneController>(Scenes.ResultUI);
+        Register<PopUpLevelUpScene>(Scenes.LevelUpPopUp);
+        Register<UnlockSongPopup>(Scenes.UnlockSongPopup);
+        Register<MessageForceLevelPopup>(Scenes.MessageForceLevelPopup);
+        Register<DailyRewardPopUp>(Scenes.DailyRewardPopUp);
+        Register<DailyDiscountPopup>(Scenes.DailyDiscountPopup);
+        Register<DailyFreeSongPopup>(Scenes.DailyFreeSongPopup);
+        Register<WelcomeBackPopup>(Scenes.WelcomeBackPopup);
+        Register<LivesPopUpController>(Scenes.LivesPopup);
+        Register<VideoBoosterPopup>(Scenes.VideoBoosterPopup);
+        Register<UpdatePopup>(Scenes.UpdatePopup);
+        Register<ChooseLanguagePopUp>(Scenes.ChooseLanguagePopUp);
+        Register<CrossPromotionPopup>(Scenes.CrossPromotionPopup);
+        Register<FeedbackPopupController>(Scenes.FeedbackPopup);
+        Register<RatingPopUpController>(Scenes.RatePopUp);
+        SceneLoader.Register(NewDesignUIKFPopUp.SceneName, () => new NewDesignUIKFPopUp().BuildScene());
         Register<MessageBoxController>(Scenes.MessageBoxPopup);
         Register<ExitPopup>(Scenes.ExitPopup);
     }

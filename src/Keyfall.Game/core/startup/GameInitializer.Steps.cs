@@ -30,7 +30,7 @@ public sealed partial class GameInitializer
         var configs = Game.GameConfigs;
         if (configs.practiceModeOverride >= 0)
             ABTestManager.Instance.PracticeMode = configs.practiceModeOverride;
-        // WIRE CrossPromotionManager: CrossPromotionManager.Instance.Init(configs.crossPromotionStore);
+        CrossPromotionManager.Instance.Init(configs.crossPromotionStore);
         Game.localParse.Init();
         Log.Info(configs.storeDataURL);
         Complete(InitializeState.GameConfigs);

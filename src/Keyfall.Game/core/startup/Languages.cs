@@ -2,7 +2,11 @@ namespace Corvella.Keyfall;
 
 /// <param name="Name">What is shown, stored and matched with the system's language.</param>
 /// <param name="Column">Selects the column of the localization table, and the flag.</param>
-public sealed record Language(string Name, string Column);
+public sealed record Language(string Name, string Column)
+{
+    /// <summary>The entry gives the address of a flag in place of a column, so its name selects the column.</summary>
+    public bool HasRemoteFlag => Column.Contains("http", StringComparison.Ordinal);
+}
 
 public static class Languages
 {
@@ -14,6 +18,10 @@ public static class Languages
            where words is [_, _, ..]
            select new Language(words[0], words[1]),
     ];
+
+    /// <summary>The name of the language in use.</summary>
+    public static string Current =>
+        Offered.Find(language => language.Name == Preferences.GetString(GameConsts.CACHE_LANGUAGE))?.Name ?? Localization.Language;
 
     /// <summary>Chooses the language that the player chose before, or else the system's, or else English.</summary>
     public static void LoadLanguageConfig()
@@ -27,7 +35,7 @@ public static class Languages
 
     public static void Choose(Language language)
     {
-        Localization.Language = language.Column;
+        Localization.Language = language.HasRemoteFlag ? language.Name : language.Column;
         Preferences.SetString(GameConsts.CACHE_LANGUAGE, language.Name);
         Preferences.Save();
     }

@@ -40,6 +40,6 @@ public sealed class SwichMenuController : SSController
 
         new BattleHomeController(),
 
-        // WIRE SettingSceneController: new SettingSceneController(),
+        new SettingSceneController(),
     ]).Having(switcher);
 }

@@ -27,9 +27,14 @@ public static class SongLock
         if (!HasPrice(song))
             return SongAccess.Open;
 
+        return IsInFreePeriod(song) ? SongAccess.FreePeriod : SongAccess.ForSale;
+    }
+
+    public static bool IsInFreePeriod(SongDataModel song)
+    {
         var offers = DailyRewardManager.Instance;
         int secondsLeft = song == offers.FreeSongLimitedTime ? offers.FreeSongSecondsRemaining : 0;
-        return secondsLeft > 0 && secondsLeft < offers.FreeSongMaxSeconds ? SongAccess.FreePeriod : SongAccess.ForSale;
+        return secondsLeft > 0 && secondsLeft < offers.FreeSongMaxSeconds;
     }
 
     public static bool IsPlayable(SongDataModel song) => Of(song) is SongAccess.Open or SongAccess.FreePeriod;

@@ -36,8 +36,14 @@ public sealed partial class GameConfigModel
         "French#French", "Italian#Italian", "Turkish#Turkish", "Indonesian#Indonesian",
     ];
 
-    /// <summary>Banner, icon, Android link, iOS link, tracking code and tag line, joined by "#".</summary>
-    public List<string> crossPromotionStore = [];
+    /// <summary>Banner, icon, store page, Android store page, tracking code and the key of the name, joined by "#".</summary>
+    public List<string> crossPromotionStore =
+    [
+        "pages/rhythm-banner.png#pages/rhythm-icon.png#pages/rhythm#pages/rhythm#rhythm#promotion_rhythm",
+        "pages/ear-banner.png#pages/ear-icon.png#pages/ear#pages/ear#ear#promotion_ear",
+        "pages/night-banner.png#pages/night-icon.png#pages/night#pages/night#night#promotion_night",
+    ];
+
     public ServerAddress fanpageLink = "pages/fans";
 
     /// <summary>A key that is missing or null keeps its default. Null if the text is no configuration.</summary>

@@ -1,0 +1,9 @@
+namespace Corvella.Keyfall;
+
+public sealed partial class GameSettings
+{
+    /// <summary>Where the game is rated and updated. A relative address means the server in use.</summary>
+    public string StorePage { get; set; } = "pages/store";
+
+    public void OpenStorePage() => App.OpenUrl(new ServerAddress(StorePage));
+}

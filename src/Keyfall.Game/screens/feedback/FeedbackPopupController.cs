@@ -1,0 +1,68 @@
+using Keyfall.Platform.Cloud;
+
+namespace Corvella.Keyfall;
+
+/// <summary>The form for feedback and for song requests. Its data is a <see cref="FeedbackDataModel"/>.</summary>
+public sealed partial class FeedbackPopupController : PopupController
+{
+    private const float waitBeforeDone = 1;
+    private const float waitBeforeClose = 0.25f;
+    private const int ShortestMessage = 8;
+    private const int ShortestEmail = 4;
+
+    private FeedbackDataModel model = new();
+
+    public override void OnSet(object? data)
+    {
+        model = data as FeedbackDataModel ?? model;
+        (popup.Title.Text, subTitle.Text, btnSubmit.Label.Text) = (model.title, model.subtitle, model.buttonLabel);
+        txtMessage.Text = "";
+        btnSubmit.Enabled = true;
+        messageHint.Active = emailHint.Active = false;
+    }
+
+    public void OnSubmitButtonClicked()
+    {
+        if (!ValidationMessage())
+            return;
+        SubmitMessage();
+        StartRoutine(CoroutineCloseScene());
+    }
+
+    public void OnCloseButtonClicked() => Dismiss();
+
+    private bool ValidationMessage()
+    {
+        string email = txtEmail.Text;
+        messageHint.Active = txtMessage.Text.Length < ShortestMessage;
+        emailHint.Active = email.Length < ShortestEmail || !email.Contains('@') || !email.Contains('.');
+        return !messageHint.Active && !emailHint.Active;
+    }
+
+    // A guest's message is not sent: the tables are for players with an account.
+    private void SubmitMessage()
+    {
+        if (!ProfileHelper.Instance.IsFacebookLinked)
+            return;
+        var fields = new Dictionary<string, object?>
+        {
+            ["message"] = txtMessage.Text,
+            ["email"] = txtEmail.Text,
+            ["deviceID"] = GameManager.Instance.DeviceID,
+            ["deviceModel"] = App.DeviceModel,
+            ["deviceName"] = App.DeviceName,
+        };
+        if (CloudClient.Instance.CurrentUser is { } user)
+            fields["userID"] = user.ObjectId;
+        CloudClient.Instance.SaveRow(model.type, fields);
+    }
+
+    private IEnumerator<Wait> CoroutineCloseScene()
+    {
+        btnSubmit.Enabled = false;
+        btnSubmit.Label.Localize("pu_requestsong_btn_submit");
+        yield return Wait.Seconds(waitBeforeDone);
+        btnSubmit.Label.Localize("pu_requestsong_btn_done");
+        StartRoutine(DismissAfter(waitBeforeClose));
+    }
+}

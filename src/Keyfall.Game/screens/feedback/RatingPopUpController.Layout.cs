@@ -1,0 +1,30 @@
+namespace Corvella.Keyfall;
+
+public sealed partial class RatingPopUpController
+{
+    private readonly RateItemView[] rateItem = [.. Enumerable.Range(1, 5).Select(number => new RateItemView(number))];
+
+    private readonly RatingOptionFeedbackItem[] listRatingOption =
+        [new("rating_slow"), new("rating_hard"), new("rating_songs"), new("rating_ads"), new("rating_other", isFreeText: true)];
+
+    private readonly Table question = Table.Column(Sizes.Gap);
+    private readonly Table reasons = Table.Column(4, Ui.Name("rating_why").Fit(Popup.InnerWidth), Ui.Space(12)).Having(new Entrance());
+    private readonly Table thanks = Table.Column(32, Ui.Emblem(Icons.Heart, Palette.Pink), Ui.Paragraph("feedback_thanks"));
+    private readonly Pill btnRate = Pill.Main("rating_rate");
+    private readonly Pill btnSendRating = Pill.Main("pu_feedback_btnsend").Named("Send");
+
+    protected override Node BuildLayout()
+    {
+        foreach (var star in rateItem)
+            star.OnClick(() => OnStarClick(star.index));
+        foreach (var option in listRatingOption)
+            option.OnCheckedValueChanged += OnFeedbackOptionChanged;
+        btnSendRating.Alpha = 0;
+
+        return new Popup("rating_title", CloseScene).Holding(
+            question.With(Ui.Paragraph("rating_question"), Table.Row(8).With(rateItem)),
+            reasons.With(listRatingOption),
+            thanks.Having(new Entrance(fromScale: 0.8f)),
+            Popup.Actions(btnRate.OnClick(RatingClick), btnSendRating.OnClick(SendFeedbackClick)));
+    }
+}

@@ -1,0 +1,92 @@
+using Keyfall.Platform.Cloud;
+
+namespace Corvella.Keyfall;
+
+/// <summary>Asks for one to five stars: many lead to the store page, few to a list of reasons. Its data says why it opened.</summary>
+public sealed partial class RatingPopUpController : PopupController
+{
+    private const string TABLE_NAME = "RatingFeedbacks";
+    private const string STAR_COLUMN = "StarNum";
+    private const string DIVICE_NAME = "DiviceName";
+    private const string FEEDBACK = "FeedbackUser";
+    private const int StarsForTheStore = 4;
+
+    private int currentRate;
+    private string openReason = "";
+    private Routine? goingToStore;
+
+    public override void OnSet(object? data)
+    {
+        openReason = data as string ?? openReason;
+        Array.ForEach(listRatingOption, option => option.Clear());
+        (question.Active, btnRate.Active, reasons.Active, btnSendRating.Active, thanks.Active) = (true, true, false, false, false);
+        Rating(0);
+    }
+
+    public void OnStarClick(int stars)
+    {
+        if (stars == currentRate)
+            return;
+        Rating(stars);
+        AnalyticsHelper.Instance.LogRatingStarClick(openReason, stars);
+    }
+
+    public void RatingClick()
+    {
+        if (currentRate < StarsForTheStore)
+            ShowFeedBackOption();
+        else if (Dismiss())
+            GameSettings.Current.OpenStorePage();
+    }
+
+    public void SendFeedbackClick()
+    {
+        goingToStore?.Stop();
+        (question.Active, reasons.Active, btnSendRating.Active, thanks.Active) = (false, false, false, true);
+        CloudClient.Instance.SaveRow(TABLE_NAME, new Dictionary<string, object?>
+        {
+            [STAR_COLUMN] = currentRate,
+            [DIVICE_NAME] = App.DeviceModel,
+            [FEEDBACK] = string.Join('\n', listRatingOption.Where(option => option.IsChecked).Select(option => option.GetComment())),
+            ["Email"] = ProfileHelper.Instance.Email,
+            ["GraphicsDeviceName"] = App.Graphics.Name,
+            ["GraphicsVendor"] = App.Graphics.Vendor,
+            ["GraphicsMemory"] = App.Graphics.MemoryMegabytes,
+            ["GraphicsDeviceVersion"] = App.Graphics.Version,
+            ["OS"] = Environment.OSVersion.VersionString,
+            ["CPUs"] = App.ProcessorCount,
+            ["CPUtype"] = App.ProcessorType,
+            ["CPUspeed"] = App.ProcessorMHz,
+            ["RAM"] = App.MemoryMegabytes,
+        });
+        StartRoutine(DismissAfter(1.5));
+    }
+
+    public void CloseScene() => Dismiss();
+
+    private void Rating(int stars)
+    {
+        currentRate = stars;
+        foreach (var item in rateItem)
+            item.RateActive(item.index <= stars);
+
+        goingToStore?.Stop();
+        if (stars >= StarsForTheStore)
+            goingToStore = After(0.5f, RatingClick);
+        else if (stars > 0)
+            ShowFeedBackOption();
+    }
+
+    private void ShowFeedBackOption()
+    {
+        (reasons.Active, btnRate.Active, btnSendRating.Active) = (true, false, true);
+        OnFeedbackOptionChanged();
+    }
+
+    // The button keeps its room while it is away, so the panel doesn't jump under the finger.
+    private void OnFeedbackOptionChanged()
+    {
+        btnSendRating.Enabled = Array.Exists(listRatingOption, option => option.IsChecked);
+        btnSendRating.FadeTo(btnSendRating.Enabled ? 1 : 0, 0.2f);
+    }
+}

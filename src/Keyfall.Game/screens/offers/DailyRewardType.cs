@@ -1,0 +1,8 @@
+namespace Corvella.Keyfall;
+
+public enum DailyRewardType
+{
+    Claimed,
+    Claimable,
+    Unclaimable,
+}
