@@ -31,6 +31,8 @@ internal sealed class DesktopHost(string dataFolder, Uri server, GameWindow wind
         set => SDL_SetClipboardText(value);
     }
 
+    public GraphicsDevice Graphics => window.Presenter.Graphics;
+
     public int MaxTextureSize => window.Presenter.MaxTextureSize;
 
     public int ProcessorMHz

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using SkiaSharp;
 using static SDL.SDL3;
@@ -12,6 +13,7 @@ internal sealed unsafe class GlPresenter : Presenter
 {
     private const int StencilBits = 8;
     private const uint Rgba8 = 0x8058;
+    private const uint GlVendor = 0x1F00, GlRenderer = 0x1F01, GlVersion = 0x1F02;
 
     private readonly SDL_Window* window;
     private readonly SDL_GLContextState* gl;
@@ -31,6 +33,7 @@ internal sealed unsafe class GlPresenter : Presenter
         this.gl = gl;
         this.skia = skia;
         MaxTextureSize = skia.MaxTextureSize;
+        Graphics = new GraphicsDevice(GlString(GlRenderer), GlString(GlVendor), GlString(GlVersion));
         SDL_GL_MakeCurrent(window, null);
     }
 
@@ -119,5 +122,11 @@ internal sealed unsafe class GlPresenter : Presenter
             surface = SKSurface.Create(skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
         }
         Paint(surface.Canvas, viewport);
+    }
+
+    private static string GlString(uint name)
+    {
+        var glGetString = (delegate* unmanaged<uint, nint>)SDL_GL_GetProcAddress("glGetString");
+        return glGetString is null ? "" : Marshal.PtrToStringUTF8(glGetString(name)) ?? "";
     }
 }

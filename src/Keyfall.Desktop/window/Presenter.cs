@@ -14,6 +14,8 @@ internal abstract class Presenter : IDisposable
 
     public virtual int MaxTextureSize => 16384;
 
+    public GraphicsDevice Graphics { get; protected init; } = GraphicsDevice.Software;
+
     /// <summary>False while the last picture is still on its way to the monitor.</summary>
     public virtual bool IsReady => true;
 

@@ -22,7 +22,7 @@ public sealed partial class BattleManager
         {
             case ResultCode.CLIENT_TOO_OLD:
                 Log.Info("need update");
-                ShowExitMessage("233", () => App.OpenUrl(GameSettings.Current.StorePage));
+                ShowExitMessage("233", GameSettings.Current.OpenStorePage);
                 break;
             case ResultCode.ROOM_FULL or ResultCode.NOT_FOUND:
                 Log.Info(result_code == (int)ResultCode.ROOM_FULL ? "room full" : "not_found");

@@ -32,14 +32,25 @@ public sealed class VideoBoosterPopup : PopupController
     public void OnWatchVideoBooster()
     {
         ProfileHelper.Instance.AddBoosters(boosterType, BoostersPerVideo);
-        // WIRE Gameplay: set activeBoosterProtector / SlowMotion / Nistro on the run's CachedLevelData
+        if (Gameplay.instance?.CachedLevelData is { } level)
+        {
+            level.activeBoosterProtector |= boosterType == BoosterType.PROTECTOR;
+            level.activeBoosterSlowMotion |= boosterType == BoosterType.SLOWMOTION;
+            level.activeBoosterNistro |= boosterType == BoosterType.NISTRO;
+        }
         MessageBus.Annouce(new Message(MessageBusType.BoosterChanged));
         CloseThisPopUp();
     }
 
     public void CloseThisPopUp() => Dismiss();
 
-    // WIRE Gameplay: SetStartNoteClickable(false) in OnEnable, (true) in OnDisable
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Gameplay.instance?.noteStart.SetStartNoteClickable(false);
+    }
+
+    protected override void OnDisable() => Gameplay.instance?.noteStart.SetStartNoteClickable(true);
 
     protected override Node BuildLayout() => new Popup("booster_offer_title", CloseThisPopUp).Holding(
         Ui.Disc(230, Palette.Accent.WithAlpha(0.18f)).With(

@@ -16,7 +16,7 @@ public sealed partial class PopUpLevelUpScene : PopupController
             return;
         }
 
-        // WIRE AudioEffect: AudioEffect.Instance.PlaySound(AudioEffect.Instance.levelUpSound);
+        AudioEffect.Instance.PlaySound(AudioEffect.Instance.levelUpSound);
         (lblLevel.Value, lblRuby.Value) = (level, LevelUpProgress.RewardOf(level));
         lblCongfu.Text = Localization.Get("271").Replace("-", lblLevel.Text, StringComparison.Ordinal);
         AnalyticsHelper.Instance.LogLevelUp(level);

@@ -26,7 +26,7 @@ public sealed partial class ResultSceneController
 
     private void DisplaySongResult()
     {
-        score = Counter.GetQuantity("Score");
+        score = Counter.GetQuantity(Counter.KeyScore);
         (star, crown) = (Math.Clamp(Counter.GetStarQuantity(), 0, Most), Math.Max(0, Counter.GetStarQuantity() - Most));
         bool isNewBest = StoreRecords();
         ShowRun(isNewBest);

@@ -10,7 +10,7 @@ public sealed partial class SettingSceneController : GroupPanel
         bool isMuted = Game.SoundTogglePressedEnable;
         Game.SoundTogglePressedEnable = !isMuted;
         AnalyticsHelper.Instance.LogClickItem("Mute sound: " + isMuted);
-        // WIRE AudioManager: AudioManager.Instance.MuteSFX = isMuted;
+        AudioManager.Instance.MuteSFX = isMuted;
         ShowValues();
     }
 

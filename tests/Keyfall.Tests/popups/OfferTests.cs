@@ -1,0 +1,149 @@
+using Keyfall.Tests.Cloud;
+using Keyfall.Tests.Menus;
+using static Keyfall.Tests.Menus.MenuSteps;
+using static Keyfall.Tests.Popups.PopupSteps;
+
+namespace Keyfall.Tests.Popups;
+
+public sealed class OfferTests
+{
+    [Theory]
+    [InlineData("reward_collect", 1)]
+    [InlineData("reward_double", 2)]
+    public void A_level_pays_once_or_with_a_video_twice_and_offers_its_first_song(string button, int times)
+    {
+        using var world = new CloudWorld();
+        using var game = world.NewDevice();
+        int before = Profile.CurrentDiamond;
+        AdHelper.Instance.SkipNextInterstitialTrigger();
+        game.FinishRun("Spring(FourSeasons)", 40, 1);
+        game.Tap(button);
+        if (times == 2)
+            game.WatchAd();
+        game.Tap("unlocked_later");
+
+        Assert.Equal(before + 15 * times, Profile.CurrentDiamond);
+        game.Tap("NewSong");
+        Assert.Same(Store.GetSongDataModelByLevel(2)[0], GameManager.Instance.SessionData.song);
+    }
+
+    [Fact]
+    public void Unlocked_songs_are_those_of_this_showing_and_a_refused_start_leaves_the_lives_popup_open()
+    {
+        using var game = TestGame.AtHome();
+        game.Show(Scenes.UnlockSongPopup, Store.listAllSongs[..6]);
+        game.Open("unlocked_later");
+        game.Show(Scenes.UnlockSongPopup, new List<SongDataModel> { Song("hunga") });
+        Assert.Equal("hunga", Assert.Single(game.Find<UnlockSongPopup>().Node.FindAll<UnlockSongItemView>()).Name);
+
+        LivesManager.Instance.SetLife(0);
+        game.Tap("hunga/Play");
+        game.Wait(2);
+        Assert.Equal("LivesPopup", game.TopScene);
+    }
+
+    [Theory]
+    [InlineData(Scenes.LevelUpPopUp)]
+    [InlineData(Scenes.UnlockSongPopup)]
+    [InlineData(Scenes.DailyDiscountPopup)]
+    [InlineData(Scenes.DailyFreeSongPopup)]
+    public void A_popup_with_nothing_to_show_closes_itself_and_only_itself(Scenes popup)
+    {
+        using var game = TestGame.AtHome();
+        game.Show(Scenes.LivesPopup);
+        SceneManager.Instance.OpenPopup(popup);
+        game.Wait(2);
+        Assert.Equal("LivesPopup", game.TopScene);
+    }
+
+    [Fact]
+    public void The_back_key_claims_the_day_and_leads_on_to_the_discount()
+    {
+        using var yesterday = TestGame.AtHome();
+        int before = Profile.CurrentDiamond;
+        using var game = yesterday.Restart(TimeSpan.FromDays(1));
+        game.WaitFor(Scenes.DailyRewardPopUp);
+        Assert.Equal([DailyRewardType.Claimed, DailyRewardType.Claimable, DailyRewardType.Unclaimable],
+            game.Find<DailyRewardPopUp>().Node.FindAll<DailyRewardItemView>().Take(3).Select(day => day.Type));
+
+        game.Press(Key.Escape);
+        game.WaitFor(Scenes.DailyDiscountPopup);
+        Assert.Equal(before + 20, Profile.CurrentDiamond);
+
+        var song = DailyRewardManager.Instance.DiscountSongToday!;
+        Profile.CurrentDiamond = song.pricePrimary / 2;
+        game.Open("Notify", "Buy");
+        Assert.Equal((0, false), (Profile.CurrentDiamond, DailyRewardManager.Instance.ShouldShowDiscount));
+        game.Tap("Play");
+        Assert.Same(song, GameManager.Instance.SessionData.song);
+    }
+
+    [Fact]
+    public void The_free_song_cannot_be_started_once_its_time_is_over()
+    {
+        using var game = TestGame.AtHome();
+        DailyRewardManager.Instance.ResetFreeSongLimitedTime();
+        game.Show(Scenes.DailyFreeSongPopup);
+        Assert.True(game.CanTap("Panel/Play"));
+
+        game.LeaveFor(TimeSpan.FromHours(Config.freeSongHours));
+        game.Wait(0.1);
+        Assert.True(game.Shows("00:00:00"));
+        Assert.False(game.CanTap("Panel/Play"));
+    }
+
+    [Fact]
+    public void The_back_key_collects_the_welcome_back_reward_once()
+    {
+        using var game = TestGame.AtHome();
+        int before = Profile.CurrentDiamond;
+        game.Show(Scenes.WelcomeBackPopup, 50);
+        var popup = game.Find<WelcomeBackPopup>();
+        game.Press(Key.Escape);
+        Assert.Equal(before + 50, Profile.CurrentDiamond);
+        popup.ClampReward();
+        Assert.Equal(before + 50, Profile.CurrentDiamond);
+    }
+
+    [Fact]
+    public void Lives_are_sold_beyond_the_cap_but_never_on_credit()
+    {
+        using var game = TestGame.AtHome();
+        Profile.CurrentDiamond = 200;
+        game.Open("Lives", "life3/Buy");
+        Assert.Equal((20, 200), (Profile.CurrentLife, Profile.CurrentDiamond));
+        game.Open("life2/Buy");
+        Assert.Equal((30, 0), (Profile.CurrentLife, Profile.CurrentDiamond));
+    }
+
+    [Theory]
+    [InlineData("optional", "HomeUI")]
+    [InlineData("mandatory", "UpdatePopup")]
+    public void The_back_key_passes_only_an_optional_update(string prompt, string expected)
+    {
+        using var game = TestGame.AtHome();
+        Config.updatePrompt = prompt;
+        bool wentOn = false;
+        game.Show(Scenes.UpdatePopup, (Action)(() => wentOn = true));
+        game.Press(Key.Escape);
+        game.Wait(1);
+        Assert.Equal((expected, prompt == "optional"), (game.TopScene, wentOn));
+    }
+
+    [Fact]
+    public void The_booster_offer_holds_the_run_and_pays_three()
+    {
+        using var world = new CloudWorld();
+        using var game = world.NewDevice();
+        var player = Pianist.Open(game, "Spring(FourSeasons)");
+        Profile.BoosterProtector = 2;
+        game.Show(Scenes.VideoBoosterPopup, BoosterType.PROTECTOR);
+        Assert.False(player.Run.noteStart.IsClickable());
+
+        game.Tap("booster_offer_watch");
+        game.WatchAd();
+        game.WaitFor(Scenes.MainGame);
+        Assert.Equal(5, Profile.BoosterProtector);
+        Assert.True(player.Run.CachedLevelData!.activeBoosterProtector && player.Run.noteStart.IsClickable());
+    }
+}

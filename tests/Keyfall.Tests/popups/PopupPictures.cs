@@ -1,0 +1,91 @@
+using Keyfall.Tests.Cloud;
+using Keyfall.Tests.Menus;
+using static Keyfall.Tests.Menus.MenuSteps;
+using static Keyfall.Tests.Popups.PopupSteps;
+
+namespace Keyfall.Tests.Popups;
+
+public sealed class PopupPictures
+{
+    private static readonly string[] Pictured = ["English", "Germany", "Arabic", "Japanese"];
+
+    [Theory]
+    [MemberData(nameof(MenuPictures.Languages), MemberType = typeof(MenuPictures))]
+    public void Every_popup_fits_its_texts(string language)
+    {
+        using var world = new CloudWorld();
+        using var game = world.NewDevice();
+        Languages.Choose(Languages.Offered.First(offered => offered.Column == language));
+        Profile.SetForceLevel(6);
+        Profile.AddExpForUser(200, GameManager.Instance.configUserLevel);
+        Profile.CurrentDiamond = 245;
+
+        AdHelper.Instance.SkipNextInterstitialTrigger();
+        game.Open("tab_settings");
+        Look("settings");
+        game.Open("settings_language");
+        LookAndClose("language");
+        game.Open("settings_more");
+        LookAndClose("cross-promotion");
+        game.Open("pu_requestsong_title");
+        LookAndClose("song-request");
+        game.Open("pu_feedback_title", "Submit");
+        LookAndClose("feedback");
+        game.Open("settings_rate");
+        Look("rating");
+        game.Open("Star2", "rating_hard");
+        LookAndClose("rating-reasons");
+        game.Open("tab_home");
+
+        for (int day = 1; day < 5; day++)
+        {
+            DailyRewardManager.Instance.ClaimToday();
+            game.LeaveFor(TimeSpan.FromDays(1));
+        }
+        DailyRewardManager.Instance.ResetFreeSongLimitedTime();
+        Popup("daily-reward", Scenes.DailyRewardPopUp);
+        Popup("daily-discount", Scenes.DailyDiscountPopup);
+        Popup("daily-free-song", Scenes.DailyFreeSongPopup);
+        Popup("welcome-back", Scenes.WelcomeBackPopup, 50);
+        Popup("lives", Scenes.LivesPopup);
+        Popup("level-up", Scenes.LevelUpPopUp, new List<int> { 7 });
+        Popup("unlocked-songs", Scenes.UnlockSongPopup, Store.GetSongDataModelByLevel(2));
+        Popup("forced-level", Scenes.MessageForceLevelPopup);
+        Popup("update", Scenes.UpdatePopup);
+        Popup("booster-offer", Scenes.VideoBoosterPopup, BoosterType.SLOWMOTION);
+        SSSceneManager.Instance.PopUp(NewDesignUIKFPopUp.SceneName);
+        LookAndClose("survey");
+
+        AdHelper.Instance.SkipNextInterstitialTrigger();
+        game.FinishRun("cannonind", 312, 2);
+        game.Wait(1);
+        Look("result");
+        AdHelper.Instance.SkipNextInterstitialTrigger();
+        HighScoreManager.Instance.UpdateHighScore("CastleInTheSky", 2048, ScoreType.Score);
+        game.FinishRun("CastleInTheSky", 1250, 4);
+        MessageBus.Annouce(new Message(MessageBusType.SongUnlocked, Song("Greensleeves")));
+        game.Wait(1);
+        Look("result-premium");
+
+        void Popup(string name, Scenes popup, object? data = null)
+        {
+            game.Show(popup, data);
+            LookAndClose(name);
+        }
+
+        void LookAndClose(string name)
+        {
+            Look(name);
+            SceneManager.Instance.CloseScene();
+            game.WaitFor(Scenes.HomeUI);
+        }
+
+        void Look(string name)
+        {
+            game.Wait(0.5);
+            if (Pictured.Contains(language))
+                game.Screenshot(language == "English" ? name : $"{name}-{language.ToLowerInvariant()}", settle: 0);
+            Assert.Empty(game.LayoutFaults());
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using Keyfall.Platform.Analytics;
+
+namespace Keyfall.Tests.Popups;
+
+internal static class PopupSteps
+{
+    public static GameConfigModel Config => GameManager.Instance.GameConfigs;
+
+    public static SongDataModel Song(string storeID) => GameManager.Instance.StoreData.GetSongDataModelByStoreId(storeID)!;
+
+    /// <summary>Opens the result screen as the end of a run does.</summary>
+    /// <param name="stars">4 to 6 are the crowns.</param>
+    public static void FinishRun(this TestGame game, string storeID, int score, int stars)
+    {
+        SceneManager.Instance.OpenScene(Scenes.HomeUI);
+        game.WaitFor(Scenes.HomeUI);
+        (GameManager.Instance.SessionData.song, GameManager.Instance.sessionLevel) = (Song(storeID), true);
+        Counter.Clear();
+        Counter.Count(Counter.KeyScore, score);
+        Counter.Count(Counter.KeyStar, stars);
+        SceneManager.Instance.OpenScene(Scenes.ResultUI);
+        game.WaitFor(Scenes.ResultUI);
+    }
+
+    /// <summary>Sits through the ad that is showing or about to, and closes it.</summary>
+    public static void WatchAd(this TestGame game) => game.Tap("ad_continue", limit: 60);
+
+    public static bool Reported(this TestGame game, string text)
+    {
+        game.Use(() => AnalyticsJournal.Instance).Flush();
+        return File.ReadAllText(Path.Combine(game.DataFolder, AnalyticsJournal.FileName)).Contains(text, StringComparison.Ordinal);
+    }
+}

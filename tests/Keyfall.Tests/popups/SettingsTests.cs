@@ -1,0 +1,134 @@
+using Keyfall.Platform.Cloud;
+using Keyfall.Server.Cloud;
+using Keyfall.Tests.Cloud;
+using Keyfall.Tests.Menus;
+
+namespace Keyfall.Tests.Popups;
+
+public sealed class SettingsTests
+{
+    [Fact]
+    public void The_language_and_the_graphics_outlast_a_restart_and_the_sound_switch_does_not()
+    {
+        using var first = TestGame.AtHome();
+        bool wasHD = GameManager.Instance.option.HDGraphicOn;
+        first.Open("tab_settings", "Sound", "HD", "settings_language", "Chinese (Traditional)");
+        Assert.True(AudioManager.Instance.MuteSFX && first.Shows("语言"));
+        var rows = first.Find<ChooseLanguagePopUp>().Node.FindAll<ChooseLanguageItemView>();
+        Assert.Equal("Chinese (Traditional)", Assert.Single(rows, row => row.IsSelected).Name);
+
+        using var game = first.Restart();
+        Assert.Equal(("Chinese (Traditional)", "Chinese"), (Languages.Current, Localization.Language));
+        Assert.Equal((!wasHD, false), (GameManager.Instance.option.HDGraphicOn, AudioManager.Instance.MuteSFX));
+    }
+
+    [Fact]
+    public void A_form_is_checked_and_then_sent_to_its_table()
+    {
+        using var world = new CloudWorld();
+        using var game = world.NewDevice();
+        game.SignIn("Clara");
+        OpenSettings(game, "pu_requestsong_title");
+        Submit("1234567", "a@.");
+        Assert.True(game.Shows("pu_requestsong_megss") && game.Shows("pu_requestsong_email_megss"));
+        Submit("12345678", "a@.b");
+        game.WaitFor(Scenes.HomeUI);
+        game.Open("pu_feedback_title");
+        Submit("Lovely music", "a@.b");
+        game.WaitFor(Scenes.HomeUI);
+
+        var tables = world.Service<CloudTables>();
+        Assert.Equal("12345678", Assert.Single(tables.ReadAll("SongRequest")).Text("message"));
+        Assert.Equal(CloudClient.Instance.CurrentUser!.ObjectId, Assert.Single(tables.ReadAll("UserFeedback")).Text("userID"));
+
+        void Submit(string message, string email)
+        {
+            game.Type("Message", message);
+            game.Type("Email", email);
+            game.Tap("Submit");
+        }
+    }
+
+    [Fact]
+    public void Few_stars_send_their_reasons_and_many_open_the_store()
+    {
+        using var world = new CloudWorld();
+        using var game = world.NewDevice();
+        OpenSettings(game, "settings_rate");
+        game.Tap("Star5");
+        game.Open("Star2");
+        Assert.False(game.CanTap("Send"));
+        game.Open("rating_hard");
+        game.Type("Comment", "More waltzes");
+        game.Tap("Send");
+        game.WaitFor(Scenes.HomeUI);
+
+        var row = Assert.Single(world.Service<CloudTables>().ReadAll("RatingFeedbacks"));
+        Assert.Equal((2, "It is too hard\nMore waltzes"), ((int)row["StarNum"]!, row.Text("FeedbackUser")));
+        Assert.Empty(game.Host.OpenedLinks);
+
+        game.Open("settings_rate");
+        game.Tap("Star4");
+        game.Tap("Star5");
+        game.Wait(2);
+        Assert.Equal(("HomeUI", "/pages/store"), (game.TopScene, Assert.Single(game.Host.OpenedLinks).AbsolutePath));
+    }
+
+    [Fact]
+    public void The_survey_counts_each_answer_in_one_row()
+    {
+        using var world = new CloudWorld();
+        using var game = world.NewDevice();
+        for (int i = 0; i < 2; i++)
+        {
+            SSSceneManager.Instance.PopUp(NewDesignUIKFPopUp.SceneName);
+            game.Wait(1);
+            game.Drag(new Vector2(900, 1000), new Vector2(300, 1000), seconds: 1);
+            game.Wait(2);
+            Assert.Equal(i + 1, game.Find<NewDesignUIKFPopUp>().Page);
+            game.Open("survey_no");
+        }
+        var row = Assert.Single(world.Service<CloudTables>().ReadAll("SURVEY"));
+        Assert.Equal(("NO", 2), (row.Text("dataName"), (int)row["counters"]!));
+    }
+
+    [Fact]
+    public async Task No_link_is_dead()
+    {
+        using var world = new CloudWorld();
+        List<Uri> links;
+        using (var game = world.NewDevice())
+        {
+            OpenSettings(game, "settings_fan_page", "settings_more", "rhythm", "ear", "night");
+            GameSettings.Current.OpenStorePage();
+            Assert.True(game.Reported("\"item\":\"night\""));
+            links = game.Host.OpenedLinks;
+        }
+
+        using var browser = new HttpClient();
+        Assert.Equal(5, links.Distinct().Count());
+        foreach (var link in links)
+            Assert.Contains("<h1>", await browser.GetStringAsync(link, TestContext.Current.CancellationToken), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Promotions_that_lack_a_field_are_skipped()
+    {
+        using var game = TestGame.AtHome();
+        var promotions = CrossPromotionManager.Instance;
+        promotions.Init(["b#i#s#a#five", "b##s#a#iconless#name", "b#i#http://store.example/##good#tab_home"]);
+        promotions.Init([]);
+        Assert.Equal("good", Assert.Single(promotions.Items).Code);
+
+        World.Add(new Canvas { Depth = 50 }.With(new CrossPromotionItemView()));
+        game.Tap("Promotion");
+        Assert.Equal("store.example", Assert.Single(game.Host.OpenedLinks).Host);
+    }
+
+    // Opening the settings asks for an interstitial.
+    private static void OpenSettings(TestGame game, params string[] controls)
+    {
+        AdHelper.Instance.SkipNextInterstitialTrigger();
+        game.Open(["tab_settings", .. controls]);
+    }
+}
