@@ -12,7 +12,7 @@ public sealed class NewPlayerTests
     {
         using var world = new CloudWorld();
         using var game = TestGame.Start(new GameOptions { Server = world.Server.Url });
-        game.Tap("onboarding_play", limit: 60);
+        game.Tap("Play", limit: 60);
         var player = new Pianist(game).Start();
         var firstSong = GameManager.Instance.SessionData.song!;
         player.PlayToStars(3);
@@ -20,7 +20,7 @@ public sealed class NewPlayerTests
         int score = player.Score;
 
         TapPastAds("reward_double");
-        game.WatchAd();
+        game.WatchVideo();
         TapPastAds("unlocked_later");
         game.Screenshot("result-first-song");
         TapPastAds("Favorite");
@@ -34,7 +34,7 @@ public sealed class NewPlayerTests
         for (int videos = 0; Profile.CurrentDiamond < wanted.pricePrimary && videos < 6; videos++)
         {
             game.Tap("home_free_diamonds");
-            game.WatchAd();
+            game.WatchVideo();
             game.Wait(1);
         }
         game.Open("tab_songs", "songs_premium");
@@ -57,7 +57,7 @@ public sealed class NewPlayerTests
         {
             game.WaitUntil(() => game.CanTap(control) || game.CanTap("ad_continue"));
             if (game.CanTap("ad_continue"))
-                game.WatchAd();
+                game.Tap("ad_continue");
             game.Open(control);
         }
     }

@@ -15,11 +15,10 @@ public sealed class OfferTests
         using var world = new CloudWorld();
         using var game = world.NewDevice();
         int before = Profile.CurrentDiamond;
-        AdHelper.Instance.SkipNextInterstitialTrigger();
         game.FinishRun("Spring(FourSeasons)", 40, 1);
         game.Tap(button);
         if (times == 2)
-            game.WatchAd();
+            game.WatchVideo();
         game.Tap("unlocked_later");
 
         Assert.Equal(before + 15 * times, Profile.CurrentDiamond);
@@ -141,7 +140,7 @@ public sealed class OfferTests
         Assert.False(player.Run.noteStart.IsClickable());
 
         game.Tap("booster_offer_watch");
-        game.WatchAd();
+        game.WatchVideo();
         game.WaitFor(Scenes.MainGame);
         Assert.Equal(5, Profile.BoosterProtector);
         Assert.True(player.Run.CachedLevelData!.activeBoosterProtector && player.Run.noteStart.IsClickable());

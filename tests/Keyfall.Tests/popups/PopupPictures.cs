@@ -56,11 +56,9 @@ public sealed class PopupPictures
         SSSceneManager.Instance.PopUp(NewDesignUIKFPopUp.SceneName);
         LookAndClose("survey");
 
-        AdHelper.Instance.SkipNextInterstitialTrigger();
         game.FinishRun("cannonind", 312, 2);
         game.Wait(1);
         Look("result");
-        AdHelper.Instance.SkipNextInterstitialTrigger();
         HighScoreManager.Instance.UpdateHighScore("CastleInTheSky", 2048, ScoreType.Score);
         game.FinishRun("CastleInTheSky", 1250, 4);
         MessageBus.Annouce(new Message(MessageBusType.SongUnlocked, Song("Greensleeves")));

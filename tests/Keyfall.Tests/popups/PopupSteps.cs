@@ -8,7 +8,7 @@ internal static class PopupSteps
 
     public static SongDataModel Song(string storeID) => GameManager.Instance.StoreData.GetSongDataModelByStoreId(storeID)!;
 
-    /// <summary>Opens the result screen as the end of a run does.</summary>
+    /// <summary>Opens the result screen as the end of a run does, with no interstitial over it.</summary>
     /// <param name="stars">4 to 6 are the crowns.</param>
     public static void FinishRun(this TestGame game, string storeID, int score, int stars)
     {
@@ -18,12 +18,13 @@ internal static class PopupSteps
         Counter.Clear();
         Counter.Count(Counter.KeyScore, score);
         Counter.Count(Counter.KeyStar, stars);
+        AdHelper.Instance.SkipNextInterstitialTrigger();
         SceneManager.Instance.OpenScene(Scenes.ResultUI);
         game.WaitFor(Scenes.ResultUI);
     }
 
-    /// <summary>Sits through the ad that is showing or about to, and closes it.</summary>
-    public static void WatchAd(this TestGame game) => game.Tap("ad_continue", limit: 60);
+    /// <summary>Sits through the video that has been asked for.</summary>
+    public static void WatchVideo(this TestGame game) => game.WaitUntil(() => !AdHelper.Instance.LoadingRewardVideo);
 
     public static bool Reported(this TestGame game, string text)
     {

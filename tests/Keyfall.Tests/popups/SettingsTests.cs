@@ -12,7 +12,7 @@ public sealed class SettingsTests
     {
         using var first = TestGame.AtHome();
         bool wasHD = GameManager.Instance.option.HDGraphicOn;
-        first.Open("tab_settings", "Sound", "HD", "settings_language", "Chinese (Traditional)");
+        OpenSettings(first, "Sound", "HD", "settings_language", "Chinese (Traditional)");
         Assert.True(AudioManager.Instance.MuteSFX && first.Shows("语言"));
         var rows = first.Find<ChooseLanguagePopUp>().Node.FindAll<ChooseLanguageItemView>();
         Assert.Equal("Chinese (Traditional)", Assert.Single(rows, row => row.IsSelected).Name);

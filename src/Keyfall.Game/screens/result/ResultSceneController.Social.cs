@@ -55,7 +55,7 @@ public sealed partial class ResultSceneController
         if (global is { MyRankUp: <= 0, records.Count: > 0 })
             texts.Add(Localization.Format("314", global.myRank));
 
-        socialLine.TakesInput = !SignInRow.IsSignedIn && song.CanViewGlobalLeaderboard;
+        socialLine.TakesInput = !Profile.IsFacebookLinked && song.CanViewGlobalLeaderboard;
         texts.Add(Localization.Get(socialLine.TakesInput ? "374" : "383"));
         facebookInstruction.Show(texts);
     }

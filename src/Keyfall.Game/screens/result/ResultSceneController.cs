@@ -23,7 +23,7 @@ public sealed partial class ResultSceneController : SSController
         DisplaySongResult();
 
         AchievementHelper.Instance.LogAchievement("numTurnPlayed");
-        RequestBoards(withFriends: SignInRow.IsSignedIn);
+        RequestBoards(withFriends: Profile.IsFacebookLinked);
         ShowFavorite();
         RefreshRetryOptions();
         Game.SessionData.singleGameplayMode = SingleGameplayMode.NORMAL;
