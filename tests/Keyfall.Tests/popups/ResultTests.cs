@@ -16,7 +16,7 @@ public sealed class ResultTests
         using var game = AtLevel(10);
         game.FinishRun(First, 300, 5);
         game.Wait(1.5);
-        Assert.True(game.Shows("newbest") && game.Shows("300"));
+        Assert.True(game.Shows("newbest") && game.Texts.Contains("300"));
         Assert.Equal(2, game.Find<RecordView>().LitCount);
 
         game.FinishRun(First, 299, 6);
