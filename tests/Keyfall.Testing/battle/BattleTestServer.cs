@@ -11,9 +11,9 @@ public sealed class BattleTestServer : IDisposable
     private readonly SteppedClock clock = new();
     private readonly KeyfallServer server;
 
-    public BattleTestServer(int seed = 1)
+    public BattleTestServer()
     {
-        var options = new ServerOptions { DataFolder = folder.Path, Clock = clock, Random = new Random(seed) };
+        var options = new ServerOptions { DataFolder = folder.Path, Clock = clock, Random = new Random(100) };
         server = Task.Run(() => KeyfallServer.StartAsync(options)).Result;
         Battle = server.Services.GetRequiredService<BattleService>();
     }

@@ -16,13 +16,9 @@ internal sealed class BattleTable : IDisposable
 
     private readonly List<Contestant> players = [];
 
-    public BattleTable(int seed = 1)
-    {
-        Server = new BattleTestServer(seed);
-        Network = new TcpRelay(Server.Url);
-    }
+    public BattleTable() => Network = new TcpRelay(Server.Url);
 
-    public BattleTestServer Server { get; }
+    public BattleTestServer Server { get; } = new();
 
     public TcpRelay Network { get; }
 

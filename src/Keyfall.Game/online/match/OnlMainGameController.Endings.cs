@@ -44,6 +44,8 @@ public sealed partial class OnlMainGameController
         bool won = result.Rank(finalRanking);
         AudioEffect.Instance.PlaySound(AudioClip.Load(won ? "Audio/Win" : "Audio/Lose"));
         winnerPanel.Active = won;
+        if (won && result.Active)
+            winnerPanel.StepAside();
         After(FinishPause, ShowFinalResult);
     }
 

@@ -15,6 +15,6 @@ public sealed partial class OnlMainGameController
             inGamePlayerControll.Top(44).Having(new Entrance()).Hidden(),
             countdown.At(0, 200).Hidden(),
             waitingRoom.Hidden(),
-            result.Hidden(),
-            winnerPanel.Hidden()));
+            winnerPanel.Hidden(),
+            result.Hidden()));
 }

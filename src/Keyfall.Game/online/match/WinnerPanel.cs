@@ -1,6 +1,6 @@
 namespace Corvella.Keyfall;
 
-/// <summary>The winner's moment: a banner, and confetti that goes on falling over the result.</summary>
+/// <summary>The winner's moment: a banner, and confetti that goes on falling behind the result.</summary>
 public sealed class WinnerPanel : Widget
 {
     private readonly Sprite banner = new Sprite(new Box(Sizes.PopupRadius), Palette.Popup).Sized(760, 440).With(
@@ -18,7 +18,7 @@ public sealed class WinnerPanel : Widget
         Colors = [Palette.Gold, Palette.Accent, Palette.Pink, Palette.Violet],
     };
 
-    public WinnerPanel() => this.With(confetti.At(0, Display.LongSide / 2 + 20), banner.At(0, 260).Having(new Entrance(0.5f)));
+    public WinnerPanel() => this.With(confetti.At(0, Display.LongSide / 2 + 20), banner.At(0, 120).Having(new Entrance(0.5f)));
 
     /// <summary>Clears the view for the ranking.</summary>
     public void StepAside()
