@@ -8,6 +8,7 @@ public static class DesktopGame
     /// <exception cref="LaunchException">The game can't start, for a reason that the player can mend.</exception>
     public static void Run(LaunchOptions options)
     {
+        HttpClient.DefaultProxy = new LoopbackBypass(HttpClient.DefaultProxy);
         using var folder = DataFolder.Claim(options.DataFolder);
         var settings = SettingsFile.Read(folder.Path, options);
         using var log = new LogFile(folder.Path);

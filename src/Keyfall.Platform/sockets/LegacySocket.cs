@@ -75,14 +75,11 @@ public sealed class LegacySocket(Uri server) : IDisposable
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(closing.Token);
         limit.CancelAfter(ConnectLimit);
-        using var http = new HttpClient(new HttpClientHandler { UseProxy = !server.IsLoopback });
-        http.MaxResponseContentBufferSize = MaxPacketBytes;
+        using var http = new HttpClient { MaxResponseContentBufferSize = MaxPacketBytes };
 
         // The answer is "session:heartbeat:close:transports".
         var root = server.AbsoluteUri.TrimEnd('/') + "/socket.io/1/";
         var session = (await http.GetStringAsync(root, limit.Token)).Split(':')[0];
-        if (server.IsLoopback)
-            socket.Options.Proxy = null;
         await socket.ConnectAsync(new Uri($"ws{root["http".Length..]}websocket/{Uri.EscapeDataString(session)}"), limit.Token);
     }
 

@@ -81,7 +81,10 @@ public sealed class FourProcessesTests : IDisposable
         }
 
         var display = Own(new VirtualDisplay(480, 640, withGl: false));
-        var program = Own(RealProgram.Start(display, ["--data-dir", folder, "--server", server.Url], ("SDL_AUDIO_DRIVER", "dummy")));
+
+        // The proxy leads nowhere: a server on this machine must be reached without it.
+        var program = Own(RealProgram.Start(display, ["--data-dir", folder, "--server", server.Url],
+            ("SDL_AUDIO_DRIVER", "dummy"), ("http_proxy", "http://127.0.0.1:9"), ("no_proxy", "")));
         return new Running(folder, display, program, wayIn);
     }
 

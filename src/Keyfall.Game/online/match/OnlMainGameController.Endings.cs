@@ -18,7 +18,13 @@ public sealed partial class OnlMainGameController
 
     private bool onFinishRom => finalRanking is not null;
 
-    protected override void OnQuit() => LeaveRoom();
+    // The profile has made its last save by now, so what is booked here needs one more.
+    protected override void OnQuit()
+    {
+        LeaveRoom();
+        result.Active = false;
+        ProfileHelper.Instance.SaveLocalUserData();
+    }
 
     /// <summary>Stops listening. A finish that is still in its pause is settled first, so that leaving can't lose a reward.</summary>
     private void LeaveRoom()
