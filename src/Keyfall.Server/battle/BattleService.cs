@@ -124,7 +124,8 @@ public sealed class BattleService : IDisposable
 
     private async Task ServeLegacy(HttpContext http)
     {
-        if (!http.WebSockets.IsWebSocketRequest || Find<LegacyConnection>(http.GetRouteValue("session") as string) is not { } known)
+        if (!http.WebSockets.IsWebSocketRequest
+            || Find<LegacyConnection>(http.GetRouteValue("session") as string) is not { } known)
         {
             await Answer(http, null);
             return;

@@ -22,7 +22,7 @@ public sealed class BattleRulesTests : IDisposable
             PlayAndReturn(3);
             Assert.Contains("3/5", game.Texts);
             Assert.False(game.CanTap("Claim"));
-            game.Screenshot("battle-tab");
+            new Contestant(game).Picture("battle-tab");
 
             PlayAndReturn(4);
             Assert.Contains("5/5", game.Texts);
@@ -79,7 +79,8 @@ public sealed class BattleRulesTests : IDisposable
     public void ThePotHoldsTheStakesOfThoseWhoStarted(float share, int starters, int reward)
     {
         GameManager.Instance.GameConfigs.pecentRewardOnline = share;
-        var players = Enumerable.Range(0, 4).Select(seat => new ServerPlayerView { game_status = (int)(seat < starters ? DIE : WAIT) });
+        var players = Enumerable.Range(0, 4)
+            .Select(seat => new ServerPlayerView { game_status = (int)(seat < starters ? DIE : WAIT) });
         Assert.Equal(reward, Battle.CalculateVictoryReward(players));
     }
 
@@ -87,7 +88,8 @@ public sealed class BattleRulesTests : IDisposable
     public void TiesGoToMorePerfectTapsAndThenToTheLaterName()
     {
         (string Name, int Score, int Perfect)[] ranked = [("a", 9, 0), ("b", 5, 2), ("Z", 5, 1), ("c", 5, 1)];
-        var players = ranked.Reverse().Select(p => new ServerPlayerView { user_name = p.Name, score = p.Score, perfect = p.Perfect });
+        var players = ranked.Reverse()
+            .Select(p => new ServerPlayerView { user_name = p.Name, score = p.Score, perfect = p.Perfect });
         Assert.Equal(ranked.Select(p => p.Name), players.Order(new ComparePlayerWithScore()).Select(player => player!.user_name));
     }
 

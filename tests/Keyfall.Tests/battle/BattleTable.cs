@@ -81,7 +81,7 @@ internal sealed class BattleTable : IDisposable
         for (double passed = 0; !condition(); passed += StepsPerTick * TestGame.Frame)
         {
             if (passed > limit)
-                Assert.Fail($"Waited {limit} s for {what}\n{string.Join('\n', players[0].Game.LogLines.TakeLast(8).Select(line => line.Text))}");
+                Assert.Fail($"Waited {limit} s for {what}\n{string.Join('\n', players[0].Game.LogLines.TakeLast(8))}");
             Tick();
         }
     }

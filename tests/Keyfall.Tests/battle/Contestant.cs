@@ -6,6 +6,9 @@ namespace Keyfall.Tests.Battle;
 /// <summary>One game at a <see cref="BattleTable"/>.</summary>
 internal sealed class Contestant(TestGame game)
 {
+    private static readonly string[] Languages =
+        File.ReadLines(Repository.PathOf("content", "tables", "Localization.csv")).First().Split(',')[1..];
+
     private readonly Pianist pianist = new(game);
 
     public TestGame Game => game;
@@ -22,6 +25,8 @@ internal sealed class Contestant(TestGame game)
     /// <summary>The player hits every tile up to this score, and then lets one pass.</summary>
     public int PlaysUpTo { get; set; } = int.MaxValue;
 
+    public string GuestName => game.Use(() => "Player_" + BattleManager.Instance.GenerateUserName());
+
     public int Score => pianist.Score;
 
     public bool IsRunning => game.Use(() => Gameplay.instance) is { CurrentGameStage: Gameplay.GameState.Playing };
@@ -29,11 +34,25 @@ internal sealed class Contestant(TestGame game)
     /// <summary>The result's rows from the top: what each shows of name, score and diamonds.</summary>
     public List<(string Name, int Score, int? Diamonds)> Ranking =>
         [.. game.FindAll<ResultOnlineItemView>(nameof(ResultOnlineItemView)).Select(row => (
-            row.Find<Label>()!.Key == "225" ? game.Use(() => "Player_" + BattleManager.Instance.GenerateUserName()) : row.Find<Label>()!.Text,
+            row.Find<Label>()!.Key == "225" ? GuestName : row.Find<Label>()!.Text,
             Figure(row, "Score")!.Value,
             Figure(row, "Diamonds")))];
 
     public bool Sees<T>() where T : Node => game.Use(() => World.Root.FindAll<T>()).Exists(node => node.IsActive);
+
+    /// <summary>Draws the screen, and checks that its texts fit in every language. No time passes.</summary>
+    public void Picture(string name)
+    {
+        game.Screenshot(name, settle: 0);
+        foreach (string language in Languages)
+        {
+            Localization.Language = language;
+            game.StepBy(0);
+            Assert.Empty(game.LayoutFaults());
+        }
+
+        Localization.Language = Localization.DefaultLanguage;
+    }
 
     public void Step()
     {
@@ -50,5 +69,7 @@ internal sealed class Contestant(TestGame game)
     }
 
     private static int? Figure(Node row, string name) =>
-        row.FindAll<NumberLabel>().Find(label => label.Name == name && label.IsActive) is { } shown ? int.Parse(shown.Text) : null;
+        row.FindAll<NumberLabel>().Find(label => label.Name == name && label.IsActive) is { } shown
+            ? int.Parse(shown.Text)
+            : null;
 }

@@ -44,10 +44,10 @@ public sealed class FourProcessesTests : IDisposable
         });
 
         var finish = Assert.Single(games.Select(game => game.LineWith(FinishLine)).Distinct());
-        var ranking = ((M_S_Finish)BattleJson.Read(finish, typeof(M_S_Finish))!).room!.list_player_view!.Order(new ComparePlayerWithScore());
-        Assert.DoesNotContain(ranking, player => player!.auto_bot);
-        var standings = games.ConvertAll(Close);
-        Assert.Equal([(16, 1, 0), (8, 0, 1), (8, 0, 1), (8, 0, 1)], ranking.Select(player => standings.Single(s => s.Name == player!.user_name).Standing));
+        var ranking = ((M_S_Finish)BattleJson.Read(finish, typeof(M_S_Finish))!).room!.list_player_view!;
+        ranking.Sort(new ComparePlayerWithScore());
+        var standings = games.Select(Close).ToDictionary();
+        Assert.Equal([(16, 1, 0), (8, 0, 1), (8, 0, 1), (8, 0, 1)], ranking.Select(player => standings[player.user_name!]));
     }
 
     private static void WaitUntil(Func<bool> done, Action meanwhile)
@@ -77,7 +77,8 @@ public sealed class FourProcessesTests : IDisposable
             ProfileHelper.Instance.CurrentDiamond = 10;
             rehearsal.Tap("tab_battle");
             rehearsal.Wait(1);
-            wayIn.AddRange(new[] { "tab_battle", "battle_find" }.Select(name => rehearsal.FindAll<Widget>(name)[0].ScreenRect.Center));
+            wayIn.AddRange(new[] { "tab_battle", "battle_find" }
+                .Select(name => rehearsal.FindAll<Widget>(name)[0].ScreenRect.Center));
         }
 
         var display = Own(new VirtualDisplay(480, 640, withGl: false));
@@ -93,7 +94,8 @@ public sealed class FourProcessesTests : IDisposable
         running.Program.Signal("TERM");
         Assert.Equal(0, running.Program.WaitForExit());
         using var game = TestGame.Start(OptionsFor(running.Folder, seed: 0));
-        return ("Player_" + BattleManager.Instance.GenerateUserName(), new Contestant(game).Standing);
+        var player = new Contestant(game);
+        return (player.GuestName, player.Standing);
     }
 
     private T Own<T>(T item) where T : IDisposable

@@ -1,5 +1,6 @@
 using Corvella.Keyfall;
 using Keyfall.Engine;
+using Keyfall.Tests.Cloud;
 using ProjectConstants;
 
 namespace Keyfall.Tests.Battle;
@@ -23,7 +24,7 @@ public sealed class LobbyTests : IDisposable
         Assert.True(host.Game.CanTap("battle_start"));
         Assert.False(guest.Game.CanTap("battle_start"));
         Assert.Contains(guest.Session.PlayerName, host.Game.Texts);
-        host.Game.Screenshot("battle-lobby");
+        host.Picture("battle-lobby");
 
         table.Tap(host, "Chat");
         table.Tap(guest, "Chat");
@@ -39,6 +40,21 @@ public sealed class LobbyTests : IDisposable
         table.ExpectBattleTab(host);
         Assert.True(guest.Game.CanTap("battle_start"));
         Assert.Equal(10, host.Profile.CurrentDiamond);
+    }
+
+    [Fact]
+    public void ASignedInPlayerIsSeenByNameAndPicture()
+    {
+        var (ada, guest) = (table.Seat(), table.Seat());
+        ada.Game.SignIn("Ada");
+        ada.Game.DismissPopups();
+        table.EnterLobby(guest);
+        table.EnterLobby(ada);
+        table.Pass(1);
+
+        Assert.Contains("Ada", guest.Game.Texts);
+        var avatars = guest.Game.FindAll<Avatar>("MutilItemView/Avatar");
+        Assert.Equal([false, true], avatars.Take(2).Select(avatar => avatar.Picture is not null));
     }
 
     [Fact]

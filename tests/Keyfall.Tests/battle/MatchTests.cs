@@ -1,6 +1,7 @@
 using Corvella.Keyfall;
 using Keyfall.Engine;
 using ProjectConstants;
+using static Corvella.Keyfall.PLAYER_VIEW_STATUS;
 
 namespace Keyfall.Tests.Battle;
 
@@ -56,7 +57,7 @@ public sealed class MatchTests : IDisposable
         {
             table.Pass(0.4);
             if (!legacy)
-                player.Game.Screenshot(name, settle: 0);
+                player.Picture(name);
         }
     }
 
@@ -161,11 +162,11 @@ public sealed class MatchTests : IDisposable
         table.Until(() => player.Profile.Loses == 1);
         table.Network.IsFrozen = true;
 
-        ServerPlayerView Seat(string? sid, int score, PLAYER_VIEW_STATUS status) => new() { sid = sid, score = score, game_status = (int)status };
-        List<ServerPlayerView> final =
-            [Seat("idle", 0, PLAYER_VIEW_STATUS.WAIT), Seat("b", 4, PLAYER_VIEW_STATUS.DIE), Seat(player.Session.SID, 5, PLAYER_VIEW_STATUS.DIE)];
+        ServerPlayerView Seat(string? sid, int score, PLAYER_VIEW_STATUS status) =>
+            new() { sid = sid, score = score, game_status = (int)status };
+        List<ServerPlayerView> final = [Seat("idle", 0, WAIT), Seat("b", 4, DIE), Seat(player.Session.SID, 5, DIE)];
         player.Hear(new M_S_Finish { room = new() { list_player_view = final } });
-        player.Hear(new M_S_SyncUserBehavior { new_sync_data = [Seat("b", 99, PLAYER_VIEW_STATUS.RUNNING)] });
+        player.Hear(new M_S_SyncUserBehavior { new_sync_data = [Seat("b", 99, RUNNING)] });
         player.Hear(new M_S_Finish());
         player.Hear(new M_S_KickOff_Room());
         table.Pass(3);
@@ -198,7 +199,8 @@ public sealed class MatchTests : IDisposable
         var player = table.Seat();
         table.EnterLobby(player);
 
-        player.Hear(new M_S_Move_To_Game_Play { room = new() { song_id = -5, list_player_view = player.Session.Room!.list_player_view } });
+        player.Session.Room!.song_id = -5;
+        player.Hear(new M_S_Move_To_Game_Play { room = player.Session.Room });
         table.Until(player.Sees<WaittingPanelControll>);
 
         Assert.Same(GameManager.Instance.StoreData.listAllSongs[0], GameManager.Instance.SessionData.song);

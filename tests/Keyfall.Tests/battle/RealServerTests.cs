@@ -49,8 +49,9 @@ public sealed class RealServerTests : IDisposable
         server.WriteLine("push 1000");
         foreach (var (roomId, content) in new[] { ("r", "e1;"), ("R", "e2;"), ("r", "e3;") })
         {
-            var push = new GeneralEmitFromServer { AnSyncRoomChat = new() { RoomId = roomId, UserChatSid = "me", Content = content } };
-            server.WriteLine("push 208 " + Payload(push, $$"""{"room_id":"{{roomId}}","user_chat_sid":"me","content":"{{content}}"}"""));
+            var line = new ANNOUCERoomChat { RoomId = roomId, UserChatSid = "me", Content = content };
+            string json = $$"""{"room_id":"{{roomId}}","user_chat_sid":"me","content":"{{content}}"}""";
+            server.WriteLine("push 208 " + Payload(new GeneralEmitFromServer { AnSyncRoomChat = line }, json));
         }
 
         Await(() => heard.Count == 2);
@@ -99,7 +100,8 @@ public sealed class RealServerTests : IDisposable
             AvNetworkManager.Instance.SendMessageToServer(new M_C_JoinRoom(room));
         game.Wait(1.1);
 
-        Assert.Equal([1, 3], new[] { NextLine("message "), NextLine("message ") }.Select(json => (int)JsonNode.Parse(json)!["room_id"]!));
+        string[] received = [NextLine("message "), NextLine("message ")];
+        Assert.Equal([1, 3], received.Select(json => (int)JsonNode.Parse(json)!["room_id"]!));
     }
 
     private void OpenLobby(string version)

@@ -19,7 +19,8 @@ public class RoomTests
     {
         var solo = Enter();
         Pass(15.1);
-        Assert.Equal([false, true, true, true], solo.Last<ANNOUCERoomMoveToGameplay>()!.Room.ListPlayerView.Select(p => p.AutoBot));
+        Assert.Equal([false, true, true, true],
+            solo.Last<ANNOUCERoomMoveToGameplay>()!.Room.ListPlayerView.Select(p => p.AutoBot));
         solo.Ask(Ready(rows: 300));
         Pass(5.1);
 

@@ -7,7 +7,8 @@ public sealed partial class AvNetworkManager
 
     public void SendMessageToServer(M_C_Base? m) => SendMessageToServerCallback(m, MessagesFromServer.None, null, null);
 
-    public void SendMessageToServerCallback(M_C_Base? m, MessagesFromServer messageType, Type? responseType, Action<object?>? callback)
+    public void SendMessageToServerCallback(
+        M_C_Base? m, MessagesFromServer messageType, Type? responseType, Action<object?>? callback)
     {
         if (AllowTransfer(m))
             m!.Send(aClient);

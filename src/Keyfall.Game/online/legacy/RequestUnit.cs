@@ -10,11 +10,12 @@ internal sealed class RequestUnit(Type respType, Action<BaseResponse>? respCallb
 
     public bool IsReceivedData => isReceivedData;
 
-    public void Request(LegacyEndpoint endpoint, BaseRequest request) => endpoint.Emit("request", BattleJson.Write(request), json =>
-    {
-        receivedData = json;
-        isReceivedData = true;
-    });
+    public void Request(LegacyEndpoint endpoint, BaseRequest request) =>
+        endpoint.Emit("request", BattleJson.Write(request), json =>
+        {
+            receivedData = json;
+            isReceivedData = true;
+        });
 
     public void Response()
     {

@@ -19,5 +19,6 @@ public sealed partial class MultiPlayerJoinRoomHandler
         lbShowRubyForOnline.Top(236),
         new Grid(2, listItemView[0].Size, Sizes.Gap).With(listItemView.AsEnumerable()).Top(356),
         chat.Bottom(340),
-        Table.Row(Sizes.Gap, exit.OnClick(GoExitBtnTap), playBtn.OnClick(GoPlayBtnTap), exitMiddle.OnClick(GoExitBtnTap)).Bottom(148));
+        Table.Row(Sizes.Gap, exit.OnClick(GoExitBtnTap), playBtn.OnClick(GoPlayBtnTap), exitMiddle.OnClick(GoExitBtnTap))
+            .Bottom(148));
 }

@@ -19,12 +19,14 @@ public sealed partial class MultiPlayerJoinRoomHandler : SSController
     private static AnalyticsHelper Analytics => AnalyticsHelper.Instance;
 
     /// <summary>Seconds until the server starts the room by itself.</summary>
-    public int getRemainingTime() => room is null ? 0 : (int)Math.Max(0, room.time_auto_start - Math.Floor(Time.Real - roomReceivedAt));
+    public int getRemainingTime() =>
+        room is null ? 0 : (int)Math.Max(0, room.time_auto_start - Math.Floor(Time.Real - roomReceivedAt));
 
     protected override void OnEnable()
     {
         var profile = ProfileHelper.Instance;
-        var me = new ServerPlayerView { sid = "", numberDiamond = profile.CurrentDiamond, wins = profile.Wins, loses = profile.Loses };
+        var me = new ServerPlayerView { sid = "" };
+        (me.numberDiamond, me.wins, me.loses) = (profile.CurrentDiamond, profile.Wins, profile.Loses);
         BattleManager.Instance.GetUserInfo(out me.user_id, out me.user_name);
         listItemView[0].OnPlayerJoined(me, isMaster: false);
         foreach (var seat in listItemView[1..])

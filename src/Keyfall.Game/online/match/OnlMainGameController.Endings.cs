@@ -26,7 +26,7 @@ public sealed partial class OnlMainGameController
         ProfileHelper.Instance.SaveLocalUserData();
     }
 
-    /// <summary>Stops listening. A finish that is still in its pause is settled first, so that leaving can't lose a reward.</summary>
+    /// <summary>Stops listening. A finish still in its pause is settled now, so that leaving can't lose a reward.</summary>
     private void LeaveRoom()
     {
         handlers.Unsubscribe();

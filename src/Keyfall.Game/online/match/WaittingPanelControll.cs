@@ -14,7 +14,8 @@ public sealed class WaittingPanelControll : Widget
     {
         this.onTimeOut = onTimeOut;
         this.Having(new Entrance()).With(Table.Column(Sizes.Gap,
-            new Vinyl(280), Ui.Space(8), songName, Ui.Body("battle_waiting"), Ui.Space(16)).With(listPlayerOnline.AsEnumerable()));
+            new Vinyl(280), Ui.Space(8), songName, Ui.Body("battle_waiting"), Ui.Space(16))
+            .With(listPlayerOnline.AsEnumerable()));
     }
 
     public void RefreshSyncUI()

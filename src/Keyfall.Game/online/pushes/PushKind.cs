@@ -19,6 +19,7 @@ internal sealed record PushKind(MessagesFromServer Code, string Name, Type Adapt
         Of(MessagesFromServer.Evt_SyncBehaviorToRoom, "OnSyncUserBehavior", push => new M_S_SyncUserBehavior(push)),
     ];
 
-    private static PushKind Of<T>(MessagesFromServer code, string name, Func<GeneralEmitFromServer, T> build) where T : M_S_Base =>
+    private static PushKind Of<T>(MessagesFromServer code, string name, Func<GeneralEmitFromServer, T> build)
+        where T : M_S_Base =>
         new(code, name, typeof(T), build);
 }

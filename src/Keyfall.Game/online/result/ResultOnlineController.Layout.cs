@@ -3,6 +3,7 @@ namespace Corvella.Keyfall;
 public sealed partial class ResultOnlineController
 {
     private const float CloseWidth = 360;
+    private const float ReplayWidth = Sizes.ContentWidth - CloseWidth - Sizes.Gap;
 
     private readonly ResultOnlineItemView[] listItem = [new(), new(), new(), new()];
     private readonly Label lbStatusGame = Ui.Title();
@@ -18,6 +19,6 @@ public sealed partial class ResultOnlineController
         new Table(Axis.Vertical, Sizes.Gap).With(listItem.AsEnumerable()).Top(630),
         Table.Row(Sizes.Gap,
             Pill.Quiet("battle_leave").Large().Wide(CloseWidth).OnClick(CloseResult),
-            Pill.Main("battle_again", Icons.Bolt).Large().Wide(Sizes.ContentWidth - CloseWidth - Sizes.Gap).OnClick(ContinueOnline))
+            Pill.Main("battle_again", Icons.Bolt).Large().Wide(ReplayWidth).OnClick(ContinueOnline))
         .Bottom(200));
 }

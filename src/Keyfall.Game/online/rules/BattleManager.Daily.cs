@@ -64,7 +64,8 @@ public sealed partial class BattleManager
     private void SaveDailyReward()
     {
         string date = lastBattleDate.ToString(DateFormat, CultureInfo.InvariantCulture);
-        Preferences.SetString(DailyRecordKey, FormattableString.Invariant($"{date}_{lastDailyBattles}_{dailyBattleRewardClaimed}"));
+        Preferences.SetString(DailyRecordKey,
+            FormattableString.Invariant($"{date}_{lastDailyBattles}_{dailyBattleRewardClaimed}"));
         Preferences.Save();
     }
 }

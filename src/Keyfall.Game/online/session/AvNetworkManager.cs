@@ -86,7 +86,7 @@ public sealed partial class AvNetworkManager : SingletonMono<AvNetworkManager>
         IsFinishRoom = false;
     }
 
-    /// <summary>Closes whichever connection exists and drops its waiting requests. Like any end, it is announced on the bus.</summary>
+    /// <summary>Closes whichever connection exists and drops its waiting requests. The end is announced on the bus.</summary>
     public void Disconnect()
     {
         if (ProtobufServerManager.Instance.IsConnetcing)
@@ -115,7 +115,8 @@ public sealed partial class AvNetworkManager : SingletonMono<AvNetworkManager>
             Log.Warning(Time.Real < 1 ? "A resume in the first second is ignored" : "Resume from Pause");
     }
 
-    protected override void OnDisable() => MessageBus.Instance.Unsubscribe(MessageBusType.Evt_Online_Disconnect, OnServerDisconnect);
+    protected override void OnDisable() =>
+        MessageBus.Instance.Unsubscribe(MessageBusType.Evt_Online_Disconnect, OnServerDisconnect);
 
     private void OnServerDisconnect(Message message)
     {

@@ -4,7 +4,7 @@ using Keyfall.Platform.Sockets;
 
 namespace Corvella.Keyfall;
 
-/// <summary>The battle's usual transport: protobuf envelopes over socket.io. A connection's end is announced exactly once.</summary>
+/// <summary>The battle's usual transport: protobuf envelopes over socket.io. A connection's end is announced once.</summary>
 public sealed class ProtobufServerManager : SingletonMono<ProtobufServerManager>
 {
     private BinarySocket? socket;

@@ -25,7 +25,8 @@ public sealed partial class BattleHall
             return ResultCode.NOT_FOUND;
 
         var rematch = rooms.Find(room => room.ReplayOf == request.RoomReplayId && room is { HasRoom: true, IsDeserted: false });
-        response.RsJoinReplay = new RESPONSEPlayerJoinReplay { Room = Seat(player, rematch ?? Open(replayOf: request.RoomReplayId)) };
+        rematch ??= Open(replayOf: request.RoomReplayId);
+        response.RsJoinReplay = new RESPONSEPlayerJoinReplay { Room = Seat(player, rematch) };
         return ResultCode.OK;
     }
 

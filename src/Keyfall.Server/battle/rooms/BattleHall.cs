@@ -63,7 +63,8 @@ public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Ran
         RequestType.LeaveRoom => InRoom(player, room => Leave(room, player)),
         RequestType.MoveToGameplay => InRoom(player, room => room.Start(player)),
         RequestType.SyncReadyToPlay => InRoom(player, room => room.Ready(player, request.RqPlaRdSyncToPlay?.TotalNode ?? 0)),
-        RequestType.SyncUserBehavior => InRoom(player, room => room.Report(player, request.RqBroadcastBehavior?.SyncData ?? new())),
+        RequestType.SyncUserBehavior =>
+            InRoom(player, room => room.Report(player, request.RqBroadcastBehavior?.SyncData ?? new())),
         RequestType.PlayerDie => InRoom(player, room => room.Report(player, new() { GameStatus = (int)PLAYER_VIEW_STATUS.DIE })),
         RequestType.ChatInRoom => InRoom(player, room => Chat(room, player, request.RqChatInRoom?.Content ?? "")),
         _ => Refuse(player, response, "This server does not offer that request"),

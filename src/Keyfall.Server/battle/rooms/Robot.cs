@@ -25,11 +25,12 @@ internal sealed class Robot(Random random)
         return new Seat(view) { Robot = new Robot(random) };
     }
 
-    /// <summary>At the easiest level it lasts from a tenth of the song to nearly all of it; higher up it can go round again.</summary>
+    /// <summary>At first it lasts from a tenth of the song to nearly all of it; at higher levels it can go round again.</summary>
     public void Prepare(int tileRows, int roomType) => slipsAt = tileRows * (0.1 + stamina * (0.8 + 0.25 * roomType));
 
     /// <summary>Slips within a few seconds, so that people who are out don't wait long for the result.</summary>
-    public void Tire(double par, double pointsPerSecond) => slipsAt = Math.Min(slipsAt, par + pointsPerSecond * (2 + 6 * stamina));
+    public void Tire(double par, double pointsPerSecond) =>
+        slipsAt = Math.Min(slipsAt, par + pointsPerSecond * (2 + 6 * stamina));
 
     /// <param name="par">The score that a steady player has by now.</param>
     public void Play(Seat seat, double par)

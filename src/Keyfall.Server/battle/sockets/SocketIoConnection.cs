@@ -88,6 +88,7 @@ internal sealed partial class SocketIoConnection(BattleHall hall, BattleClock cl
     }
 
     // "4", the type (with a count of attachments on binary ones), the namespace, the acknowledgement id and the JSON data.
-    [GeneratedRegex(@"^4(?<type>[0-4]|[56][0-9]+-)(?:(?<space>/[^,?]*)[^,]*,?)?(?<id>[0-9]{0,15})(?<data>.*)$", RegexOptions.Singleline)]
+    [GeneratedRegex(@"^4(?<type>[0-4]|[56][0-9]+-)(?:(?<space>/[^,?]*)[^,]*,?)?(?<id>[0-9]{0,15})(?<data>.*)$",
+        RegexOptions.Singleline)]
     private static partial Regex MessageForm();
 }
