@@ -70,7 +70,8 @@ public sealed class SharedCovers
                 id, user_id, user_name, country_code, song, folded_song, artist, max_bpm, tick_per_tile, priority, file)
             VALUES ($1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11)
             """,
-            id, userId, userName, country, song, Fold(song), artist, maxBpm, ticksPerTile, call.Number("priority"), file[..length]);
+            id, userId, userName, country, song, Fold(song), artist, maxBpm, ticksPerTile,
+            call.Number("priority"), file[..length]);
         return Reply(Success, id);
     }
 
@@ -101,7 +102,8 @@ public sealed class SharedCovers
             "INSERT OR REPLACE INTO cover_votes VALUES ($1, $2, $3, $4, $5)",
             id, call.UserId, call.Number("up_vote") > 0, call.Number("down_vote") > 0, call.Number("report") > 0);
         database.Execute(
-            "UPDATE covers SET (ups, downs) = (SELECT sum(up), sum(down) FROM cover_votes WHERE cover_id = $1) WHERE id = $1", id);
+            "UPDATE covers SET (ups, downs) = (SELECT sum(up), sum(down) FROM cover_votes WHERE cover_id = $1) WHERE id = $1",
+            id);
         return Reply(Success);
     });
 

@@ -121,7 +121,7 @@ public sealed class ComposerScreenTests : IDisposable
         game.Tap("composer_publish");
         game.Type("PublishDialog/SongName", @"..\../away");
         game.Tap("PublishDialog/composer_publish");
-        Assert.False(game.CanTap("PublishDialog/Close") || game.CanTap("ArtistName") || game.CanTap("PublishDialog/composer_publish"));
+        Assert.DoesNotContain(["Close", "ArtistName", "Terms", "composer_publish"], name => game.CanTap("PublishDialog/" + name));
         game.Acknowledge("composer_publish_failed");
         game.Tap("PublishDialog/Close");
 

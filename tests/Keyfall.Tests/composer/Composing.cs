@@ -1,6 +1,6 @@
 namespace Keyfall.Tests.Composer;
 
-/// <summary>What a player does on the composer screen. Keys and cells are "C1" to "B2", for the lower and the upper octave.</summary>
+/// <summary>What a player does on the composer screen. Keys and cells are named "C1" to "B2".</summary>
 internal static class Composing
 {
     extension(TestGame game)
@@ -59,7 +59,8 @@ internal static class Composing
             game.Tap(name);
         }
 
-        private Vector2 FrontOfKey(string key) => game.FindAll<Widget>("Keyboard/" + key).Single().ScreenRect.PointAt(new(0.5f, 0.15f));
+        private Vector2 FrontOfKey(string key) =>
+            game.FindAll<Widget>("Keyboard/" + key).Single().ScreenRect.PointAt(new(0.5f, 0.15f));
     }
 
     /// <summary>Rows as "C:4:2,E:4:1|C:4:0|", in a model that has no screen.</summary>

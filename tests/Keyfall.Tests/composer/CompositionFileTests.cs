@@ -29,7 +29,10 @@ public sealed class CompositionFileTests : IDisposable
             ],
             file.Events[0].Select(Describe));
         Assert.Equal(
-            ["SequenceTrackName Note", .. setUp, "+240 NoteOn 64 90", "+240 NoteOff 64 0", "NoteOn 48 90", "+240 NoteOff 48 0", "EndTrack"],
+            [
+                "SequenceTrackName Note", .. setUp, "+240 NoteOn 64 90", "+240 NoteOff 64 0", "NoteOn 48 90",
+                "+240 NoteOff 48 0", "EndTrack",
+            ],
             file.Events[1].Select(Describe));
         Assert.All(file.Events.SelectMany(track => track), midiEvent => Assert.Equal(1, midiEvent.Channel));
     }
@@ -87,7 +90,8 @@ public sealed class CompositionFileTests : IDisposable
             FileOf(480, [MidiEvent.Tempo(0, 0), .. note]),
             FileOf(480, [MidiEvent.Tempo(0, 0xFFFFFF), .. note]),
             FileOf(4, note[0], MidiEvent.NoteOff(0x0FFFFFFF, 60)),
-            FileOf(4, [.. allKeys.Select(key => MidiEvent.NoteOn(0, key, 80)), .. allKeys.Select(key => MidiEvent.NoteOff(20_000, key))]),
+            FileOf(4, [.. allKeys.Select(key => MidiEvent.NoteOn(0, key, 80)),
+                .. allKeys.Select(key => MidiEvent.NoteOff(20_000, key))]),
         ];
 
         foreach (byte[]? file in files)
@@ -116,9 +120,13 @@ public sealed class CompositionFileTests : IDisposable
 
     private static byte[] FileOf(int division, params MidiEvent[] events) => MidiWriter.Write(new MidiFile(division, [events]));
 
-    private static string Describe(Other.MidiEvent midiEvent) => (midiEvent.DeltaTime > 0 ? $"+{midiEvent.DeltaTime} " : "") + midiEvent switch
+    private static string Describe(Other.MidiEvent midiEvent) => 
+        (midiEvent.DeltaTime > 0 ? $"+{midiEvent.DeltaTime} " : "") + Content(midiEvent);
+
+    private static string Content(Other.MidiEvent midiEvent) => midiEvent switch
     {
-        Other.TimeSignatureEvent time => $"{time.Numerator}/{time.Denominator} {time.TicksInMetronomeClick} {time.No32ndNotesInQuarterNote}",
+        Other.TimeSignatureEvent time =>
+            $"{time.Numerator}/{time.Denominator} {time.TicksInMetronomeClick} {time.No32ndNotesInQuarterNote}",
         Other.TempoEvent tempo => $"tempo {tempo.MicrosecondsPerQuarterNote}",
         Other.TextEvent text => $"{text.MetaEventType} {text.Text}",
         Other.MetaEvent meta => $"{meta.MetaEventType}",

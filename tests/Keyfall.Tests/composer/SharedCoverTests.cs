@@ -38,7 +38,8 @@ public sealed class SharedCoverTests : IDisposable
         Assert.Equal(
             [("Été à Paris.mid", 1, 1), ("Winter.mid", 0, 2), ("100% 'pure'.mid", 0, 3)],
             ranked.Select(cover => (cover!.song, cover.up_vote, cover.ranking)));
-        Assert.Equal(Convert.ToBase64String(Tune), Answer<ResponseGetCoverData?>(reply => Covers.GetCoverData(id, reply))!.data!.data);
+        var fetched = Answer<ResponseGetCoverData?>(reply => Covers.GetCoverData(id, reply))!.data!;
+        Assert.Equal(Convert.ToBase64String(Tune), fetched.data);
         Assert.Null(Answer<ResponseGetCoverData?>(reply => Covers.GetCoverData("none", reply))!.data);
     }
 
@@ -91,7 +92,8 @@ public sealed class SharedCoverTests : IDisposable
     }, reply));
 
     private List<EachCoverData> Search(string part) =>
-        Answer<ResponseGetListCoverByName?>(reply => Covers.GetListCoverDataByName(part, reply))!.data!.ConvertAll(cover => cover!);
+        Answer<ResponseGetListCoverByName?>(reply => Covers.GetListCoverDataByName(part, reply))!.data!
+            .ConvertAll(cover => cover!);
 
     private T Answer<T>(Action<Action<T>> call)
     {

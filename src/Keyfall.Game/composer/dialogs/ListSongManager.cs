@@ -15,7 +15,8 @@ public sealed class ListSongManager : Node
         songContainer = new WrapList<SongInfoItem>(SongInfoItem.Pitch, () => new SongInfoItem(model, close))
             .Sized(PanelWidth - Sizes.Margin, ListHeight);
         songContainer.RowNeeded += (item, index) => item.Setup(listSongFiles[index]);
-        Add(new Popup("composer_saved_songs", close, PanelWidth).Holding(songContainer.With(emptyNote)).AsDialog(depth: 1, close));
+        Add(new Popup("composer_saved_songs", close, PanelWidth)
+            .Holding(songContainer.With(emptyNote)).AsDialog(depth: 1, close));
     }
 
     public void Setup()

@@ -14,7 +14,10 @@ public sealed class SongInfoItem : ShapeButton
     {
         (this.model, this.closeList) = (model, closeList);
         this.Sized(1016, Pitch - 16).OnClick(OnSelectSong);
-        Face.With(Ui.Icon(Icons.Music, 48, Palette.Accent).Left(36), fileName.Left(112), Ui.Icon(Icons.Forward, 36, Palette.Secondary).Right(36));
+        Face.With(
+            Ui.Icon(Icons.Music, 48, Palette.Accent).Left(36),
+            fileName.Left(112),
+            Ui.Icon(Icons.Forward, 36, Palette.Secondary).Right(36));
     }
 
     public void Setup(string name) => Name = fileName.Text = sFileName = name;

@@ -49,8 +49,10 @@ public sealed class TempoController : Node
     private static int ValueOf(Slider slider, int min, int max) => min + (int)MathF.Round((max - min) * slider.Value);
 
     private static Table Setting(string key, NumberLabel value, Slider slider) => Table.Column(0,
-        new Widget().Sized(InnerWidth, 80).With(Ui.Text(TextStyles.Body with { Size = 38 }, key).Fit(760).Left(32), value.Right(32)),
+        new Widget().Sized(InnerWidth, 80)
+            .With(Ui.Text(TextStyles.Body with { Size = 38 }, key).Fit(760).Left(32), value.Right(32)),
         slider);
 
-    private void ShowValues() => (lblTempo.Value, lblTicks.Value) = (model.tempo, CompositionWriter.RowsPerQuarter * model.noteDivision);
+    private void ShowValues() =>
+        (lblTempo.Value, lblTicks.Value) = (model.tempo, CompositionWriter.RowsPerQuarter * model.noteDivision);
 }

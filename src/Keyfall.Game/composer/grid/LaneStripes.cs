@@ -14,7 +14,8 @@ internal sealed class LaneStripes : Widget
         for (int lane = 0; lane <= NoteLanes.Count; lane++)
         {
             bool startsOctave = lane % MusicComposer.Utils.NotesInOctave == 0;
-            painter.Canvas.DrawRect(NoteLanes.Left(lane) - 1, top, 2, Height, painter.Fill(Color.White.WithAlpha(startsOctave ? 0.24f : 0.06f)));
+            var line = Color.White.WithAlpha(startsOctave ? 0.24f : 0.06f);
+            painter.Canvas.DrawRect(NoteLanes.Left(lane) - 1, top, 2, Height, painter.Fill(line));
         }
     }
 }

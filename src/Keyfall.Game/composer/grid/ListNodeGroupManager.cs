@@ -26,7 +26,8 @@ public sealed class ListNodeGroupManager : Widget
         };
         list.Moved += UpdateCurRowIdx;
         list.RowNeeded += OnGroupNodeNeedInitialized;
-        this.With(new LaneStripes().Sized(NoteLanes.TotalWidth, height), cursor, list.Having(centering), hint.At(0, 1.5f * RowHeight));
+        var stripes = new LaneStripes().Sized(NoteLanes.TotalWidth, height);
+        this.With(stripes, cursor, list.Having(centering), hint.At(0, 1.5f * RowHeight));
     }
 
     /// <summary>Asks for a full refresh at the next step.</summary>

@@ -1,6 +1,6 @@
 namespace Corvella.Keyfall;
 
-/// <summary>A row of the grid. A tap on a cell sets or removes its note; holding an empty one draws the note above down into it.</summary>
+/// <summary>A row of the grid. A tap sets or removes a note; holding an empty cell draws the note above into it.</summary>
 public sealed class NodeGroupManager : Widget
 {
     public const float unitNoteHeigh = 95;
@@ -71,7 +71,8 @@ public sealed class NodeGroupManager : Widget
 
     public void OnNoteHold(string name, int octave)
     {
-        if (ShowsARow && !IsOn(name, octave) && Model.IncreaseNoteLengthAtIndex(rowIdx, name, octave, 1) == MidiActionStatus.Success)
+        if (ShowsARow && !IsOn(name, octave)
+            && Model.IncreaseNoteLengthAtIndex(rowIdx, name, octave, 1) == MidiActionStatus.Success)
             composer.RefreshAllNoteGroup();
     }
 
@@ -88,9 +89,10 @@ public sealed class NodeGroupManager : Widget
     protected override void Draw(Painter painter)
     {
         bool endsBeat = (rowIdx + 1) % CompositionWriter.RowsPerQuarter == 0;
+        var line = Color.White.WithAlpha(endsBeat ? 0.3f : 0.09f);
         var (left, bounds) = (NoteLanes.Left(0), Bounds);
         painter.Canvas.DrawRect(left, bounds.Top, NoteLanes.TotalWidth, Height, painter.Fill(Palette.CardDim));
-        painter.Canvas.DrawRect(left, bounds.Bottom - 2, NoteLanes.TotalWidth, 2, painter.Fill(Color.White.WithAlpha(endsBeat ? 0.3f : 0.09f)));
+        painter.Canvas.DrawRect(left, bounds.Bottom - 2, NoteLanes.TotalWidth, 2, painter.Fill(line));
     }
 
     private bool IsOn(string name, int octave) => CellOf(new NoteEntry(name, octave, 0), composer.curOctaveIdx) is { IsOn: true };

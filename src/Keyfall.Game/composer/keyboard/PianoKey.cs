@@ -15,7 +15,8 @@ internal sealed class PianoKey : Widget
     private const float Seam = 2;
     private const int FirstOfFour = 5;
 
-    private static readonly Box Ivory = new(12) { Gradient = Gradient.Vertical(Color.Hex(0xD8CFEC), Color.Hex(0xFBF8FF), Color.White) };
+    private static readonly Box Ivory =
+        new(12) { Gradient = Gradient.Vertical(Color.Hex(0xD8CFEC), Color.Hex(0xFBF8FF), Color.White) };
     private static readonly Box Ebony = new(7) { Gradient = Gradient.Vertical(Color.Hex(0x150B2B), Color.Hex(0x3A2C5E)) };
     private static readonly Box Plain = new(12);
 

@@ -18,13 +18,15 @@ public static class CompositionWriter
         .. Track("Vudov", rows, noteDivision),
     ];
 
-    public static List<MidiEvent> TileTrack(IReadOnlyList<string> tileRows, int noteDivision) => Track("Note", tileRows, noteDivision);
+    public static List<MidiEvent> TileTrack(IReadOnlyList<string> tileRows, int noteDivision) =>
+        Track("Note", tileRows, noteDivision);
 
     private static List<MidiEvent> Track(string name, IReadOnlyList<string> rows, int noteDivision)
     {
         var controllers = Controllers.Select(controller => MidiEvent.Controller(0, controller.Number, controller.Value));
         var notes = LineEvents(rows).Order().Select(lineEvent => ToMidi(lineEvent, noteDivision));
-        List<MidiEvent> track = [MidiEvent.TrackName(name), MidiEvent.ProgramChange(0, 0), .. controllers, .. controllers, .. notes];
+        List<MidiEvent> track =
+            [MidiEvent.TrackName(name), MidiEvent.ProgramChange(0, 0), .. controllers, .. controllers, .. notes];
         track.Add(MidiEvent.EndOfTrack(track[^1].Tick));
         return track;
     }

@@ -1,6 +1,6 @@
 namespace Corvella.Keyfall;
 
-/// <summary>Reduces a composition to what a player taps: the top line, in tiles of even length, with one or two notes each.</summary>
+/// <summary>Reduces a composition to what a player taps: the top line in tiles of even length, of one or two notes.</summary>
 public sealed class TileReduction
 {
     private const int LowestTrebleNote = 60;
@@ -38,7 +38,8 @@ public sealed class TileReduction
                 continue;
             var top = heads.MaxBy(head => head.Number);
             var bass = heads.FindAll(head => head.Number < LowestTrebleNote);
-            tiles.Add(new Tile(row, top.Length, top.Number, bass.Count >= NotesInBassChord ? bass[NotesInBassChord - 1].Number : null));
+            int? mark = bass.Count >= NotesInBassChord ? bass[NotesInBassChord - 1].Number : null;
+            tiles.Add(new Tile(row, top.Length, top.Number, mark));
         }
     }
 
@@ -60,7 +61,8 @@ public sealed class TileReduction
             var (tile, next) = (tiles[i], tiles[i + 1]);
             if (tile.Length >= UsualLength)
                 continue;
-            tiles[i] = tile with { Length = tile.Length + next.Length, Mark = tile.Mark ?? (next.Note == tile.Note ? null : next.Note) };
+            int? mark = tile.Mark ?? (next.Note == tile.Note ? null : next.Note);
+            tiles[i] = tile with { Length = tile.Length + next.Length, Mark = mark };
             tiles.RemoveAt(i + 1);
         }
     }
@@ -68,7 +70,6 @@ public sealed class TileReduction
     /// <param name="Mark">A second note, which starts and ends with the first.</param>
     private readonly record struct Tile(int Row, int Length, int Note, int? Mark)
     {
-        public string ToRow() =>
-            NoteEntry.ToRow(Mark is { } mark ? [NoteEntry.Of(Note, Length), NoteEntry.Of(mark, Length)] : [NoteEntry.Of(Note, Length)]);
+        public string ToRow() => NoteEntry.Of(Note, Length) + (Mark is { } mark ? "," + NoteEntry.Of(mark, Length) : "");
     }
 }

@@ -43,6 +43,7 @@ public readonly record struct NoteEntry(string Name, int Octave, int Length)
     private static NoteEntry Parse(string text)
     {
         string[] parts = text.Split(':');
-        return new(parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
+        return new(
+            parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture));
     }
 }

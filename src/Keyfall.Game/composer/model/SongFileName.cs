@@ -15,7 +15,8 @@ public static class SongFileName
             return current;
 
         // The extension is what follows the first dot. The name must also end in it, or the file would never be listed.
-        bool isComplete = name.Split('.') is [_, var second, ..] && IsExtension("." + second) && IsExtension(Path.GetExtension(name));
+        bool isComplete = name.Split('.') is [_, var second, ..]
+            && IsExtension("." + second) && IsExtension(Path.GetExtension(name));
         return isComplete ? name : name + Extension;
     }
 

@@ -7,7 +7,7 @@ public sealed partial class ComposerManager
     /// <summary>The row below the one in the middle of the grid.</summary>
     public int curRowIdx { get; private set; }
 
-    /// <summary>Where the keyboard writes. It follows the current row one row's time later, so quick presses make a chord.</summary>
+    /// <summary>Where the keyboard writes. It lags a row's time behind the current row, so quick presses make a chord.</summary>
     public int curAddRowIdx { get; private set; }
 
     /// <summary>The lower of the keyboard's two octaves.</summary>

@@ -36,14 +36,15 @@ public sealed partial class ComposerManager
     {
         var song = Table.Row(Gap,
             new IconButton("Back", Icons.Back, size: Sizes.ControlHeight).OnClick(OnBackButton),
-            new SongNameInput(Model, 420),
+            new SongNameInput(Model, 416),
             tempoButton.OnClick(OnOpenTempoClick));
         var file = Table.Row(Gap,
             Pill.Quiet("composer_new", Icons.Plus).Wide(230).OnClick(OnNewMidiClick),
             Pill.Quiet("composer_open", Icons.Folder).Wide(230).OnClick(OnOpenListSongsClick),
             Pill.Quiet("composer_save", Icons.Download).Wide(230).OnClick(Model.GenListNotesToMidiFile),
             Pill.Main("composer_publish", Icons.Share).Wide(270).OnClick(OnPublishMidiClick));
-        var transport = Table.Row(Gap, playFromStart.OnClick(OnPlayFromBeginingClick), playFromHere.OnClick(OnPlayAtCurrentClick));
+        var transport = Table.Row(Gap,
+            playFromStart.OnClick(OnPlayFromBeginingClick), playFromHere.OnClick(OnPlayAtCurrentClick));
 
         var screen = Ui.Screen(
             new Backdrop(),

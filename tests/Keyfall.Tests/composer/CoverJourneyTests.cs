@@ -1,0 +1,91 @@
+using Keyfall.Platform.Ads;
+using Keyfall.Tests.Cloud;
+
+namespace Keyfall.Tests.Composer;
+
+public sealed class CoverJourneyTests
+{
+    private const string Tune = "C1+E1+G1 D1 - E1*3 F#1 G1+C2*2 - - A1 B1 C2 D2 E2*2";
+
+    private static readonly string[] TuneRows =
+    [
+        "C:5:1,E:5:1,G:5:1", "D:5:1", "", "E:5:3", "E:5:0", "E:5:0", "F#:5:1", "G:5:2,C:6:2", "G:5:0,C:6:0", "", "",
+        "A:5:1", "B:5:1", "C:6:1", "D:6:1", "E:6:2", "E:6:0",
+    ];
+
+    private static readonly int[][] TuneChords = [[60, 64, 67], [62], [64], [66], [67, 72], [69], [71], [72], [74], [76]];
+
+    private static int[] TuneNotes => [.. TuneChords.SelectMany(chord => chord)];
+
+    [Fact]
+    public void One_player_writes_and_publishes_a_tune_and_another_finds_and_plays_it()
+    {
+        using var world = new CloudWorld();
+        var options = new GameOptions
+        {
+            Server = world.Server.Url,
+            BeforeBoot = () => AdMediation.Agent.Faults = AdFaults.LoadInterstitial,
+        };
+        using (var author = TestGame.AtHome(options))
+            WriteAndPublish(author);
+        using var listener = TestGame.AtHome(options);
+        FindAndPlay(listener);
+    }
+
+    private static void WriteAndPublish(TestGame game)
+    {
+        game.Tap("tab_settings");
+        game.Tap("settings_composer");
+        game.WaitFor(Scenes.ComposerTool);
+        game.Wait(0.5);
+        game.Write(Tune);
+        Assert.Equal(TuneRows, game.Rows);
+
+        game.Sounds.Clear();
+        game.Tap("PlayFromStart");
+        game.WaitUntil(() => !game.Composer.Model.isSoundPlaying);
+        Assert.Equal(TuneNotes, game.Heard);
+
+        game.Type("SongName", "Morning Walk");
+        game.Tap("composer_save");
+        game.Acknowledge("composer_saved");
+        game.Tap("composer_new");
+        Assert.Empty(game.Rows);
+        game.OpenSaved("Morning Walk.mid");
+        Assert.Equal(TuneRows, game.Rows);
+
+        game.Tap("composer_publish");
+        game.Type("ArtistName", "Ada");
+        game.Tap("Terms");
+        game.Tap("PublishDialog/composer_publish");
+        game.Acknowledge("composer_published");
+    }
+
+    private static void FindAndPlay(TestGame game)
+    {
+        game.Tap("tab_songs");
+        game.Tap("songs_covers");
+        game.Type("CoverName", "ING wal");
+        game.Tap("Search");
+        game.WaitUntil(() => game.Shows("Morning Walk.mid") && game.Shows("Ada"));
+        game.Screenshot("covers-found");
+        var cover = SongManager.Instance.GetSearchSong().Single();
+        Assert.Equal((360f, 240), (cover.maxBPM, cover.ticksPerTile));
+
+        game.Tap(cover.storeID + "/Try");
+        var player = new Pianist(game);
+        player.AwaitStartTile();
+
+        // The song has loaded behind the video that pays for the try.
+        game.Wait(6);
+        game.DismissPopups();
+        game.Sounds.Clear();
+        player.Start();
+        player.PlayUntil(() => game.Heard.Length >= TuneNotes.Length);
+
+        var heard = new Queue<int>(game.Heard);
+        Assert.Equal(TuneChords, TuneChords.Select(chord => chord.Select(_ => heard.Dequeue()).Order().ToArray()));
+        player.GiveUp();
+        game.WaitUntil(() => HighScoreManager.Instance.GetHighScore(cover.storeID, ScoreType.Score) >= TuneChords.Length);
+    }
+}
