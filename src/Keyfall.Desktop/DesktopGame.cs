@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Corvella.Keyfall;
 
 namespace Keyfall.Desktop;
@@ -21,8 +22,20 @@ public static class DesktopGame
         Log.Received += log.Write;
         Log.Info($"Keyfall {App.Version}: drawing with {window.Presenter.Name}, sound through {audio.Driver}");
 
-        BootScene.Load(settings);
+        Boot(settings);
         options.Booted?.Invoke();
         new GameLoop(runtime, window).Run();
+    }
+
+    private static void Boot(GameSettings settings)
+    {
+        try
+        {
+            BootScene.Load(settings);
+        }
+        catch (SocketException exception)
+        {
+            throw new LaunchException($"Can't listen on the console port {settings.ConsolePort}: {exception.Message}");
+        }
     }
 }

@@ -11,13 +11,23 @@ var server = new Option<string?>("--server")
     Description = "The server to play on. Without it the game runs its own, and needs no network.",
     HelpName = "URL",
 };
-var command = new RootCommand("Keyfall: press the falling tiles with D F J K, the mouse or your fingers.") { dataDir, server };
+var consolePort = new Option<int?>("--console-port")
+{
+    Description = "For developers: takes console commands on this port, from this machine only.",
+    HelpName = "PORT",
+};
+var command = new RootCommand("Keyfall: press the falling tiles with D F J K, the mouse or your fingers.") { dataDir, server, consolePort };
 
 command.SetAction(parsed =>
 {
     try
     {
-        DesktopGame.Run(new LaunchOptions { DataFolder = parsed.GetValue(dataDir), Server = parsed.GetValue(server) });
+        DesktopGame.Run(new LaunchOptions
+        {
+            DataFolder = parsed.GetValue(dataDir),
+            Server = parsed.GetValue(server),
+            ConsolePort = parsed.GetValue(consolePort),
+        });
         return 0;
     }
     catch (LaunchException exception)

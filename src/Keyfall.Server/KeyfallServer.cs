@@ -74,6 +74,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         Leaderboards.Define(functions);
         SharedCovers.Define(functions);
         CountryLookup.Map(app, options);
+        AddressEcho.Map(app);
     }
 
     private static WebApplication Build(ServerOptions options)

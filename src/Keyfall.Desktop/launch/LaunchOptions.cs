@@ -8,6 +8,8 @@ public sealed record LaunchOptions
 
     public string? Server { get; init; }
 
+    public int? ConsolePort { get; init; }
+
     /// <summary>Null fits the window to the display.</summary>
     public PixelSize? WindowSize { get; init; }
 

@@ -17,6 +17,9 @@ public static class SettingsFile
         settings.Server = options.Server ?? settings.Server;
         if (settings.Server != "" && !Http.TryParseWebAddress(settings.Server, out _))
             throw new LaunchException($"The server \"{settings.Server}\" is not an http or https address.");
+        settings.ConsolePort = options.ConsolePort ?? settings.ConsolePort;
+        if (settings.ConsolePort is < 0 or > ushort.MaxValue)
+            throw new LaunchException($"The console port {settings.ConsolePort} is not between 0 and {ushort.MaxValue}.");
         return settings;
     }
 

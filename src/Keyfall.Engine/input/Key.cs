@@ -18,12 +18,18 @@ public enum Key
     Space = 44,
     Grave = 53,
     Home = 74,
+    PageUp = 75,
     Delete = 76,
     End = 77,
+    PageDown = 78,
     Right = 79,
     Left = 80,
     Down = 81,
     Up = 82,
+    LeftControl = 224,
+    LeftShift = 225,
+    RightControl = 228,
+    RightShift = 229,
 }
 
 /// <summary>The user's editing shortcuts, which go by the letter and not by its place.</summary>

@@ -58,7 +58,7 @@ public partial class TextInput : Widget
         Blurred?.Invoke();
     }
 
-    /// <summary>While typing, every key belongs to the text, except the one that opens the console.</summary>
+    /// <summary>While typing, every key belongs to the text, except the modifiers and the one that opens the console.</summary>
     internal bool HandleKey(Key key)
     {
         if (KeyFilter?.Invoke(key) == true)
@@ -76,7 +76,7 @@ public partial class TextInput : Widget
             case Key.Tab: FocusNext(); break;
             case Key.Escape: Blur(); break;
         }
-        return key != Key.Grave;
+        return key is not (Key.Grave or >= Key.LeftControl);
     }
 
     internal void Type(string typed) =>

@@ -16,12 +16,16 @@ public sealed class AchievementHelper : SingletonMono<AchievementHelper>
 
     public static void GMIncreaseAchievementProperty(string property, int amount)
     {
+        if (!Instance.AchievementManager.Properties.ContainsKey(property))
+            throw new ArgumentException($"There is no achievement property \"{property}\".");
         Instance.LogAchievement(property, amount);
         Log.Info("Achievement increased");
     }
 
     public static void GMUnlockAchievement(string id)
     {
+        if (!Instance.AchievementManager.Achievements.ContainsKey(id))
+            throw new ArgumentException($"There is no achievement \"{id}\".");
         Instance.AchievementManager.MarkAchievementAsUnlocked(id);
         ProfileHelper.Instance.MarkUserDataChanged();
         Log.Info("Achievement unlocked");

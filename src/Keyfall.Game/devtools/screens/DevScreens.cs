@@ -1,0 +1,26 @@
+namespace Corvella.Keyfall;
+
+/// <summary>Reaches the screens that nothing in the game leads to: "devscreens.open survey".</summary>
+public static class DevScreens
+{
+    private static readonly OrderedDictionary<string, Action> Openers = new(StringComparer.OrdinalIgnoreCase)
+    {
+        // WIRE NewDesignUIKFPopUp: ["survey"]
+        ["booster"] = () => SceneManager.Instance.OpenPopup(Scenes.VideoBoosterPopup, BoosterType.PROTECTOR),
+        // WIRE NotificationSamples: ["push"]
+        ["events"] = TestAPI.Open,
+    };
+
+    public static string Open() => "Screens: " + string.Join(", ", Openers.Keys);
+
+    public static void Open(string screen)
+    {
+        if (!Openers.TryGetValue(screen, out var open))
+            throw new ArgumentException($"There is no screen \"{screen}\". {Open()}");
+        open();
+
+        // Either would cover it.
+        GMTool.Instance.Back();
+        ConsoleWindow.Instance.Show(ConsoleWindow.ShowMode.Hide);
+    }
+}
