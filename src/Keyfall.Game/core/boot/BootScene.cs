@@ -8,7 +8,7 @@ public static class BootScene
     {
         Runtime.Current.Provide(settings);
         SceneCatalog.RegisterAll();
-        DevTools.Load(settings);
+        DeveloperTools.Load(settings);
         World.Add(Services());
         World.Add(new Node("ScenesManager").Having(new KeyfallSceneManager { m_LoadingSceneName = Scenes.Loading.GetName() }));
     }

@@ -71,10 +71,10 @@ public sealed partial class ConsoleWindow
     {
         public Color Color => displayColor ?? messageType switch
         {
-            MessageTypes.Error => DevTools.Red,
-            MessageTypes.Warning => DevTools.Yellow,
-            MessageTypes.Command => DevTools.Magenta,
-            MessageTypes.System => DevTools.Green,
+            MessageTypes.Error => DeveloperTools.Red,
+            MessageTypes.Warning => DeveloperTools.Yellow,
+            MessageTypes.Command => DeveloperTools.Magenta,
+            MessageTypes.System => DeveloperTools.Green,
             _ => Color.White,
         };
 

@@ -49,12 +49,12 @@ public sealed partial class ConsoleWindow : SingletonMono<ConsoleWindow>
         if (showMode == ShowMode.Hide)
             windowRect = new GuiRect(0, -half, Gui.ScreenWidth, half);
 
-        var from = windowRect;
+        var start = windowRect;
         var to = mode == ShowMode.Hide
-            ? from with { Y = -from.Height }
+            ? start with { Y = -start.Height }
             : new GuiRect(0, 0, Gui.ScreenWidth, mode == ShowMode.Compact ? CompactHeight : half);
-        float seconds = Math.Max(Math.Abs(to.Y - from.Y), Math.Abs(to.Height - from.Height)) / SlideSpeed;
-        slide = Tween.Value(0, 1, seconds, share => SetWindowSize(GuiRect.Lerp(from, to, share)), this).Eased(Ease.OutExpo).InRealTime();
+        float seconds = Math.Max(Math.Abs(to.Y - start.Y), Math.Abs(to.Height - start.Height)) / SlideSpeed;
+        slide = Tween.Value(0, 1, seconds, share => SetWindowSize(GuiRect.Lerp(start, to, share)), this).Eased(Ease.OutExpo).InRealTime();
         if (mode == ShowMode.Hide)
         {
             slide.Then(OnHideComplete);
@@ -62,9 +62,9 @@ public sealed partial class ConsoleWindow : SingletonMono<ConsoleWindow>
         }
 
         (showMode, wantsFocus) = (mode, true);
-        canvas ??= Node.Add(new GuiCanvas(nameof(ConsoleWindow), DevTools.Skin, Describe)
+        canvas ??= Node.Add(new GuiCanvas(nameof(ConsoleWindow), DeveloperTools.Skin, Describe)
         {
-            Depth = DevTools.ConsoleDepth,
+            Depth = DeveloperTools.ConsoleDepth,
             BackAction = () => Show(ShowMode.Hide),
         });
         canvas.Active = true;

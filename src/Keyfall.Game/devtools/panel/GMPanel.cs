@@ -20,7 +20,7 @@ internal sealed class GMPanel : Canvas
 
     public GMPanel(GMTool tool) : base(nameof(GMPanel))
     {
-        (this.tool, Depth, BackAction) = (tool, DevTools.PanelDepth, tool.Back);
+        (this.tool, Depth, BackAction) = (tool, DeveloperTools.PanelDepth, tool.Back);
         inputField.Hint.Text = "Type a command, or help";
         inputField.Submitted += GMTool.Command;
         objShowLogNormal = Quarter("Normal", tool.ShowNormal);
@@ -35,7 +35,7 @@ internal sealed class GMPanel : Canvas
                 Quarter("Autoplay", GMTool.Autoplay),
                 Quarter("Show ad", GMTool.OpenInterstitial)),
             KindSelector(),
-            Ui.Card(Sizes.ContentWidth, logView.Height + 2 * LogPadding, DevTools.Skin.Window).With(logView, nothingLogged),
+            Ui.Card(Sizes.ContentWidth, logView.Height + 2 * LogPadding, DeveloperTools.Skin.Window).With(logView, nothingLogged),
             Table.Row(Gap, objShowLogNormal, objShowLogFull, Quarter("Refresh", tool.UpdateLog), Quarter("Clear", tool.Clear)));
 
         Add(new Widget("Shield") { TakesInput = true, Size = new Vector2(Display.LongSide) });

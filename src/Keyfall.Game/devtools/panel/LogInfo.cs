@@ -16,9 +16,9 @@ public readonly record struct LogInfo(string logString, string logTrace, LogKind
 
     public Color RowColor => logType switch
     {
-        LogKind.Exception => DevTools.Magenta,
-        LogKind.Error => DevTools.Red,
-        LogKind.Warning => DevTools.Yellow,
+        LogKind.Exception => DeveloperTools.Magenta,
+        LogKind.Error => DeveloperTools.Red,
+        LogKind.Warning => DeveloperTools.Yellow,
         _ => Color.White,
     };
 

@@ -41,7 +41,7 @@ public sealed partial class TestAPI : Component
         var root = new Node(nameof(TestAPI)) { SurvivesSceneLoads = true }.Having(screen);
         foreach (var (kind, name) in RoomEvents)
             root.Attach(new Subscription(kind, message => Log.Warning($"{name}:{BattleJson.Write(message.data)}")));
-        root.Add(new GuiCanvas("Windows", DevTools.Skin, screen.Describe) { Depth = DevTools.TestScreenDepth, BackAction = root.Destroy });
+        root.Add(new GuiCanvas("Windows", DeveloperTools.Skin, screen.Describe) { Depth = DeveloperTools.TestScreenDepth, BackAction = root.Destroy });
         World.Add(root);
     }
 

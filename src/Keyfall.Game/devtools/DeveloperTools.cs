@@ -1,7 +1,7 @@
 namespace Corvella.Keyfall;
 
 /// <summary>Sets the developer tools up, all hidden. Each builds its widgets when it is first shown.</summary>
-public static class DevTools
+public static class DeveloperTools
 {
     // The panel lies under the ad cards, which it can bring up; the console and the frame rate lie over everything.
     public const float PanelDepth = 104;
@@ -23,7 +23,7 @@ public static class DevTools
         if (settings.ConsolePort is { } port)
             Runtime.Current.Provide(new RemoteConsole(port));
 
-        World.Add(new Node(nameof(DevTools)) { SurvivesSceneLoads = true }
+        World.Add(new Node(nameof(DeveloperTools)) { SurvivesSceneLoads = true }
             .Having(new GMTool { isUseGM = settings.isUseGM })
             .Having(new ConsoleWindow { Enabled = settings.isUseGM })
             .Having(new FPS { Enabled = false }));
