@@ -13,6 +13,7 @@ public sealed class LaunchTests : IDisposable
     [InlineData("no display", null)]
     [InlineData("--loud", null, "--loud")]
     [InlineData("not an http or https address", null, "--server", "ftp://example.org")]
+    [InlineData("console port 70000", null, "--console-port", "70000")]
     [InlineData("settings.json", "{ \"server\": ")]
     [InlineData("settings.json", "{ \"server\": null }")]
     [InlineData("sever", "{ \"sever\": \"http://example.org\" }")]

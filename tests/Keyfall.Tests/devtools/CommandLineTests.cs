@@ -43,7 +43,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("add 41", "42")]
     [InlineData("kind 7", "whole")]
     [InlineData("kind 7.5", "fraction")]
-    [InlineData("kind 7,5", "text")]
+    [InlineData("kind 1,000.5", "text")]
     [InlineData("kind True", "flag")]
     [InlineData("kind friday", "day")]
     // Dotted names

@@ -1,4 +1,4 @@
-using Keyfall.Server;
+using Keyfall.Tests.Cloud;
 using static Corvella.Keyfall.ConsoleWindow;
 
 namespace Keyfall.Tests.DevTools;
@@ -138,15 +138,14 @@ public sealed class ConsoleWindowTests : IDisposable
     }
 
     [Fact]
-    public async Task TheServerEchoesTheAddress()
+    public void TheServerEchoesTheAddress()
     {
-        using var folder = new TempFolder();
-        using var server = await KeyfallServer.StartAsync(new ServerOptions { DataFolder = folder.Path });
-        game.Use(() => GameSettings.Current).Server = server.Url;
+        using var world = new CloudWorld();
+        using var online = TestGame.Start(new GameOptions { Server = world.Server.Url });
 
         Routines.Run(Window.RequestMyIP());
 
-        game.WaitUntil(() => game.Logged("My IP = "));
+        online.WaitUntil(() => online.Logged("My IP = "));
         Assert.Equal("127.0.0.1", Window.ipAddress);
     }
 

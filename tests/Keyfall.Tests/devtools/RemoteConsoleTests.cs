@@ -1,7 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Keyfall.Platform.Cloud;
 using Keyfall.Platform.Sockets;
+using Keyfall.Tests.Cloud;
 using SkiaSharp;
 
 namespace Keyfall.Tests.DevTools;
@@ -9,8 +11,6 @@ namespace Keyfall.Tests.DevTools;
 public sealed class RemoteConsoleTests : IDisposable
 {
     private readonly TestGame game = TestGame.AtHome(new GameOptions { Settings = settings => settings.ConsolePort = 0 });
-
-    private IPEndPoint Address => game.Use(Runtime.Service<RemoteConsole>).Address;
 
     public void Dispose() => game.Dispose();
 
@@ -47,6 +47,19 @@ public sealed class RemoteConsoleTests : IDisposable
     }
 
     [Fact]
+    public void LoggingOutEndsTheCloudSession()
+    {
+        using var world = new CloudWorld();
+        using var online = TestGame.AtHome(new GameOptions { Server = world.Server.Url, Settings = settings => settings.ConsolePort = 0 });
+        online.SignIn("Ada");
+        Assert.NotNull(CloudClient.Instance.CurrentUser);
+
+        Assert.Equal([""], Send(online, "logout parse\n"));
+
+        online.WaitUntil(() => CloudClient.Instance.CurrentUser is null && world.Requests("/parse/logout") == 1);
+    }
+
+    [Fact]
     public void EveryLineGetsOneReplyAndBadOnesChangeNothing()
     {
         (string Line, string Reply)[] exchange =
@@ -76,8 +89,7 @@ public sealed class RemoteConsoleTests : IDisposable
     [Fact]
     public void ItListensOnlyOnRequestAndOnlyToThisMachine()
     {
-        var address = Address;
-        Assert.Equal(IPAddress.Loopback, address.Address);
+        Assert.Equal(IPAddress.Loopback, Runtime.Service<RemoteConsole>().Address.Address);
 
         using var plain = TestGame.Launch();
         Assert.Throws<InvalidOperationException>(Runtime.Service<RemoteConsole>);
@@ -86,7 +98,7 @@ public sealed class RemoteConsoleTests : IDisposable
     private string[] Send(string lines) => Send(game, lines);
 
     /// <summary>As a pipe into nc does it: writes, closes its half, and reads to the end.</summary>
-    internal static string[] Send(TestGame game, string lines)
+    private static string[] Send(TestGame game, string lines)
     {
         using var client = new TcpClient();
         client.Connect(game.Use(Runtime.Service<RemoteConsole>).Address);
