@@ -16,7 +16,12 @@ var consolePort = new Option<int?>("--console-port")
     Description = "For developers: takes console commands on this port, from this machine only.",
     HelpName = "PORT",
 };
-var command = new RootCommand("Keyfall: press the falling tiles with D F J K, the mouse or your fingers.") { dataDir, server, consolePort };
+var command = new RootCommand("Keyfall: press the falling tiles with D F J K, the mouse or your fingers.")
+{
+    dataDir,
+    server,
+    consolePort,
+};
 
 command.SetAction(parsed =>
 {

@@ -11,7 +11,8 @@ public sealed partial class Gui
     }
 
     public void Space(float points) =>
-        Next("Space", open.Peek().Axis == Axis.Horizontal ? new(points, 1) : new(1, points), static _ => new GuiItem(new Widget()));
+        Next("Space", open.Peek().Axis == Axis.Horizontal ? new(points, 1) : new(1, points),
+            static _ => new GuiItem(new Widget()));
 
     public void FlexibleSpace() => Next("Space", GuiOptions.Expand, static _ => new GuiItem(new Widget()));
 

@@ -9,7 +9,8 @@ public static class DeveloperTools
     public const float ConsoleDepth = 150;
     public const float FrameRateDepth = 160;
 
-    public static readonly GuiSkin Skin = new(Color.Hex(0x0A0316), Color.Hex(0x3B2A60), Palette.Text, Palette.Accent, Palette.Ink);
+    public static readonly GuiSkin Skin =
+        new(Color.Hex(0x0A0316), Color.Hex(0x3B2A60), Palette.Text, Palette.Accent, Palette.Ink);
 
     // Lighter than the pure colours, which are hard to read on the dark ground.
     public static readonly Color Red = Color.Hex(0xFF6B6B);
@@ -21,7 +22,7 @@ public static class DeveloperTools
     public static void Load(GameSettings settings)
     {
         if (settings.ConsolePort is { } port)
-            Runtime.Current.Provide(new RemoteConsole(port));
+            RemoteConsole.Listen(port);
 
         World.Add(new Node(nameof(DeveloperTools)) { SurvivesSceneLoads = true }
             .Having(new GMTool { isUseGM = settings.isUseGM })

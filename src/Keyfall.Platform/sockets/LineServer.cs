@@ -58,7 +58,9 @@ public sealed class LineServer : IDisposable
                 using var reader = new StreamReader(stream, Encoding.UTF8);
                 while (await ReadLineAsync(reader) is { } line)
                 {
-                    string reply = line.Length > MaxLineLength ? "ERROR: The line is too long." : await answer(line).WaitAsync(ending.Token);
+                    string reply = line.Length > MaxLineLength
+                        ? "ERROR: The line is too long."
+                        : await answer(line).WaitAsync(ending.Token);
                     await stream.WriteAsync(Encoding.UTF8.GetBytes(reply.ReplaceLineEndings(" ") + "\n"), ending.Token);
                 }
             }

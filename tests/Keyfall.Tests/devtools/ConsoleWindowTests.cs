@@ -126,6 +126,24 @@ public sealed class ConsoleWindowTests : IDisposable
         Assert.Equal((ShowMode.Hide, nameof(Scenes.HomeUI)), (Window.showMode, game.TopScene));
     }
 
+    [Theory]
+    [InlineData("survey", typeof(NewDesignUIKFPopUp))]
+    [InlineData("booster", typeof(VideoBoosterPopup))]
+    [InlineData("push", typeof(NotificationSamples))]
+    [InlineData("events", typeof(TestAPI))]
+    public void OneCommandOpensAScreenThatNothingLeadsTo(string name, Type screen)
+    {
+        bool IsOpen() => World.Root.FindAll<Component>().Exists(each => each.IsRunning && each.GetType() == screen);
+        game.ToggleConsole();
+
+        game.Enter("DevScreens.Open " + name);
+        game.Wait(1);
+        Assert.True(IsOpen());
+
+        game.Press(Key.Escape);
+        game.WaitUntil(() => !IsOpen() && game.CanTap("tab_songs"));
+    }
+
     [Fact]
     public void InAnotherFieldTheKeyIsALetter()
     {

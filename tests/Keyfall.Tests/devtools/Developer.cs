@@ -25,7 +25,8 @@ internal static class Developer
         game.Step(2);
     }
 
-    public static List<string> TextsIn(this TestGame game, string path) => game.FindAll<Label>(path).ConvertAll(label => label.Text);
+    public static List<string> TextsIn(this TestGame game, string path) =>
+        game.FindAll<Label>(path).ConvertAll(label => label.Text);
 
     /// <summary>Presses the start tile, and then nothing for longer than a run could survive by itself.</summary>
     public static void AssertTheSongPlaysItself(this TestGame game)

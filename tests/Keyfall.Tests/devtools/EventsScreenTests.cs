@@ -12,14 +12,16 @@ public sealed class EventsScreenTests : IDisposable
     public void RoomEventsAreLoggedForAsLongAsItIsOpen()
     {
         Open();
-        var failure = new Message(MessageBusType.Evt_Room_Error_To_Play, new M_S_Room_Error_To_Play { result_code = 7, extra = "late" });
+        var failure = new Message(MessageBusType.Evt_Room_Error_To_Play,
+            new M_S_Room_Error_To_Play { result_code = 7, extra = "late" });
         MessageBus.Annouce(failure);
         MessageBus.Annouce(new Message(MessageBusType.Evt_HasError, new M_S_HasError { error_code = 3 }));
         game.Tap("Execute");
         game.Screenshot("events-screen");
 
         var lines = game.TextsIn("Output/Label");
-        Assert.Contains(lines, line => line.StartsWith("OnRoomErrorToPlay:{", StringComparison.Ordinal) && line.Contains("\"extra\":\"late\""));
+        Assert.Contains(lines, line =>
+            line.StartsWith("OnRoomErrorToPlay:{", StringComparison.Ordinal) && line.Contains("\"extra\":\"late\""));
         Assert.Contains("OnHasError:{\"error_code\":3}", lines);
 
         game.Tap("Log/Clear");

@@ -48,7 +48,9 @@ public sealed class GMCommandTests : IDisposable
         ExecuteCommand("gem 10");
         int diamonds = ProfileHelper.Instance.CurrentDiamond;
 
-        foreach (string line in (string[])["pausegame 1", "pausegame 0", "quality 99", "quality -1", "gem 2147483647", "ua x", "up x 1", "devscreens.open x"])
+        string[] lines =
+            ["pausegame 1", "pausegame 0", "quality 99", "quality -1", "gem 2147483647", "ua x", "up x 1", "devscreens.open x"];
+        foreach (string line in lines)
             Assert.StartsWith("ERROR: ", ExecuteCommand(line));
 
         Assert.Equal((diamonds, 1), (ProfileHelper.Instance.CurrentDiamond, Display.ParticleDensity));

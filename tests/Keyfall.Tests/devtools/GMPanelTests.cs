@@ -79,7 +79,8 @@ public sealed class GMPanelTests
         game.Step();
 
         Assert.Equal(["InvalidOperationException: broken", tagged, tail + "\n... (limit show)", "before"], Rows(game));
-        Assert.Equal([DeveloperTools.Magenta, DeveloperTools.Yellow, DeveloperTools.Red, Color.White], game.FindAll<Label>("Log/Row").Select(row => row.Color));
+        Assert.Equal([DeveloperTools.Magenta, DeveloperTools.Yellow, DeveloperTools.Red, Color.White],
+            game.FindAll<Label>("Log/Row").Select(row => row.Color));
 
         game.Tap("Full");
         Assert.Contains("\n<= System.InvalidOperationException", Rows(game)[0]);
@@ -97,7 +98,11 @@ public sealed class GMPanelTests
 
     private static TestGame InSettings(Action<GameSettings>? settings = null)
     {
-        var game = TestGame.AtHome(new GameOptions { Settings = settings, BeforeBoot = () => AdMediation.Agent.Faults = AdFaults.LoadInterstitial });
+        var game = TestGame.AtHome(new GameOptions
+        {
+            Settings = settings,
+            BeforeBoot = () => AdMediation.Agent.Faults = AdFaults.LoadInterstitial,
+        });
         game.Tap("tab_settings");
         game.Wait(1);
         return game;

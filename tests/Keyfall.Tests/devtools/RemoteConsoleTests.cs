@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Keyfall.Platform.Ads;
 using Keyfall.Platform.Cloud;
 using Keyfall.Platform.Sockets;
 using Keyfall.Tests.Cloud;
@@ -10,7 +11,11 @@ namespace Keyfall.Tests.DevTools;
 
 public sealed class RemoteConsoleTests : IDisposable
 {
-    private readonly TestGame game = TestGame.AtHome(new GameOptions { Settings = settings => settings.ConsolePort = 0 });
+    private readonly TestGame game = TestGame.AtHome(new GameOptions
+    {
+        Settings = settings => settings.ConsolePort = 0,
+        BeforeBoot = () => AdMediation.Agent.Faults = AdFaults.LoadInterstitial,
+    });
 
     public void Dispose() => game.Dispose();
 
@@ -50,7 +55,8 @@ public sealed class RemoteConsoleTests : IDisposable
     public void LoggingOutEndsTheCloudSession()
     {
         using var world = new CloudWorld();
-        using var online = TestGame.AtHome(new GameOptions { Server = world.Server.Url, Settings = settings => settings.ConsolePort = 0 });
+        using var online = TestGame.AtHome(
+            new GameOptions { Server = world.Server.Url, Settings = settings => settings.ConsolePort = 0 });
         online.SignIn("Ada");
         Assert.NotNull(CloudClient.Instance.CurrentUser);
 
@@ -89,10 +95,13 @@ public sealed class RemoteConsoleTests : IDisposable
     [Fact]
     public void ItListensOnlyOnRequestAndOnlyToThisMachine()
     {
-        Assert.Equal(IPAddress.Loopback, Runtime.Service<RemoteConsole>().Address.Address);
+        Assert.Equal(IPAddress.Loopback, RemoteConsole.Address?.Address);
+        game.Tap("tab_settings");
+        game.WaitUntil(() => game.Texts.Contains($"{RemoteConsole.Address}"));
+        game.Screenshot("settings-console-port");
 
         using var plain = TestGame.Launch();
-        Assert.Throws<InvalidOperationException>(Runtime.Service<RemoteConsole>);
+        Assert.Null(RemoteConsole.Address);
     }
 
     private string[] Send(string lines) => Send(game, lines);
@@ -101,7 +110,7 @@ public sealed class RemoteConsoleTests : IDisposable
     private static string[] Send(TestGame game, string lines)
     {
         using var client = new TcpClient();
-        client.Connect(game.Use(Runtime.Service<RemoteConsole>).Address);
+        client.Connect(game.Use(() => RemoteConsole.Address!));
         using var reader = new StreamReader(client.GetStream());
         client.GetStream().Write(Encoding.UTF8.GetBytes(lines));
         client.Client.Shutdown(SocketShutdown.Send);

@@ -12,7 +12,7 @@ internal sealed class GuiButton : Button
     {
         this.skin = skin;
         caption = Add(new Label(skin.Font with { Weight = FontWeight.SemiBold }));
-        ClipsChildren = true;
+        (ClipsChildren, IsSilent) = (true, true);
         Clicked += () => report(this);
     }
 

@@ -22,7 +22,7 @@ internal sealed class GuiField : TextInput
 
     protected internal override void Draw(Painter painter)
     {
-        GuiSkin.Fill.Draw(painter, Bounds, Color.Black.WithAlpha(0.5f));
+        GuiSkin.Fill.Draw(painter, Bounds, skin.Window);
         GuiSkin.Edge.Draw(painter, Bounds, HasFocus ? skin.Accent : skin.Control);
         base.Draw(painter);
     }

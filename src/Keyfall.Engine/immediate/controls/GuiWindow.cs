@@ -5,7 +5,8 @@ internal sealed class GuiWindow : Widget, IDraggable
     private readonly GuiSkin skin;
     private readonly Action<Widget> report;
 
-    public GuiWindow(GuiSkin skin, Action<Widget> report) => (this.skin, this.report, TakesInput, ClipsChildren) = (skin, report, true, true);
+    public GuiWindow(GuiSkin skin, Action<Widget> report) =>
+        (this.skin, this.report, TakesInput, ClipsChildren) = (skin, report, true, true);
 
     /// <summary>The latest move of a drag: layout units downward.</summary>
     public float Dragged { get; private set; }

@@ -70,7 +70,8 @@ internal class GuiGroup(Widget widget, Axis axis) : GuiItem(widget)
                 continue;
             }
             float length = item.Options.Expands ? share : LengthOf(item, inside);
-            item.Arrange(axis == Axis.Vertical ? new(Padding, along, inside.X, length) : new(along, Padding, length, inside.Y), origin);
+            GuiRect rect = axis == Axis.Vertical ? new(Padding, along, inside.X, length) : new(along, Padding, length, inside.Y);
+            item.Arrange(rect, origin);
             along += length + Gap;
         }
     }

@@ -1,6 +1,7 @@
 namespace Keyfall.Engine;
 
-internal sealed class GuiText(GuiSkin skin) : GuiItem(new Label(skin.Font) { MaxLines = 0, Align = TextAlign.Left, Shrinks = false })
+internal sealed class GuiText(GuiSkin skin)
+    : GuiItem(new Label(skin.Font) { MaxLines = 0, Align = TextAlign.Left, Shrinks = false })
 {
     private bool wraps;
 

@@ -12,7 +12,9 @@ public sealed record ConsoleCommandWrapper(string command)
     public override string ToString() => $"[{command}]";
 }
 
-/// <summary>Cuts a line into tokens: texts, groups and nested commands. A quote or bracket that isn't closed begins a plain word.</summary>
+/// <summary>
+/// Cuts a line into tokens: texts, groups and nested commands. A quote or bracket that isn't closed begins a plain word.
+/// </summary>
 internal static class CommandLine
 {
     public static List<object> SplitParams(string line)

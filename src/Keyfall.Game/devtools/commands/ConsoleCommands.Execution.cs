@@ -27,7 +27,7 @@ public static partial class ConsoleCommands
         }
     }
 
-    /// <exception cref="ConsoleCommandException">The line names no command, fits none of its overloads, or the command failed.</exception>
+    /// <exception cref="ConsoleCommandException">No command fits the line, or the one that does failed.</exception>
     public static string Execute(string line, object? target) => Execute(line, target, depth: 0);
 
     private static string Execute(string line, object? target, int depth)
@@ -51,7 +51,8 @@ public static partial class ConsoleCommands
         return TryOverloads(overloads, tokens, target)
             ?? (tokens is [_, TokenGroup group, ..] ? TryOverloads(overloads, [name, .. group.Tokens], target) : null)
             ?? throw new ConsoleCommandException(
-                $"Could not find matching parameter list for command \"{name}\" with parameters [{string.Join(' ', tokens.Skip(1))}].");
+                $"Could not find matching parameter list for command \"{name}\" " +
+                $"with parameters [{string.Join(' ', tokens.Skip(1))}].");
     }
 
     private static string? TryOverloads(IReadOnlyList<CmdMethodInfo> overloads, List<object> tokens, object? target)
@@ -80,7 +81,8 @@ public static partial class ConsoleCommands
     {
         try
         {
-            object? result = overload.methodInfo.Invoke(target ?? overload.instance, BindingFlags.DoNotWrapExceptions, null, arguments, null);
+            object? result = overload.methodInfo.Invoke(
+                target ?? overload.instance, BindingFlags.DoNotWrapExceptions, null, arguments, null);
             return Convert.ToString(result, CultureInfo.InvariantCulture) ?? "";
         }
         catch (Exception failure)

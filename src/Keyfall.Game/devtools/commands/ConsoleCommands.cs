@@ -8,6 +8,9 @@ public static partial class ConsoleCommands
     /// <summary>How the result of a line that failed begins.</summary>
     public const string ErrorPrefix = "ERROR: ";
 
+    private const string UnreachableWarning =
+        "WARNING!\n\nThe following console methods contain parameters with no supported conversion:\n\n";
+
     /// <summary>Overloads by their name in lower case, in the order of registration.</summary>
     private static Dictionary<string, List<CmdMethodInfo>> consoleMethods => Runtime.State<State>().Methods;
 
@@ -28,13 +31,14 @@ public static partial class ConsoleCommands
             consoleMethods[key].Add(new CmdMethodInfo(provider, method));
         }
         if (unreachable != "")
-            Log.Warning("WARNING!\n\nThe following console methods contain parameters with no supported conversion:\n\n" + unreachable);
+            Log.Warning(UnreachableWarning + unreachable);
     }
 
     /// <summary>Lets "class.operation" reach every static operation of a class. No other class can be reached that way.</summary>
     public static void OfferStaticMethods(Type type) => Runtime.State<State>().Offered.TryAdd(type.Name, type);
 
-    public static IReadOnlyList<CmdMethodInfo>? GetCommand(string name) => consoleMethods.GetValueOrDefault(name.ToLowerInvariant());
+    public static IReadOnlyList<CmdMethodInfo>? GetCommand(string name) =>
+        consoleMethods.GetValueOrDefault(name.ToLowerInvariant());
 
     public static IReadOnlyList<CmdMethodInfo>[] GetAllCommands() =>
         [.. consoleMethods.OrderBy(command => command.Key, StringComparer.Ordinal).Select(command => command.Value)];
@@ -43,10 +47,12 @@ public static partial class ConsoleCommands
         Listing(23, GetAllCommands().SelectMany(overloads => overloads).Select(Summary), 22);
 
     public static string GetCommandHelp(string name) => GetCommand(name) is { } overloads
-        ? Listing(89, overloads.Select(method => Summary(method) + (method.detailDescription is "" ? "" : $"> {method.detailDescription}\n")), 89)
+        ? Listing(89, overloads.Select(method => Summary(method) + Detail(method)), 89)
         : $"Command \"{name}\" not found.";
 
     private static string Summary(CmdMethodInfo method) => $"> {method.declaration}\n> {method.briefDescription}\n";
+
+    private static string Detail(CmdMethodInfo method) => method.detailDescription is "" ? "" : $"> {method.detailDescription}\n";
 
     private static string Listing(int hyphensAbove, IEnumerable<string> blocks, int hyphensBelow) =>
         $"{new string('-', hyphensAbove)}\n{string.Join('\n', blocks)}{new string('-', hyphensBelow)}\n";

@@ -3,7 +3,9 @@ using System.Globalization;
 
 namespace Framework;
 
-/// <summary>Fills parameters from tokens. Each conversion moves the position past what it took, and leaves it when it fails.</summary>
+/// <summary>
+/// Fills parameters from tokens. Each conversion moves the position past what it took, and leaves it when it fails.
+/// </summary>
 public static class ConsoleTypeConversion
 {
     public static bool CanConvertTo(Type type)
@@ -72,7 +74,8 @@ public static class ConsoleTypeConversion
     }
 
     private static Vector2? ToVector(List<object> tokens) =>
-        tokens is [string first, string second] && FromText(first, typeof(float)) is float x && FromText(second, typeof(float)) is float y
+        tokens is [string first, string second]
+        && FromText(first, typeof(float)) is float x && FromText(second, typeof(float)) is float y
             ? new Vector2(x, y)
             : null;
 

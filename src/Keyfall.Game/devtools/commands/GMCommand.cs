@@ -67,10 +67,12 @@ public sealed class GMCommand
 
     public void Ad() => AdHelper.Instance.ShowInterstitial();
 
-    public void gem(int diamonds) => ProfileHelper.Instance.CurrentDiamond = checked(ProfileHelper.Instance.CurrentDiamond + diamonds);
+    public void gem(int diamonds) =>
+        ProfileHelper.Instance.CurrentDiamond = checked(ProfileHelper.Instance.CurrentDiamond + diamonds);
 
     public void exp(int exp) =>
-        ProfileHelper.Instance.AddExpForUser(Math.Min(exp, int.MaxValue - ProfileHelper.Instance.TotalExp), GameManager.Instance.configUserLevel);
+        ProfileHelper.Instance.AddExpForUser(
+            Math.Min(exp, int.MaxValue - ProfileHelper.Instance.TotalExp), GameManager.Instance.configUserLevel);
 
     // As an error, so that it stands out in the log views.
     private static string Logged(string listing)

@@ -67,7 +67,8 @@ public sealed partial class ConsoleWindow
     private static string BuildDisplayString(IEnumerable<Message> messages) => string.Join('\n', messages.Select(message =>
         message.Tag is { } tag ? $">> [{tag}]{message.message}[/{tag}]" : ">> " + message.message));
 
-    public sealed record Message(string message, string group = DEFAULT, MessageTypes messageType = MessageTypes.Normal, Color? displayColor = null)
+    public sealed record Message(
+        string message, string group = DEFAULT, MessageTypes messageType = MessageTypes.Normal, Color? displayColor = null)
     {
         public Color Color => displayColor ?? messageType switch
         {

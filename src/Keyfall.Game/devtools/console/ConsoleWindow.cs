@@ -54,7 +54,8 @@ public sealed partial class ConsoleWindow : SingletonMono<ConsoleWindow>
             ? start with { Y = -start.Height }
             : new GuiRect(0, 0, Gui.ScreenWidth, mode == ShowMode.Compact ? CompactHeight : half);
         float seconds = Math.Max(Math.Abs(to.Y - start.Y), Math.Abs(to.Height - start.Height)) / SlideSpeed;
-        slide = Tween.Value(0, 1, seconds, share => SetWindowSize(GuiRect.Lerp(start, to, share)), this).Eased(Ease.OutExpo).InRealTime();
+        slide = Tween.Value(0, 1, seconds, share => SetWindowSize(GuiRect.Lerp(start, to, share)), this)
+            .Eased(Ease.OutExpo).InRealTime();
         if (mode == ShowMode.Hide)
         {
             slide.Then(OnHideComplete);

@@ -1,6 +1,8 @@
 namespace Corvella.Keyfall;
 
-/// <summary>A value that the console's watch mode lists from the moment it is made. A second of the same name replaces the first.</summary>
+/// <summary>
+/// A value that the console's watch mode lists from the moment it is made. A second of the same name replaces the first.
+/// </summary>
 public abstract class WatchVar
 {
     protected WatchVar(string name)

@@ -1,6 +1,8 @@
 namespace Corvella.Keyfall;
 
-/// <summary>What the <see cref="GMTool"/> shows. It leaves the menu's top bar in sight, where diamonds and experience arrive.</summary>
+/// <summary>
+/// What the <see cref="GMTool"/> shows. It leaves the menu's top bar in sight, where diamonds and experience arrive.
+/// </summary>
 internal sealed class GMPanel : Canvas
 {
     private const float SheetHeight = Display.LongSide - Sizes.TopBarHeight;
@@ -39,7 +41,8 @@ internal sealed class GMPanel : Canvas
             Table.Row(Gap, objShowLogNormal, objShowLogFull, Quarter("Refresh", tool.UpdateLog), Quarter("Clear", tool.Clear)));
 
         Add(new Widget("Shield") { TakesInput = true, Size = new Vector2(Display.LongSide) });
-        Add(new Sprite(new Box(Sizes.PopupRadius), Palette.Popup).Sized(Display.ShortSide, SheetHeight + Sizes.PopupRadius).Top(Sizes.TopBarHeight).With(
+        var sheet = new Sprite(new Box(Sizes.PopupRadius), Palette.Popup);
+        Add(sheet.Sized(Display.ShortSide, SheetHeight + Sizes.PopupRadius).Top(Sizes.TopBarHeight).With(
             new Label(TextStyles.Title, "GM tools").TopLeft(Sizes.Margin + 8, 34),
             new IconButton("Back", Icons.Close, size: Sizes.ControlHeight).OnClick(tool.Back).TopRight(Sizes.Margin, 26),
             controls.Top(142)));
@@ -86,8 +89,9 @@ internal sealed class GMPanel : Canvas
         contentRoot.Add(new Widget().Sized(width, 0));
         foreach (var entry in entries)
         {
-            var row = new Label(textGeneration with { Color = entry.RowColor }, entry.RowText(tool.isShowLogFull)) { Shrinks = false };
-            contentRoot.With(row.Fit(width, 0, TextAlign.Left).Named("Row"), new Label(textGeneration with { Color = Palette.Unlit }, Rule));
+            var row = new Label(textGeneration, entry.RowText(tool.isShowLogFull)) { Color = entry.RowColor, Shrinks = false };
+            contentRoot.Add(row.Fit(width, 0, TextAlign.Left).Named("Row"));
+            contentRoot.Add(new Label(textGeneration, Rule).Tinted(Palette.Unlit));
         }
     }
 }

@@ -9,7 +9,9 @@ public enum LogInfoFilter
     EXCEPTION,
 }
 
-/// <summary>A captured line, and how its row looks. The colour is kept apart from the text, so nothing in a message can reach it.</summary>
+/// <summary>
+/// A captured line, and how its row looks. The colour is kept apart from the text, so nothing in a message can reach it.
+/// </summary>
 public readonly record struct LogInfo(string logString, string logTrace, LogKind logType)
 {
     private const int LongestMessage = 999;

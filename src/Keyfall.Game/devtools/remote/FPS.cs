@@ -38,7 +38,8 @@ public sealed class FPS : Component
         lastPicture = (Display.FramesDrawn, Time.Real);
 
         Span<char> text = stackalloc char[32];
-        if (deltaTime > 0 && text.TryWrite(CultureInfo.InvariantCulture, $"{deltaTime * 1000:0.0} ms ({1 / deltaTime:0.} fps)", out int length))
+        text.TryWrite(CultureInfo.InvariantCulture, $"{deltaTime * 1000:0.0} ms ({1 / deltaTime:0.} fps)", out int length);
+        if (deltaTime > 0)
             label?.Show(text[..length]);
     }
 }

@@ -9,20 +9,18 @@ namespace Corvella.Keyfall;
 public sealed record RemoteCommand(string Name, string Help, Func<string[], string> Handler);
 
 /// <summary>Offers the <see cref="GMCommands"/> on a port of this machine, and runs them on the main thread.</summary>
-public sealed class RemoteConsole : IDisposable
+public static class RemoteConsole
 {
-    private readonly Runtime runtime = Runtime.Current;
-    private readonly LineServer server;
+    /// <summary>Null while it is off.</summary>
+    public static IPEndPoint? Address => Runtime.State<State>().Server?.Address;
 
-    public RemoteConsole(int port)
+    /// <summary>Listens until the game ends.</summary>
+    public static void Listen(int port)
     {
-        server = new LineServer(port, AnswerAsync);
+        var runtime = Runtime.Current;
+        Runtime.State<State>().Server = new LineServer(port, line => AnswerAsync(runtime, line));
         Log.Info($"The remote console listens on {Address}");
     }
-
-    public IPEndPoint Address => server.Address;
-
-    public void Dispose() => server.Dispose();
 
     private static string Answer(string line)
     {
@@ -39,7 +37,7 @@ public sealed class RemoteConsole : IDisposable
         return $"{ConsoleCommands.ErrorPrefix}Unknown command \"{line.Trim()}\"; help lists them.";
     }
 
-    private Task<string> AnswerAsync(string line)
+    private static Task<string> AnswerAsync(Runtime runtime, string line)
     {
         var reply = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         runtime.Post(() =>
@@ -54,5 +52,12 @@ public sealed class RemoteConsole : IDisposable
             }
         });
         return reply.Task;
+    }
+
+    private sealed class State : IDisposable
+    {
+        public LineServer? Server;
+
+        public void Dispose() => Server?.Dispose();
     }
 }

@@ -5,9 +5,9 @@ public static class DevScreens
 {
     private static readonly OrderedDictionary<string, Action> Openers = new(StringComparer.OrdinalIgnoreCase)
     {
-        // WIRE NewDesignUIKFPopUp: ["survey"]
+        ["survey"] = () => SSSceneManager.Instance.PopUp(NewDesignUIKFPopUp.SceneName),
         ["booster"] = () => SceneManager.Instance.OpenPopup(Scenes.VideoBoosterPopup, BoosterType.PROTECTOR),
-        // WIRE NotificationSamples: ["push"]
+        ["push"] = NotificationSamples.Open,
         ["events"] = TestAPI.Open,
     };
 

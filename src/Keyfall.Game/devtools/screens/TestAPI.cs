@@ -2,7 +2,10 @@ using Framework;
 
 namespace Corvella.Keyfall;
 
-/// <summary>A screen for watching a battle room: the whole log with every room event in it, and a command line with a lasting history.</summary>
+/// <summary>
+/// A screen for watching a battle room: the whole log with every room event in it, and a command line with a lasting
+/// history.
+/// </summary>
 public sealed partial class TestAPI : Component
 {
     private const string HistoryKey = "SAVE_COMMAND";
@@ -32,7 +35,9 @@ public sealed partial class TestAPI : Component
     private string command = "connect 100001 \"Test Player\"";
     private int current;
 
-    /// <summary>It lies over the game rather than on the screen stack, so that it sees a match through. The back key ends it.</summary>
+    /// <summary>
+    /// It lies over the game rather than on the screen stack, so that it sees a match through. The back key ends it.
+    /// </summary>
     public static void Open()
     {
         if (World.Find<TestAPI>() is not null)
@@ -41,7 +46,13 @@ public sealed partial class TestAPI : Component
         var root = new Node(nameof(TestAPI)) { SurvivesSceneLoads = true }.Having(screen);
         foreach (var (kind, name) in RoomEvents)
             root.Attach(new Subscription(kind, message => Log.Warning($"{name}:{BattleJson.Write(message.data)}")));
-        root.Add(new GuiCanvas("Windows", DeveloperTools.Skin, screen.Describe) { Depth = DeveloperTools.TestScreenDepth, BackAction = root.Destroy });
+        var canvas = root.Add(new GuiCanvas("Windows", DeveloperTools.Skin, screen.Describe)
+        {
+            Depth = DeveloperTools.TestScreenDepth,
+            ClearColor = Palette.Ground,
+            BackAction = root.Destroy,
+        });
+        canvas.Insert(0, new Widget("Shield") { TakesInput = true, Size = new Vector2(Display.LongSide) });
         World.Add(root);
     }
 

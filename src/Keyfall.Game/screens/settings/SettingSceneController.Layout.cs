@@ -24,7 +24,7 @@ public sealed partial class SettingSceneController
             LinkRow("settings_rate", Icons.Star, Palette.Pink, OpenExternalRatingUI),
             LinkRow("settings_fan_page", Icons.Heart, Palette.Pink, LikeFanpage),
             LinkRow("settings_more", Icons.Gift, Palette.Pink, OpenCrossPromotion)),
-        Table.Row(Sizes.Gap, new VersionLabel(), lbIPAddress)).Top(16));
+        Table.Row(Sizes.Gap, new GMTouchTarget(), lbIPAddress)).Top(16));
 
     private static Sprite SwitchRow(string key, IShape icon, Switch control) =>
         Ui.Card(Sizes.ContentWidth, RowHeight).With(Heading(key, icon, Palette.Accent, 660), control.Right(20));

@@ -56,7 +56,7 @@ public sealed partial class SettingSceneController : GroupPanel
 
     protected override void OnEnable()
     {
-        // WIRE RemoteConsole: while it listens, lbIPAddress.Text = its address and lbIPAddress.Active = true
+        (lbIPAddress.Text, lbIPAddress.Active) = ($"{RemoteConsole.Address}", RemoteConsole.Address is not null);
         ShowValues();
     }
 
