@@ -6,14 +6,15 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Keyfall.Server.Files;
 
-/// <summary>Where the game's links lead until a deployment names its own: the store, the fan page and three sample promotions.</summary>
+/// <summary>Where the game's links lead until a deployment names its own: the store, the fan page, sample promotions.</summary>
 internal static class Pages
 {
+    private const string NoStore = "Thank you for playing! This server has no store: the StorePage setting names the real page.";
     private const string Sample = "This is a sample promotion. The configuration's crossPromotionStore lists the real ones.";
 
     private static readonly Page[] All =
     [
-        new("store", "Keyfall", "Thank you for playing! This server has no store: the StorePage setting names the real page.", 0x6C35D6, 0x29318F),
+        new("store", "Keyfall", NoStore, 0x6C35D6, 0x29318F),
         new("fans", "Keyfall fans", "Every tile is a note, and you play the song. Thank you for being here!", 0xFF5C93, 0x6C35D6),
         new("rhythm", "Rhythm practice", Sample, 0xFFB845, 0xFF3C83),
         new("ear", "Ear training", Sample, 0x3FE0F0, 0x3550D6),
@@ -42,7 +43,7 @@ internal static class Pages
         <meta charset="utf-8">
         <meta name="viewport" content="width=device-width">
         <title>{page.Title}</title>
-        <body style="max-width: 40em; margin: 12vh auto; padding: 1em; background: #110027; color: #F6F1FF; font: 1.2em sans-serif">
+        <body style="max-width: 40em; margin: 12vh auto; background: #110027; color: #F6F1FF; font: 1.2em sans-serif">
         <img src="{page.Name}-banner.png" alt="" style="width: 100%; border-radius: 1em">
         <h1>{page.Title}</h1>
         <p style="color: #B9A8D9">{page.Text}</p>
@@ -53,7 +54,9 @@ internal static class Pages
     {
         var pitch = width / (bars + 2f);
         var (from, to) = (Colour(page.From), Colour(page.To));
-        var reaches = Enumerable.Range(0, bars).Select(bar => height * 0.28f * MathF.Abs(MathF.Sin(0.9f + bar * 2.4f / (1 + variant * variant)))).ToArray();
+        var reaches = Enumerable.Range(0, bars)
+            .Select(bar => height * 0.28f * MathF.Abs(MathF.Sin(0.9f + bar * 2.4f / (1 + variant * variant))))
+            .ToArray();
         return Png.Encode(width, height, (x, y) =>
         {
             var bar = Math.Clamp((int)(x / pitch) - 1, 0, bars - 1);

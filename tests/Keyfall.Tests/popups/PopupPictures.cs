@@ -17,7 +17,8 @@ public sealed class PopupPictures
         using var game = world.NewDevice();
         Languages.Choose(Languages.Offered.First(offered => offered.Column == language));
         Profile.SetForceLevel(6);
-        Profile.AddExpForUser(200, GameManager.Instance.configUserLevel);
+        Profile.AddExpForUser(40, GameManager.Instance.configUserLevel);
+        MessageBus.Annouce(new Message(MessageBusType.UserDataChanged));
         Profile.CurrentDiamond = 245;
 
         AdHelper.Instance.SkipNextInterstitialTrigger();
@@ -57,13 +58,15 @@ public sealed class PopupPictures
         LookAndClose("survey");
 
         game.FinishRun("cannonind", 312, 2);
-        game.Wait(1);
+        game.Wait(1.4);
         Look("result");
         HighScoreManager.Instance.UpdateHighScore("CastleInTheSky", 2048, ScoreType.Score);
+        Profile.SetForceLevel(25);
         game.FinishRun("CastleInTheSky", 1250, 4);
         MessageBus.Annouce(new Message(MessageBusType.SongUnlocked, Song("Greensleeves")));
-        game.Wait(1);
+        game.Wait(1.4);
         Look("result-premium");
+        Assert.Equal("ResultUI", game.TopScene);
 
         void Popup(string name, Scenes popup, object? data = null)
         {

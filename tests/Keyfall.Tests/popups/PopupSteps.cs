@@ -29,6 +29,6 @@ internal static class PopupSteps
     public static bool Reported(this TestGame game, string text)
     {
         game.Use(() => AnalyticsJournal.Instance).Flush();
-        return File.ReadAllText(Path.Combine(game.DataFolder, AnalyticsJournal.FileName)).Contains(text, StringComparison.Ordinal);
+        return File.ReadAllText(Path.Combine(game.DataFolder, AnalyticsJournal.FileName)).Contains(text);
     }
 }

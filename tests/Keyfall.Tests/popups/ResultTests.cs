@@ -1,3 +1,4 @@
+using Keyfall.Tests.Cloud;
 using Keyfall.Tests.Menus;
 using static Keyfall.Tests.Menus.MenuSteps;
 using static Keyfall.Tests.Popups.PopupSteps;
@@ -53,8 +54,8 @@ public sealed class ResultTests
         GameManager.Instance.SessionData.singleGameplayMode = SingleGameplayMode.LISTEN;
         game.FinishRun(First, 0, 0);
 
-        var unlocked = AchievementHelper.Instance.GetListAchievements().Where(quest => quest.isUnlocked).Select(quest => quest.ID);
-        Assert.Equal(["daily_listen"], unlocked);
+        var unlocked = AchievementHelper.Instance.GetListAchievements().Where(quest => quest.isUnlocked);
+        Assert.Equal("daily_listen", Assert.Single(unlocked).ID);
         Assert.Equal(SingleGameplayMode.NORMAL, GameManager.Instance.SessionData.singleGameplayMode);
     }
 
@@ -106,7 +107,7 @@ public sealed class ResultTests
     [InlineData(6, 2, 0, 8)]
     [InlineData(29, 2, 0, 2)]
     [InlineData(1, -1, 0, 100)]
-    public void Experience_counts_the_way_to_the_next_star_and_how_easy_the_song_is(int level, int unlockLevel, int percent, int expected)
+    public void Experience_counts_part_stars_and_easy_songs(int level, int unlockLevel, int percent, int expected)
     {
         using var game = AtLevel(level);
         var row = GameManager.Instance.configUserLevel.GetConfigUserByLevel(level)!;
@@ -115,6 +116,34 @@ public sealed class ResultTests
 
         LevelUpProgress.Instance.AddExp(new SongDataModel { LvToUnlock = unlockLevel }, 0.1f);
         Assert.Equal(expected, Profile.TotalExp - row.EXPInTotal);
+    }
+
+    [Fact]
+    public void The_social_line_signs_a_guest_in_and_then_tells_of_the_rank()
+    {
+        using var world = new CloudWorld();
+        using (var rival = world.NewDevice())
+        {
+            rival.SignIn("Robert");
+            rival.Achieve(score: 900, stars: 3, crowns: 0);
+            rival.Wait(1);
+        }
+        using var game = world.NewDevice();
+        Profile.SetForceLevel(10);
+        game.FinishRun(First, 100, 1);
+        Assert.True(game.Shows("374"));
+
+        game.Tap("SocialLine");
+        game.EnterAccount("Clara");
+        game.WaitUntil(() => game.Shows("You are number 2 in the world"));
+        game.WaitUntil(() => game.Shows("383"));
+        Assert.False(game.CanTap("SocialLine"));
+
+        game.Tap("Share");
+        game.WaitFor(Scenes.ShareFacebookPopUp);
+        game.Press(Key.Escape);
+        game.Tap("Replay");
+        game.WaitFor(Scenes.MainGame);
     }
 
     private static TestGame AtLevel(int level)

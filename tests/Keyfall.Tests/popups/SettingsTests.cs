@@ -108,7 +108,7 @@ public sealed class SettingsTests
         using var browser = new HttpClient();
         Assert.Equal(5, links.Distinct().Count());
         foreach (var link in links)
-            Assert.Contains("<h1>", await browser.GetStringAsync(link, TestContext.Current.CancellationToken), StringComparison.Ordinal);
+            Assert.Contains("<h1>", await browser.GetStringAsync(link, TestContext.Current.CancellationToken));
     }
 
     [Fact]

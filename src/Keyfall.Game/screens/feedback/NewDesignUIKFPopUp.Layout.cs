@@ -7,14 +7,19 @@ public sealed partial class NewDesignUIKFPopUp
     private static readonly Box PageFill = new(Sizes.CardRadius) { Gradient = Palette.FeatureFill };
 
     private static readonly (string Key, IShape Icon, Color Color)[] Pages =
-        [("tab_songs", Icons.Music, Palette.Accent), ("tab_quests", Icons.Flag, Palette.Gold), ("tab_battle", Icons.Bolt, Palette.Pink)];
+    [
+        ("tab_songs", Icons.Music, Palette.Accent),
+        ("tab_quests", Icons.Flag, Palette.Gold),
+        ("tab_battle", Icons.Bolt, Palette.Pink),
+    ];
 
     private readonly Table listToggle = Table.Row(18).With(Pages.Select(_ => Ui.Disc(20, Palette.Unlit)));
 
     protected override Node BuildLayout()
     {
         var pages = Table.Row(Sizes.Gap).With(Pages.Select((page, i) => new Sprite(PageFill).Named($"{i}")
-            .Sized(Popup.InnerWidth, PageHeight).With(Table.Column(28, Ui.Emblem(page.Icon, page.Color, 240), Ui.Name(page.Key)))));
+            .Sized(Popup.InnerWidth, PageHeight)
+            .With(Table.Column(28, Ui.Emblem(page.Icon, page.Color, 240), Ui.Name(page.Key)))));
         var carousel = new ScrollView(pages, Axis.Horizontal) { BarColor = Color.Clear }.Sized(Popup.InnerWidth, PageHeight);
         carousel.Attach(new CenterOnChild()).Centered += OncenterFinished;
         OncenterFinished(pages.Children[0]);
@@ -22,6 +27,9 @@ public sealed partial class NewDesignUIKFPopUp
         return new Popup("survey_title", ClosePopUp).Holding(
             carousel,
             listToggle,
-            Popup.Actions(Pill.Quiet("survey_no").OnClick(NoTap), Pill.Quiet("survey_soso").OnClick(SosoTap), Pill.Main("survey_yes").OnClick(YesTap)));
+            Popup.Actions(
+                Pill.Quiet("survey_no").OnClick(NoTap),
+                Pill.Quiet("survey_soso").OnClick(SosoTap),
+                Pill.Main("survey_yes").OnClick(YesTap)));
     }
 }

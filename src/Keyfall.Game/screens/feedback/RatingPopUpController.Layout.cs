@@ -8,7 +8,7 @@ public sealed partial class RatingPopUpController
         [new("rating_slow"), new("rating_hard"), new("rating_songs"), new("rating_ads"), new("rating_other", isFreeText: true)];
 
     private readonly Table question = Table.Column(Sizes.Gap);
-    private readonly Table reasons = Table.Column(4, Ui.Name("rating_why").Fit(Popup.InnerWidth), Ui.Space(12)).Having(new Entrance());
+    private readonly Table reasons = Table.Column(4, Ui.Name("rating_why").Fit(Popup.InnerWidth), Ui.Space(12));
     private readonly Table thanks = Table.Column(32, Ui.Emblem(Icons.Heart, Palette.Pink), Ui.Paragraph("feedback_thanks"));
     private readonly Pill btnRate = Pill.Main("rating_rate");
     private readonly Pill btnSendRating = Pill.Main("pu_feedback_btnsend").Named("Send");
@@ -23,7 +23,7 @@ public sealed partial class RatingPopUpController
 
         return new Popup("rating_title", CloseScene).Holding(
             question.With(Ui.Paragraph("rating_question"), Table.Row(8).With(rateItem)),
-            reasons.With(listRatingOption),
+            reasons.With(listRatingOption).Having(new Entrance()),
             thanks.Having(new Entrance(fromScale: 0.8f)),
             Popup.Actions(btnRate.OnClick(RatingClick), btnSendRating.OnClick(SendFeedbackClick)));
     }

@@ -2,7 +2,7 @@ using Keyfall.Platform.Cloud;
 
 namespace Corvella.Keyfall;
 
-/// <summary>Asks for one to five stars: many lead to the store page, few to a list of reasons. Its data says why it opened.</summary>
+/// <summary>Asks for one to five stars: many lead to the store, few to the reasons. Its data says why it opened.</summary>
 public sealed partial class RatingPopUpController : PopupController
 {
     private const string TABLE_NAME = "RatingFeedbacks";
@@ -19,7 +19,8 @@ public sealed partial class RatingPopUpController : PopupController
     {
         openReason = data as string ?? openReason;
         Array.ForEach(listRatingOption, option => option.Clear());
-        (question.Active, btnRate.Active, reasons.Active, btnSendRating.Active, thanks.Active) = (true, true, false, false, false);
+        question.Active = btnRate.Active = true;
+        reasons.Active = btnSendRating.Active = thanks.Active = false;
         Rating(0);
     }
 
@@ -43,11 +44,12 @@ public sealed partial class RatingPopUpController : PopupController
     {
         goingToStore?.Stop();
         (question.Active, reasons.Active, btnSendRating.Active, thanks.Active) = (false, false, false, true);
+        var comments = listRatingOption.Where(option => option.IsChecked).Select(option => option.GetComment());
         CloudClient.Instance.SaveRow(TABLE_NAME, new Dictionary<string, object?>
         {
             [STAR_COLUMN] = currentRate,
             [DIVICE_NAME] = App.DeviceModel,
-            [FEEDBACK] = string.Join('\n', listRatingOption.Where(option => option.IsChecked).Select(option => option.GetComment())),
+            [FEEDBACK] = string.Join('\n', comments),
             ["Email"] = ProfileHelper.Instance.Email,
             ["GraphicsDeviceName"] = App.Graphics.Name,
             ["GraphicsVendor"] = App.Graphics.Vendor,

@@ -44,8 +44,9 @@ public sealed class LevelUpProgress : Singleton<LevelUpProgress>
             return step;
 
         float gain = row.MultiExp * (step * exp);
+        float toNextStar = Counter.GetQuantity(Counter.KeyPercenToNextStar) / 100f;
         if (Game.SessionData.playMode == GAME_PLAY_MODE.NORMAL)
-            gain += MathRoundUp(step * (Counter.GetQuantity(Counter.KeyPercenToNextStar) / 100f * config.receivedExpForStar) * row.MultiExp);
+            gain += MathRoundUp(step * (toNextStar * config.receivedExpForStar) * row.MultiExp);
 
         // A song is worth less for every level by which the player has outgrown it.
         int outgrown = song.LvToUnlock >= 1 ? Math.Max(0, row.level - song.LvToUnlock) : 0;

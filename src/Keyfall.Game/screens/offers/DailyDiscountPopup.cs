@@ -21,13 +21,13 @@ public sealed class DailyDiscountPopup : PopupController
         }
         card.Show(song);
         buyButton.Label.Text = FormattableString.Invariant($"x{SongManager.PriceOf(song)}");
-        (buyButton.Active, playButton.Active) = (true, false);
+        ShowOwned(false);
         notificationToggle.IsOn = DailyRewardManager.Instance.ShouldShowDiscount;
     }
 
     public void Buy()
     {
-        if (song is not null && !SongManager.Instance.TryToBuy(song, Place, () => (buyButton.Active, playButton.Active) = (false, true)))
+        if (song is not null && !SongManager.Instance.TryToBuy(song, Place, () => ShowOwned(true)))
             Toast.Show(Localization.Get("song_need_diamonds"));
     }
 
@@ -45,4 +45,6 @@ public sealed class DailyDiscountPopup : PopupController
         card,
         Popup.Actions(buyButton.OnClick(Buy), playButton.OnClick(Play)),
         Table.Row(4, notificationToggle.OnClick(OnNotificationOptionChanged), Ui.Body("discount_notify").Fit(700)));
+
+    private void ShowOwned(bool isOwned) => (buyButton.Active, playButton.Active) = (!isOwned, isOwned);
 }

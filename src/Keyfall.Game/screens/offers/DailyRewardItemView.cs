@@ -4,6 +4,7 @@ namespace Corvella.Keyfall;
 public sealed class DailyRewardItemView : Sprite
 {
     private const float CardHeight = 280;
+    private const string DayKey = "pu_daily_day";
 
     private static readonly Box Fill = new(Sizes.CardRadius);
     private static readonly Box Edge = new(Sizes.CardRadius) { Outline = 4 };
@@ -35,7 +36,7 @@ public sealed class DailyRewardItemView : Sprite
     public void InitUI(DailyRewardType type, int diamondReward, int liveReward)
     {
         bool isClaimed = (Type = type) == DailyRewardType.Claimed;
-        lblDate.Text = FormattableString.Invariant($"{Localization.Get("pu_daily_day").TrimEnd()} {dayIndex + 1}");
+        lblDate.Text = DayText(dayIndex + 1);
         (lblDiamond.Value, lblHeart.Value) = (diamondReward, liveReward);
         (lblDiamond.Active, heartObj.Active) = (diamondReward != 0, liveReward != 0);
         (completedClaim.Active, diamondIcon.Active) = (isClaimed, !isClaimed && diamondReward != 0);
@@ -44,4 +45,9 @@ public sealed class DailyRewardItemView : Sprite
         lblDiamond.Alpha = heartObj.Alpha = isClaimed ? 0.5f : 1;
         Color = isClaimed ? Palette.CardDim : Palette.Card;
     }
+
+    /// <summary>The number follows the text, unless the text has a place for it.</summary>
+    private static string DayText(int day) => Localization.Get(DayKey).Contains("{0}", StringComparison.Ordinal)
+        ? Localization.Format(DayKey, day)
+        : FormattableString.Invariant($"{Localization.Get(DayKey).TrimEnd()} {day}");
 }

@@ -7,12 +7,13 @@ public sealed class DailyRewardPopUp : PopupController
     private const int DaysInFirstRow = 4;
     private const float Gap = 16;
     private const float DayWidth = (Popup.InnerWidth - (DaysInFirstRow - 1) * Gap) / DaysInFirstRow;
+    private const float LastDayWidth = 2 * DayWidth + Gap;
 
     private static readonly int[] FallbackDiamonds = [5, 7, 9, 0, 5, 7, 10];
     private static readonly int[] FallbackLives = [0, 0, 0, 3, 2, 3, 5];
 
     private readonly DailyRewardItemView[] listDailyItem =
-        [.. Enumerable.Range(0, Days).Select(day => new DailyRewardItemView(day, day == Days - 1 ? 2 * DayWidth + Gap : DayWidth))];
+        [.. Enumerable.Range(0, Days).Select(day => new DailyRewardItemView(day, day == Days - 1 ? LastDayWidth : DayWidth))];
 
     public override void OnSet(object? data)
     {
@@ -50,7 +51,9 @@ public sealed class DailyRewardPopUp : PopupController
             item.btnClaim.OnClick(Claim);
         return new Popup("daily_title").Holding(
             Ui.Paragraph("daily_subtitle"),
-            Table.Column(Gap, Table.Row(Gap).With(listDailyItem.Take(DaysInFirstRow)), Table.Row(Gap).With(listDailyItem.Skip(DaysInFirstRow))),
+            Table.Column(Gap,
+                Table.Row(Gap).With(listDailyItem.Take(DaysInFirstRow)),
+                Table.Row(Gap).With(listDailyItem.Skip(DaysInFirstRow))),
             Popup.Actions(Pill.Main("299").Named("Claim").OnClick(Claim)));
     }
 }

@@ -11,7 +11,9 @@ public sealed class LivesExchangeItem : Sprite
     {
         Name = $"life{position}";
         var hearts = Table.Row(6).With(Enumerable.Range(0, position).Select(_ => Ui.Icon(Icons.Heart, 52, Palette.Pink)));
-        this.Sized(Popup.InnerWidth, 140).With(Table.Row(20, hearts, lblEnergySupply).Left(36), buy.Right(22).OnClick(BuyEnergySupply));
+        this.Sized(Popup.InnerWidth, 140).With(
+            Table.Row(20, hearts, lblEnergySupply).Left(36),
+            buy.Right(22).OnClick(BuyEnergySupply));
     }
 
     public event Action<LivesExchangeItem>? OnLifeItemClicked;

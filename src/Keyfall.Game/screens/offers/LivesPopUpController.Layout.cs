@@ -7,7 +7,8 @@ public sealed partial class LivesPopUpController
     private readonly NumberLabel lbCurrentLives = new(TextStyles.Title with { Size = 72, Color = Palette.Ink });
     private readonly NumberLabel lbDiamonds = new(TextStyles.Strong);
     private readonly Sprite heart = Ui.Icon(Icons.Heart, 230, Palette.Pink);
-    private readonly LivesExchangeItem[] listLivesExchangeItem = [.. Enumerable.Range(1, Offers).Select(n => new LivesExchangeItem(n))];
+    private readonly LivesExchangeItem[] listLivesExchangeItem =
+        [.. Enumerable.Range(1, Offers).Select(n => new LivesExchangeItem(n))];
 
     private readonly ParticleEmitter lifeBarEffect = new(capacity: 64)
     {

@@ -16,10 +16,12 @@ public sealed class WelcomeBackPopup : PopupController
     public override void OnKeyBack() => ClampReward();
 
     protected override Node BuildLayout() => new Popup("welcome_title").Holding(
-        new Widget().Sized(260, 280).With(new Confetti(), Ui.Emblem(Icons.Gift, Palette.Pink, 260)),
+        new Widget().Sized(260, 280).With(new Confetti(), Ui.Disc(260, Palette.Popup), Ui.Emblem(Icons.Gift, Palette.Pink, 260)),
         Ui.Paragraph("welcome_text"),
         Ui.Card(380, 132).With(Ui.Amount(Icons.Diamond, Palette.Accent, lbDiamond, 72)),
-        Popup.Actions(Pill.Quiet("reward_collect").OnClick(ClampReward), Pill.Gold("reward_double", Icons.Video).OnClick(ClampDouble)));
+        Popup.Actions(
+            Pill.Quiet("reward_collect").OnClick(ClampReward),
+            Pill.Gold("reward_double", Icons.Video).OnClick(ClampDouble)));
 
     // The home panel left the daily check to this popup.
     private void ClosePopup(int diamonds)

@@ -5,7 +5,8 @@ public sealed class CrossPromotionButton : ShapeButton
 {
     private const float PictureHeight = 240;
 
-    private readonly Sprite image = new Sprite(new Box(Sizes.CardRadius) { Gradient = Palette.FeatureFill }).Sized(Popup.InnerWidth, PictureHeight);
+    private readonly Sprite image = new Sprite(new Box(Sizes.CardRadius) { Gradient = Palette.FeatureFill })
+        .Sized(Popup.InnerWidth, PictureHeight);
 
     public CrossPromotionButton(CrossPromotion promotedItem) : base(promotedItem.Code, new Box(Sizes.CardRadius), Palette.Card)
     {

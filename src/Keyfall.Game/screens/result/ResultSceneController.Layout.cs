@@ -10,14 +10,14 @@ public sealed partial class ResultSceneController
 
     private readonly Label songName = Ui.Title();
     private readonly RecordView records = new(128) { Gap = 28, Align = 1 };
-    private readonly Confetti newBestParticle = new() { Size = new Vector2(RingSize * 0.8f) };
+    private readonly Confetti newBestParticle = new() { Size = new Vector2(RingSize * 0.8f), Speed = (260, 460) };
     private readonly Sprite fillSpr = new(ScoreRing, Palette.Accent) { Size = new Vector2(RingSize), FillMode = FillMode.Radial };
     private readonly NumberLabel lbScore = new(TextStyles.Title with { Size = 170 });
     private readonly Label lbHighScore = Ui.Text(TextStyles.Name with { Size = 38 }).Fit(340);
     private readonly FreeSongClock timeText = new(30);
     private readonly Table freePeriod = Table.Row(12, Ui.Caption("song_free").Tinted(FreeSongClock.TIME_COLOR).Fit(150));
 
-    private readonly ShapeButton socialLine = new ShapeButton("SocialLine", Box.Round, Color.Clear).Sized(960, Sizes.ControlHeight);
+    private readonly ShapeButton socialLine = new ShapeButton("SocialLine", Box.Round, Color.Clear);
     private readonly RotatingLabel facebookInstruction = new(TextStyles.Body) { MaxWidth = 860 };
     private readonly Sprite rankUpIcon = Ui.Icon(Icons.Ranking, 36, Palette.Green);
     private readonly Spinner loadingObj = new(64);
@@ -44,7 +44,7 @@ public sealed partial class ResultSceneController
             ScoreDial().At(0, 210),
             songName.At(0, 712),
             records.At(0, 564),
-            socialLine.At(0, -96),
+            socialLine.Sized(960, Sizes.ControlHeight).At(0, -96),
             loadingObj.At(0, -96),
             Actions());
     }
@@ -76,7 +76,10 @@ public sealed partial class ResultSceneController
                 Learderboard.Wide(half).OnClick(ShowSongLeaderboard).Having(new Entrance(0.8f, delay: 0.2f))),
             retryButton.OnClick(Replay),
             retryBuyButton.OnClick(ReplayBuy),
-            Table.Row(56, new IconButton("Menu", Icons.Home).OnClick(Menu), favoritebtn.OnClick(OnSongFavoriteClicked), shareButton.OnClick(Share)),
+            Table.Row(56,
+                new IconButton("Menu", Icons.Home).OnClick(Menu),
+                favoritebtn.OnClick(OnSongFavoriteClicked),
+                shareButton.OnClick(Share)),
             newSongObj.OnClick(PlayNewSong));
     }
 
@@ -124,6 +127,8 @@ public sealed partial class ResultSceneController
         Tween.KillAll(lbScore);
         (lbScore.Value, fillSpr.FillAmount, lbScore.Scale) = (0, 0, new Vector2(to < 1000 ? 1 : to < 10000 ? 0.85f : 0.68f));
         if (to > 0)
-            Tween.Value(0, to, seconds, value => (lbScore.Value, fillSpr.FillAmount) = ((int)value, value / to), lbScore).Delayed(0.2f);
+            Tween.Value(0, to, seconds, Show, lbScore).Delayed(0.2f);
+
+        void Show(float value) => (lbScore.Value, fillSpr.FillAmount) = ((int)value, value / to);
     }
 }

@@ -82,7 +82,7 @@ public sealed partial class ResultSceneController
         AwardRun(mayPrompt: true);
     }
 
-    /// <summary>Awards the experience and marks the first play, once: after a second, or as the player leaves before that.</summary>
+    /// <summary>Awards the experience and marks the first play, once: after a second, or on leaving earlier.</summary>
     /// <returns>Whether this call reached a level.</returns>
     private bool AwardRun(bool mayPrompt)
     {

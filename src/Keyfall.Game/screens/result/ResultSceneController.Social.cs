@@ -52,7 +52,9 @@ public sealed partial class ResultSceneController
         if (global is { MyRankUp: > 0 })
             texts.Add(Localization.Format("372", global.MyRankUp));
         rankUpIcon.Active = texts.Count > 0;
-        if (global is { MyRankUp: <= 0, records.Count: > 0 })
+
+        // A board that was never fetched holds only the player's own row, which is no first place.
+        if (global is { MyRankUp: <= 0, Populated: true })
             texts.Add(Localization.Format("314", global.myRank));
 
         socialLine.TakesInput = !Profile.IsFacebookLinked && song.CanViewGlobalLeaderboard;

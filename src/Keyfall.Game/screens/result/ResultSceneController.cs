@@ -93,7 +93,7 @@ public sealed partial class ResultSceneController : SSController
         On(MessageBusType.UserDataChanged, _ => RequestBoards(withFriends: true));
         On(MessageBusType.FacebookLoggedIn, _ => OnFacebookLoggedIn());
         On(MessageBusType.LoginFinished, _ => OnLeaderboardLoaded());
-        On(MessageBusType.CompletedPostStatusShareFacebook, message => socialPostScript.ShareProgress(message.data as string ?? ""));
+        On(MessageBusType.CompletedPostStatusShareFacebook, post => socialPostScript.ShareProgress(post.data as string ?? ""));
         On(MessageBusType.CancelPostStatusShareFacebook, _ => socialPostScript.SendCancel());
         On(MessageBusType.SongUnlocked, message => OfferNewSong(message.data as SongDataModel));
 

@@ -6,7 +6,8 @@ public sealed class ChooseLanguagePopUp : PopupController
     private const float Gap = 16;
     private const float MostHeight = 1200;
 
-    private readonly List<ChooseLanguageItemView> listLanguage = [.. Languages.Offered.Select(language => new ChooseLanguageItemView(language))];
+    private readonly List<ChooseLanguageItemView> listLanguage =
+        [.. Languages.Offered.Select(language => new ChooseLanguageItemView(language))];
 
     public override void OnSet(object? data) => SelectLanguageController(Languages.Current);
 

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Corvella.Keyfall;
 
-/// <summary>A language's flag, simplified to read at a thumbnail's size: layers of SVG path data on a cloth of 36 × 24.</summary>
+/// <summary>A language's flag, simplified for a thumbnail: layers of SVG path data on a cloth of 36 × 24.</summary>
 public sealed class Flag : IShape
 {
     private const uint White = 0xFFFFFF, Black = 0x16161A, Red = 0xDA2032, Blue = 0x1F4BB0, Green = 0x0E9150, Yellow = 0xFFD21E;
@@ -13,7 +13,8 @@ public sealed class Flag : IShape
 
     private static readonly Dictionary<string, Flag> ByColumn = new()
     {
-        ["English"] = new(Blue, Line(White, Saltire, 4.4f), Line(Red, Saltire, 1.6f), Line(White, Cross, 7.6f), Line(Red, Cross, 4.4f)),
+        ["English"] = new(Blue, Line(White, Saltire, 4.4f), Line(Red, Saltire, 1.6f),
+            Line(White, Cross, 7.6f), Line(Red, Cross, 4.4f)),
         ["Vietnamese"] = new(Red, Star(Yellow, 18, 12.6f, 7.4f)),
         ["Japanese"] = new(White, Disc(Red, 18, 12, 7)),
         ["Spanish"] = new(Red, Fill(Yellow, "M0 6H36V18H0z"), Fill(Red, "M8.5 9h5v4a2.5 2.5 0 0 1-5 0z")),
@@ -22,7 +23,8 @@ public sealed class Flag : IShape
             Line(Black, "M5 17.2l2.6 4M6.5 16.2l2.6 4M8 15.2l2.6 4M31 17.2l-2.6 4M29.5 16.2l-2.6 4M28 15.2l-2.6 4", 1)),
         ["Russian"] = Rows(White, Blue, Red),
         ["Chinese"] = new(Red, Star(Yellow, 7, 7.5f, 4.2f),
-            Star(Yellow, 13, 3.2f, 1.5f), Star(Yellow, 15.6f, 6, 1.5f), Star(Yellow, 15.6f, 9.8f, 1.5f), Star(Yellow, 13, 12.6f, 1.5f)),
+            Star(Yellow, 13, 3.2f, 1.5f), Star(Yellow, 15.6f, 6, 1.5f),
+            Star(Yellow, 15.6f, 9.8f, 1.5f), Star(Yellow, 13, 12.6f, 1.5f)),
         ["Portugeese"] = new(Red, Fill(Green, "M0 0H14V24H0z"), Disc(Yellow, 14, 12, 5.4f),
             Fill(Red, "M11 8.6h6v4a3 3 0 0 1-6 0z"), Fill(White, "M12.3 9.9h3.4v2.7a1.7 1.7 0 0 1-3.4 0z")),
         ["Arabic"] = new(White, Fill(Green, "M0 0H36V8H0z"), Fill(Black, "M0 16H36V24H0z"), Fill(Red, "M0 0H10V24H0z")),
@@ -55,9 +57,11 @@ public sealed class Flag : IShape
         canvas.RestoreToCount(restoreTo);
     }
 
-    private static Flag Rows(uint top, uint middle, uint bottom) => new(middle, Fill(top, "M0 0H36V8H0z"), Fill(bottom, "M0 16H36V24H0z"));
+    private static Flag Rows(uint top, uint middle, uint bottom) =>
+        new(middle, Fill(top, "M0 0H36V8H0z"), Fill(bottom, "M0 16H36V24H0z"));
 
-    private static Flag Columns(uint left, uint middle, uint right) => new(middle, Fill(left, "M0 0H12V24H0z"), Fill(right, "M24 0H36V24H24z"));
+    private static Flag Columns(uint left, uint middle, uint right) =>
+        new(middle, Fill(left, "M0 0H12V24H0z"), Fill(right, "M24 0H36V24H24z"));
 
     private static Dye Fill(uint rgb, string data) => Line(rgb, data, 0);
 

@@ -21,7 +21,7 @@ public sealed partial class SettingSceneController
             LinkRow("pu_requestsong_title", Icons.Music, Palette.Gold, OnRequestButtonClicked)),
         Table.Column(RowGap,
             LinkRow("pu_feedback_title", Icons.Chat, Palette.Pink, OnFeedbackButtonClicked),
-            LinkRow("settings_rate", Icons.Star, Palette.Pink, OpenExternalRatingUI),
+            LinkRow("settings_rate", Icons.Star, Palette.Pink, RateButton.OpenExternalRatingUI),
             LinkRow("settings_fan_page", Icons.Heart, Palette.Pink, LikeFanpage),
             LinkRow("settings_more", Icons.Gift, Palette.Pink, OpenCrossPromotion)),
         Table.Row(Sizes.Gap, new GMTouchTarget(), lbIPAddress)).Top(16));
@@ -34,6 +34,7 @@ public sealed partial class SettingSceneController
             Heading(key, icon, color, value.IsEmpty ? 760 : 340),
             Table.Row(20, [.. value, Ui.Icon(Icons.Forward, 36, Palette.Secondary)]).Right(32)).OnClick(open);
 
-    private static Table Heading(string key, IShape icon, Color color, float room) =>
-        Table.Row(28, Ui.Emblem(icon, color, 84), Ui.Text(TextStyles.Strong with { Size = 40 }, key).Named("Label").Fit(room)).Left(28);
+    private static Table Heading(string key, IShape icon, Color color, float room) => Table.Row(28,
+        Ui.Emblem(icon, color, 84),
+        Ui.Text(TextStyles.Strong with { Size = 40 }, key).Named("Label").Fit(room)).Left(28);
 }

@@ -32,13 +32,6 @@ public sealed partial class SettingSceneController : GroupPanel
 
     public void OpenCrossPromotion() => SceneManager.Instance.OpenPopup(Scenes.CrossPromotionPopup);
 
-    public void OpenExternalRatingUI()
-    {
-        const string reason = "Rate in setting menu";
-        AnalyticsHelper.Instance.LogRatingPopupShow(reason);
-        SceneManager.Instance.OpenPopup(Scenes.RatePopUp, reason);
-    }
-
     public void OnComposerToolClicked()
     {
         Log.Info("OnComposerToolClicked");
