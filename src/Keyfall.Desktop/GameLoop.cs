@@ -68,6 +68,8 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST or SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
                     runtime.SetFocused(false);
                     break;
+                // A window may go and come back without ever giving up the keyboard.
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN when window.HasFocus:
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                     runtime.SetFocused(true);
                     break;

@@ -30,6 +30,8 @@ internal sealed unsafe class GameWindow : IDisposable
 
     public bool IsVisible => (SDL_GetWindowFlags(window) & Unseen) == 0;
 
+    public bool HasFocus => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_INPUT_FOCUS) != 0;
+
     public Viewport Viewport
     {
         get

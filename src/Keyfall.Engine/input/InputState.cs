@@ -30,6 +30,14 @@ internal sealed class InputState
     /// <summary>A window that loses the focus never hears of the releases.</summary>
     public void ReleaseAll()
     {
+        // What is still on its way down counts too.
+        foreach (var waiting in Queue.ToArray())
+        {
+            if (waiting.Kind == InputKind.FingerDown)
+                Queue.Enqueue(waiting with { Kind = InputKind.FingerCancel });
+            else if (waiting.Kind == InputKind.KeyDown)
+                Queue.Enqueue(InputEvent.KeyUp(waiting.Key));
+        }
         foreach (var touch in Touches)
             Queue.Enqueue(new InputEvent(InputKind.FingerCancel) { Finger = touch.FingerId, Position = touch.Position });
         foreach (var key in HeldKeys)

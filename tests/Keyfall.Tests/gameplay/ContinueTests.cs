@@ -71,6 +71,20 @@ public sealed class ContinueTests
     }
 
     [Fact]
+    public void TheDiamondButtonFollowsABalanceThatChangesUnderIt()
+    {
+        using var run = new TestRun(Chart);
+        Diamonds = 5;
+        run.Pianist.Start();
+        run.Game.WaitUntil(() => run.Game.CanTap("Diamonds"));
+
+        Diamonds = 4;
+        run.Game.Step(2);
+
+        Assert.False(run.Game.CanTap("Diamonds"));
+    }
+
+    [Fact]
     public void AVideoThatIsLeftEarlyLeavesTheOfferWaiting()
     {
         using var run = new TestRun(Chart);

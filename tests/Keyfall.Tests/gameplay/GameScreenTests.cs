@@ -62,6 +62,7 @@ public sealed class GameScreenTests
 
         Assert.Equal((Gameplay.GameState.AutoPlay, 0), (pianist.Run.CurrentGameStage, pianist.Score));
         Assert.True(pianist.Run.numTileConsumed > 5);
+        Assert.Equal(0, game.Find<PerfectSystem>().perfectCount);
     }
 
     [Theory]

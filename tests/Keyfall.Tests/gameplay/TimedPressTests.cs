@@ -50,6 +50,7 @@ public sealed class TimedPressTests
     [InlineData(NORMAL, Shorts, "0.5 key, 0.6 leave, 9 return, 9.2 key, 20 wait", Continue, 1, 1)]
     [InlineData(NORMAL, Shorts, "0.5 key, 0.6 leave, 9 return, 10 wrong-key, 10.25 key", Playing, 2, 2)]
     [InlineData(NORMAL, Shorts, "0.5 key, 0.6 leave, 9 return, 10 beside", Playing, 1, 1)]
+    [InlineData(NORMAL, Shorts, "0.5 key, 0.6 leave, 9 return, 9.3 leave, 9.4 return, 9.6 key, 9.8 wait", Paused, 1, 1)]
     [InlineData(LISTEN, Shorts, "0.9 leave, 9 return, 9.3 wait", AutoPlay, 0, 2)]
     // A process that stalls for a minute has moved on by a tenth of a second.
     [InlineData(NORMAL, Shorts, "0.5 stall, 0.7 key", Playing, 1, 1)]

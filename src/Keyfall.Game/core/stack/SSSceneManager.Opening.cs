@@ -44,14 +44,20 @@ public partial class SSSceneManager
         }
 
         // An added screen from an earlier visit comes back as it was: no data and no transition.
-        Finish();
+        HidePrevious();
         Activate(top);
         GainFocus(top, GetController(top)?.CurrentBgm);
+        Free();
 
-        void Finish()
+        void HidePrevious()
         {
             if (!m_ClearOnLoad)
                 HideStack(previous);
+        }
+
+        void Finish()
+        {
+            HidePrevious();
             Free();
         }
 

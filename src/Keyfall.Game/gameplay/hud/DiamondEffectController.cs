@@ -30,4 +30,7 @@ public sealed class DiamondEffectController : Widget
         image.ScaleTo(0.4f, FlightSeconds);
         image.MoveTo(tagetTranform, FlightSeconds).Eased(Ease.InOutCubic).Then(() => image.Active = false);
     }
+
+    // The rest of the tag's showing must not be left for the next run.
+    protected override void OnDisable() => anmTop.ResetToBeginning();
 }

@@ -19,6 +19,13 @@ public sealed class TapEffects : ParticleEmitter
         Burst(sparks, at);
     }
 
+    public void Creat_TapEffect_SimpleNote(Vector2 pos, Color color) => Tap(pos, color, sparks: 22);
+
+    public void Creat_TapEffect_MultiNote(Vector2 pos, Color color) => Tap(pos, color, sparks: 30);
+
+    /// <summary>For a long tile that ends the song.</summary>
+    public void Creat_TapEffect_LastNote(Vector2 pos, Color color) => Tap(pos, color, sparks: 70);
+
     /// <summary>Called in every step in which a long tile is held.</summary>
     public void Hold(Vector2 at)
     {

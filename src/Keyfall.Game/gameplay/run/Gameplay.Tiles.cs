@@ -50,8 +50,9 @@ public sealed partial class Gameplay
         if (lane == previous.indexColumn)
             lane += Rng.Range(1, 3);
 
-        float rest = row.startTime - (previous.data.startTime + previous.data.duration);
-        float gap = rest <= MINIMUM_TIME_DIFFERENT ? 0 : rest * (IsScoreText ? ScoreTextSecond : baseLocalRunSpeed);
+        float prevEnd = previous.data.startTime + previous.data.duration;
+        float rest = row.startTime <= prevEnd + MINIMUM_TIME_DIFFERENT ? 0 : row.startTime - prevEnd;
+        float gap = rest * (IsScoreText ? ScoreTextSecond : baseLocalRunSpeed);
         return (lane % TILE_COLUMN, previous.TopEdge + gap);
     }
 

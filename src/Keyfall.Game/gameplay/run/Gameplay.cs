@@ -11,8 +11,8 @@ public sealed partial class Gameplay : Component
     private const int PriceBeyondTheList = 15;
 
     private readonly RunHud hud;
+    private LevelDataModel? currentLevelData;
     private List<TileData> listRadudData = [];
-    private Routine? pendingChange;
     private int numContinue;
 
     /// <summary>In practice and in listening, nothing counts.</summary>
@@ -56,7 +56,7 @@ public sealed partial class Gameplay : Component
 
     public GameState CurrentGameStage { get; private set; }
 
-    public LevelDataModel? CachedLevelData { get; private set; }
+    public LevelDataModel? CachedLevelData => currentLevelData;
 
     public int numTileConsumed { get; private set; }
 
@@ -72,7 +72,7 @@ public sealed partial class Gameplay : Component
 
     private static GameConfigModel Config => GameManager.Instance.GameConfigs;
 
-    private LevelDataModel Level => CachedLevelData ?? throw new InvalidOperationException("No level is loaded.");
+    private LevelDataModel Level => currentLevelData ?? throw new InvalidOperationException("No level is loaded.");
 
     public IReadOnlyList<TileData> GetListTileData() => listRadudData;
 
@@ -80,7 +80,7 @@ public sealed partial class Gameplay : Component
 
     public void PrepareNewGame(LevelDataModel levelData, List<TileData> tileList)
     {
-        (CachedLevelData, listRadudData) = (levelData, tileList);
+        (currentLevelData, listRadudData) = (levelData, tileList);
         PrepareNewGame();
     }
 
@@ -93,7 +93,7 @@ public sealed partial class Gameplay : Component
 
         noteStart.SetLoading(!IsOnline);
         if (!IsOnline)
-            pendingChange = Routines.After(0.5f, () => noteStart.SetLoading(false));
+            View.After(0.5f, () => noteStart.SetLoading(false));
 
         // Better now than in the middle of the song.
         GC.Collect();
@@ -122,7 +122,10 @@ public sealed partial class Gameplay : Component
         View.showPlayNoteOnLineWhenResumeGame();
         if (!afterInterrupt)
             numContinue++;
-        pendingChange = Routines.After(0.5f, () =>
+
+        // An earlier wait would let play begin, and this one would then freeze it again.
+        StopRoutines();
+        After(0.5f, () =>
         {
             if (!afterInterrupt || CurrentGameStage is GameState.Playing or GameState.Paused)
                 CurrentGameStage = GameState.Continue;
@@ -171,7 +174,7 @@ public sealed partial class Gameplay : Component
     /// <summary>Empties the screen, so that nothing of the last run shows while the next one loads.</summary>
     internal void Clear()
     {
-        pendingChange?.Stop();
+        StopRoutines();
         CurrentGameStage = GameState.Invalid;
         View.ResetForNewGame();
         hud.Reset();
@@ -193,6 +196,10 @@ public sealed partial class Gameplay : Component
     protected override void OnUpdate()
     {
         View.OnProcessInputControl();
+
+        // Not only when the focus goes: a battle's countdown may start the run while it is gone.
+        if (Runtime.Current.IsPaused)
+            PauseGame(afterInterrupt: true);
 
         // A song that plays itself has no paused state: it simply stands while nobody is listening.
         bool moves = IsScrolling && !(CurrentGameStage == GameState.AutoPlay && Runtime.Current.IsPaused);

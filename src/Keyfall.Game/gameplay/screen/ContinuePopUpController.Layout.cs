@@ -8,6 +8,8 @@ public sealed partial class ContinuePopUpController
     private readonly Pill adButton = Pill.Gold("continue_video", Icons.Video).Named("Video");
     private readonly Pill diamondBtn = Pill.Main(null, Icons.Diamond).Named("Diamonds");
 
+    private Label lbPriceToContinue => diamondBtn.Label;
+
     protected override Node BuildLayout()
     {
         var popup = new Popup("continue_title").Holding(

@@ -12,13 +12,14 @@ public sealed partial class ContinuePopUpController : SSController
 
     private static SongDataModel Song => GameManager.Instance.SessionData.song!;
 
+    private bool CanPay => ProfileHelper.Instance.CurrentDiamond >= priceToContinue;
+
     public override void OnSet(object? data)
     {
         maingame = data as MainGameSceneController;
         priceToContinue = maingame?.gameplay.GetPriceForContinuePlaying() ?? 0;
-        diamondBtn.Label.Text = $"x{priceToContinue}";
-        diamondBtn.Enabled = ProfileHelper.Instance.CurrentDiamond >= priceToContinue;
-        lbBalance.Localize("continue_balance", ProfileHelper.Instance.CurrentDiamond);
+        lbPriceToContinue.Text = $"x{priceToContinue}";
+        ShowBalance();
 
         (star, crown) = (Math.Min(Counter.GetStarQuantity(), 3), Math.Max(0, Counter.GetStarQuantity() - 3));
         Analytics.LogContinuePopupOpen(Song, star, crown);
@@ -33,6 +34,8 @@ public sealed partial class ContinuePopUpController : SSController
         Leave()?.ContinueGame(afterPause: false);
     }
 
+    protected override void OnCreate() => Node.Attach(new Subscription(MessageBusType.DiamondChanged, _ => ShowBalance()));
+
     protected override void OnEnable()
     {
         freeBtn.Active = Gameplay.IsFirstRun;
@@ -40,18 +43,28 @@ public sealed partial class ContinuePopUpController : SSController
         adButton.Active = !freeBtn.Active && AdHelper.Instance.RewardVideoAvailable;
         base.OnEnable();
         InGameUIController.instance?.canTouch = false;
-        countdown.Restart(GameManager.Instance.GameConfigs.continueCountDown, 1, FinishGame);
+        StartCountDown();
     }
 
     protected override void OnDisable() => InGameUIController.instance?.canTouch = true;
 
+    private void StartCountDown() => countdown.Restart(GameManager.Instance.GameConfigs.continueCountDown, 1, FinishGame);
+
+    private void ShowBalance()
+    {
+        diamondBtn.Enabled = CanPay;
+        lbBalance.Localize("continue_balance", ProfileHelper.Instance.CurrentDiamond);
+    }
+
     /// <summary>Closes the offer and gives the game screen, but only once: the first way out that is taken is the only one.</summary>
     private MainGameSceneController? Leave()
     {
+        if (maingame is not { } screen)
+            return null;
+        maingame = null;
         countdown.Stop();
-        if (maingame is not null)
-            SceneManager.Instance.CloseScene();
-        return Interlocked.Exchange(ref maingame, null);
+        SceneManager.Instance.CloseScene();
+        return screen;
     }
 
     private void FinishGame()
@@ -65,7 +78,7 @@ public sealed partial class ContinuePopUpController : SSController
 
     private void ContinueGame()
     {
-        if (Leave() is not { } screen)
+        if (!CanPay || Leave() is not { } screen)
             return;
         ProfileHelper.Instance.CurrentDiamond -= priceToContinue;
         Analytics.LogClickItem("Continue Game");
@@ -77,9 +90,11 @@ public sealed partial class ContinuePopUpController : SSController
     {
         Analytics.LogRewardVideoButtonClicked("ContinuePopup");
         countdown.Pause();
-        AdHelper.Instance.ShowRewardVideo(RewardType.Continue, onWatched: () => Leave()?.ContinueGame(afterPause: false));
+        AdHelper.Instance.ShowRewardVideo(RewardType.Continue, OnRewardVideoWatched);
         Analytics.LogContinuePopupVideo(Song, star, crown);
     }
+
+    private void OnRewardVideoWatched() => Leave()?.ContinueGame(afterPause: false);
 
     private void ContinueFree()
     {

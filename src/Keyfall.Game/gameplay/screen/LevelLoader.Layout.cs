@@ -7,6 +7,8 @@ public sealed partial class LevelLoader
     private readonly Label messageText = Ui.Paragraph(maxLines: 4);
     private readonly ProgressBar progressBar = new(600, Palette.Accent);
     private readonly NumberLabel progressText = new(TextStyles.Strong);
+    private readonly Pill backButton = Pill.Quiet("run_home", Icons.Home).Named("Home");
+    private readonly Pill retryButton = Pill.Main("splash_retry", Icons.Replay).Named("Retry");
     private readonly Table progress = new(Axis.Vertical, 16);
     private readonly Table buttons = new(Axis.Horizontal);
 
@@ -19,7 +21,5 @@ public sealed partial class LevelLoader
             failure,
             messageText,
             progress.With(progressBar, progressText),
-            buttons.With(Popup.Actions(
-                Pill.Quiet("run_home", Icons.Home).Named("Home").OnClick(onBack),
-                Pill.Main("splash_retry", Icons.Replay).Named("Retry").OnClick(onRetry)))));
+            buttons.With(Popup.Actions(backButton.OnClick(onBack), retryButton.OnClick(onRetry)))));
 }

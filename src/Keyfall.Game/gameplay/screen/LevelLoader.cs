@@ -41,54 +41,66 @@ public sealed partial class LevelLoader : Canvas
 
     public void LoadLevel()
     {
-        int load = ++currentLoad;
+        currentLoad++;
+        StopRoutines();
         gameplay.Clear();
         ChangeState(State.Initialized);
 
         if (song is null)
-        {
-            ChangeState(State.ParseError);
-        }
+            OnParseError();
         else if (gameplay.CachedLevelData?.songData is { } held && (held.storeID, held.version) == (song.storeID, song.version))
-        {
             HandOver(gameplay.PrepareNewGame);
-        }
         else
-        {
-            SongLoader.Instance.Load(song,
-                onDownloadError: _ => IfCurrent(() => ChangeState(State.DownloadError)),
-                onDownloadProgress: share => IfCurrent(() => ShowProgress(share)),
-                onDownloadComplete: () => IfCurrent(() => ChangeState(State.ParsingLevelData)),
-                onParseError: _ => IfCurrent(() => ChangeState(State.ParseError)),
-                onParseProgress: share => IfCurrent(() => ShowProgress(share)),
-                onParseComplete: (level, tiles) => IfCurrent(() =>
-                {
-                    ShowProgress(1);
-                    HandOver(() => gameplay.PrepareNewGame(level, tiles));
-                }));
-        }
+            Fetch(song, currentLoad);
+    }
+
+    /// <summary>The owner's signal that the player is to play now. A second one changes nothing.</summary>
+    public void OnReady()
+    {
+        if (!MovingToGameplay && gameplay.CachedLevelData is { } level)
+            OnNewGame(level);
+    }
+
+    private void Fetch(SongDataModel chosen, int load)
+    {
+        SongLoader.Instance.Load(chosen,
+            onDownloadError: _ => IfCurrent(OnDownloadError),
+            onDownloadProgress: share => IfCurrent(() => ShowProgress(share)),
+            onDownloadComplete: () => IfCurrent(OnDownloadComplete),
+            onParseError: _ => IfCurrent(OnParseError),
+            onParseProgress: share => IfCurrent(() => ShowProgress(share)),
+            onParseComplete: (level, tiles) => IfCurrent(() => OnParseComplete(level, tiles)));
 
         void IfCurrent(Action step)
         {
             if (load == currentLoad && IsActive)
                 step();
         }
-
-        // In the next step, when the screen that has just been activated is whole.
-        void HandOver(Action prepare) => After(0, () => IfCurrent(() =>
-        {
-            prepare();
-            OnLevelLoaded?.Invoke();
-        }));
     }
 
-    /// <summary>The owner's signal that the player is to play now. A second one changes nothing.</summary>
-    public void OnReady()
+    private void OnDownloadError() => ChangeState(State.DownloadError);
+
+    private void OnDownloadComplete() => ChangeState(State.ParsingLevelData);
+
+    private void OnParseError() => ChangeState(State.ParseError);
+
+    private void OnParseComplete(LevelDataModel level, List<TileData> tiles)
     {
-        if (MovingToGameplay)
-            return;
+        ShowProgress(1);
+        HandOver(() => gameplay.PrepareNewGame(level, tiles));
+    }
+
+    // In the next step, when the screen that has just been activated is whole.
+    private void HandOver(Action prepare) => After(0, () =>
+    {
+        prepare();
+        OnLevelLoaded?.Invoke();
+    });
+
+    private void OnNewGame(LevelDataModel level)
+    {
         LivesManager.Instance.ReduceLife();
-        AnalyticsHelper.Instance.LogLevelStarted(gameplay.CachedLevelData!.songData.name);
+        AnalyticsHelper.Instance.LogLevelStarted(level.songData.name);
         AchievementHelper.Instance.LogAchievement("numTurnPlayed");
         GameManager.Instance.sessionLevel = true;
         state = State.TransitioningToGamePlay;

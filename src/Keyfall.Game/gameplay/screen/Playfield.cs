@@ -7,7 +7,7 @@ public sealed class Playfield : Node
     /// <param name="onRetry">Loading failed, and the player wants to try again.</param>
     public Playfield(Action onBack, Action onRetry)
     {
-        var theme = ThemeLayout.Load();
+        var theme = ThemeManager.Load();
         Hud = new RunHud(theme);
         Hud.SongInfo.Home.Clicked += onBack;
         gameplay = new Gameplay(theme, Hud);

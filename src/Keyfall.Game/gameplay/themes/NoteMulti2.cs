@@ -13,7 +13,13 @@ public sealed class NoteMulti2 : NoteMulti
         Color = ColorHelper.ColorOf(data) ?? Color;
     }
 
-    protected override void EffectWhenFinish() => Run.View.Hud.Effects.Tap(PointOnScreen(Head), Color, sparks: data.isLastNote ? 70 : 22);
+    protected override void EffectWhenFinish()
+    {
+        if (data.isLastNote)
+            Run.View.Hud.Effects.Creat_TapEffect_LastNote(PointOnScreen(Head), Color);
+        else
+            Run.View.Hud.Effects.Creat_TapEffect_MultiNote(PointOnScreen(Head), Color);
+    }
 
     protected override void DrawBody(Painter painter, SKRect body, SKRect filled)
     {

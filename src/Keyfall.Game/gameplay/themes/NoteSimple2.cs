@@ -11,7 +11,8 @@ public sealed class NoteSimple2 : NoteSimple
         Color = ColorHelper.ColorOf(data) ?? Color;
     }
 
-    protected override void OnPlayed(TouchCover? touch) => Run.View.Hud.Effects.Tap(PointOnScreen(ShortHeight / 2), Color, sparks: 22);
+    protected override void OnPlayed(TouchCover? touch) =>
+        Run.View.Hud.Effects.Creat_TapEffect_SimpleNote(PointOnScreen(ShortHeight / 2), Color);
 
     protected override void DrawWaiting(Painter painter, SKRect body)
     {

@@ -56,7 +56,7 @@ public class NoteMulti : NoteSimple
     }
 
     /// <summary>The filled part keeps up with the camera, and so stays under the finger.</summary>
-    internal void FollowCamera(float addY)
+    internal void IncreaseActiveHeight(float addY)
     {
         if (!IsFilling)
             return;

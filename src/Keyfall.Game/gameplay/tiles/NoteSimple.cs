@@ -9,6 +9,7 @@ public class NoteSimple : Widget
     public const float ShortHeight = 480;
 
     private const float BASE_COLLIDER_WIDTH = 280;
+    private const float BASE_COLLIDER_HEIGHT = ShortHeight;
     private const float MAX_COLLIDER_EXPAND = 1.2f;
     private const float MAX_COLLIDER_ADDITIONAL_SIZE = 240;
 
@@ -54,7 +55,7 @@ public class NoteSimple : Widget
         (this.data, this.tileIndex) = (data, tileIndex);
         PlaceAt(column, y, height);
         praticePassLimit = y - GameManager.Instance.GameConfigs.distanOverByMissing;
-        SizeHitBox(ShortHeight, reach: 320);
+        SizeHitBox(BASE_COLLIDER_HEIGHT, reach: 320);
         (isClickable, isFinish, Alpha, Active) = (true, false, 1, true);
     }
 

@@ -15,7 +15,7 @@ public sealed partial class InGameUIController
         travelLeftOver = exact - noteCamera.Y;
 
         foreach (var tile in listNoteActive)
-            (tile as NoteMulti)?.FollowCamera(cacheDeltaMove);
+            (tile as NoteMulti)?.IncreaseActiveHeight(cacheDeltaMove);
         ProcessWaitPressNotemulti();
 
         float outOfReach = GetBottomPosition() - Config.distanOverByMissing;
@@ -43,12 +43,14 @@ public sealed partial class InGameUIController
                     StartRoutine(ShowMiss(tile));
                     return false;
                 case SingleGameplayMode.PRACTICE:
+                    // Back to the limit: or each vain resumption would move the tile a step further off the screen.
+                    noteCamera.Y -= outOfReach - tile.GetTopHeightForPass();
                     gameplay.WaitForTouch();
-                    break;
+                    return true;
                 case SingleGameplayMode.BOOSTER_SLOWMOTION:
                     break;
                 default:
-                    tile.Press(dicTouchCover.GetValueOrDefault(InputEvent.Mouse));
+                    tile.Press(FirstFinger);
                     (tile as NoteMulti)?.OnShowUIWhenPress(Vector2.Zero);
                     break;
             }

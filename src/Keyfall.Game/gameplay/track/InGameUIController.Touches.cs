@@ -11,10 +11,8 @@ public sealed partial class InGameUIController
     /// <summary>Only this many tiles, from the lowest on, can make a tap wrong.</summary>
     private const int TilesThatJudge = 4;
 
-    private static readonly Predicate<BoxCollider> Answers = box =>
-        box.Node is NoteStart || (box.Node is NoteSimple tile && tile.IsClickable() && (tile is NoteBonus || tile.Run.View.CanTouchNote(tile)));
-
-    private readonly Dictionary<int, TouchCover> dicTouchCover = new() { [InputEvent.Mouse] = new TouchCover() };
+    private readonly TouchCover restingFinger = new(InputEvent.Mouse);
+    private readonly Dictionary<int, TouchCover> dicTouchCover = [];
     private readonly Dictionary<int, NoteMulti> dicTouch = [];
 
     /// <summary>Long tiles that were touched just below their edge, and have yet to reach the finger.</summary>
@@ -22,6 +20,10 @@ public sealed partial class InGameUIController
 
     /// <summary>The continue offer switches this off while it is open.</summary>
     public bool canTouch { get; set; } = true;
+
+    /// <summary>What an automatic press is judged by. Where a lifted finger last was says nothing.</summary>
+    private TouchCover FirstFinger =>
+        dicTouchCover.GetValueOrDefault(InputEvent.Mouse) is { phase: < TouchPhase.Ended } down ? down : restingFinger;
 
     public bool CanTouchNote(NoteSimple note) => GetLastNoteCanTouch() == note;
 
@@ -46,6 +48,9 @@ public sealed partial class InGameUIController
         ResetTouch(touch);
         dicTouch[touch.fingerId] = multi;
     }
+
+    private static bool Answers(BoxCollider box) =>
+        box.Node is NoteSimple tile && tile.IsClickable() && (tile is NoteStart or NoteBonus || tile.Run.View.CanTouchNote(tile));
 
     private TouchCover Finger(int id, TouchPhase phase, Vector2 position)
     {
@@ -154,8 +159,9 @@ public sealed partial class InGameUIController
     private void ReleaseAllFingers()
     {
         LnoteMultiwaitpress.Clear();
-        foreach (var touch in dicTouchCover.Values)
-            ResetTouch(touch);
+        foreach (var held in dicTouch.Values)
+            held.OnKeepTouchEnd();
+        dicTouch.Clear();
     }
 
     // A finger that is still down must not let go of the tile's next life.

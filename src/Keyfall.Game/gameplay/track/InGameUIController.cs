@@ -27,11 +27,7 @@ public sealed partial class InGameUIController : Node
         this.With(laneRoot, noteCamera);
 
         startObj = Adopt(theme.noteStart(), "start");
-        for (int i = 0; i < maxCacheDefault; i++)
-        {
-            PushToPool(NewTile(isLong: false));
-            PushToPool(NewTile(isLong: true));
-        }
+        CacheDefault();
 
         gameplay.OnGameReady += OnGameplayReady;
         gameplay.OnGameStarted += OnGameplayStarted;
@@ -82,8 +78,7 @@ public sealed partial class InGameUIController : Node
 
     internal NoteSimple CreateNewNote(TileData data, float y, int tileIndex, int column, float height)
     {
-        bool isLong = data.type == TileType.LongNote;
-        var tile = (isLong ? poolNoteMulti : poolNoteSimple).TryDequeue(out var idle) ? idle : NewTile(isLong);
+        var tile = data.type == TileType.LongNote ? PopMulti() : PopSimple();
         tile.Setup(data, y, tileIndex, column, height);
         listNoteActive.Add(tile);
         return tile;
@@ -129,7 +124,22 @@ public sealed partial class InGameUIController : Node
     /// <summary>Where a point of the track is on the screen, from the screen's middle.</summary>
     internal Vector2 OnScreen(Vector2 onTrack) => onTrack + laneRoot.Position - noteCamera.Position;
 
-    private NoteSimple NewTile(bool isLong) => isLong ? Adopt(theme.noteMulti(), "multi_buffer") : Adopt(theme.noteSimple(), "simple_buffer");
+    private void CacheDefault()
+    {
+        for (int i = 0; i < maxCacheDefault; i++)
+        {
+            PushToPool(NewSimple());
+            PushToPool(NewMulti());
+        }
+    }
+
+    private NoteSimple PopSimple() => poolNoteSimple.TryDequeue(out var idle) ? idle : NewSimple();
+
+    private NoteSimple PopMulti() => poolNoteMulti.TryDequeue(out var idle) ? idle : NewMulti();
+
+    private NoteSimple NewSimple() => Adopt(theme.noteSimple(), "simple_buffer");
+
+    private NoteMulti NewMulti() => Adopt(theme.noteMulti(), "multi_buffer");
 
     private T Adopt<T>(T tile, string name) where T : NoteSimple
     {
