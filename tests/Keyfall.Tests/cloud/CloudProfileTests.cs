@@ -48,7 +48,9 @@ public sealed class CloudProfileTests : IDisposable
     {
         using var game = world.NewDevice();
         game.SignIn("Ada");
-        game.Profile().LogoutFacebook();
+        game.Tap("Profile");
+        game.Tap("card_sign_out");
+        game.DismissPopups();
         Assert.Equal(20, game.Profile().MaxLife);
         game.Profile().CurrentLife = 27;
 
