@@ -36,20 +36,28 @@ public sealed class SignedInPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_new_record_reaches_the_other_players_boards_from_the_result_screen()
+    public void Played_records_reach_all_four_boards_of_the_other_player()
     {
+        const int ThreeCrowns = 6;
+        int benScore;
+        using (var ben = world.NewDevice())
+        {
+            ben.SignIn("Ben");
+            benScore = Play(ben, pianist => pianist.PlayToStars(1));
+        }
         using var ada = world.NewDevice();
-        using var ben = world.NewDevice();
         ada.SignIn("Ada");
-        ben.SignIn("Ben");
+        int adaScore = Play(ada, pianist => pianist.PlayToStars(ThreeCrowns));
 
-        int adaScore = Play(ada, pianist => pianist.PlayToStars(2));
-        int benScore = Play(ben, pianist => pianist.PlayToStars(1));
-        ben.Tap("Ranking");
-        ben.WaitFor(Scenes.SongLeaderboardPopup);
-
-        Assert.Equal([$"1 Ada {adaScore}", $"2 Ben {benScore}"], ben.ReadTab("board_friends"));
-        Assert.Equal([$"1 Ada {adaScore}", $"2 Ben {benScore}"], ben.ReadTab("board_global"));
+        ada.Tap("result_ranking");
+        ada.WaitFor(Scenes.SongLeaderboardPopup);
+        Assert.Equal([$"1 Ada {adaScore}", $"2 Ben {benScore}"], ada.ReadTab("board_friends"));
+        Assert.Equal([$"1 Ada {adaScore}", $"2 Ben {benScore}"], ada.ReadTab("board_global"));
+        ada.DismissPopups();
+        ada.Tap("Crowns");
+        ada.WaitFor(Scenes.Leaderboard);
+        Assert.Equal(["1 Ada 3 3", "2 Ben 0 1"], ada.ReadTab("board_friends"));
+        Assert.Equal(["1 Ada 3 3", "2 Ben 0 1"], ada.ReadTab("board_global"));
     }
 
     [Fact]
