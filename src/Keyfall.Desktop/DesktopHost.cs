@@ -42,7 +42,9 @@ internal sealed class DesktopHost(string dataFolder, Uri server, GameWindow wind
             const string path = "/sys/devices/system/cpu/cpu0/cpufreq/cpuinfo_max_freq";
             try
             {
-                return File.Exists(path) && int.TryParse(File.ReadAllText(path), CultureInfo.InvariantCulture, out int kHz) ? kHz / 1000 : AssumedMHz;
+                return File.Exists(path) && int.TryParse(File.ReadAllText(path), CultureInfo.InvariantCulture, out int kHz)
+                    ? kHz / 1000
+                    : AssumedMHz;
             }
             catch (Exception exception) when (SafeFile.IsFileError(exception))
             {
@@ -57,5 +59,6 @@ internal sealed class DesktopHost(string dataFolder, Uri server, GameWindow wind
             Log.Error("Could not open the browser: " + SDL_GetError());
     }
 
-    public string KeyName(Key key) => SDL_GetKeyName(SDL_GetKeyFromScancode((SDL_Scancode)key, SDL_Keymod.SDL_KMOD_NONE, false)) ?? "";
+    public string KeyName(Key key) =>
+        SDL_GetKeyName(SDL_GetKeyFromScancode((SDL_Scancode)key, SDL_Keymod.SDL_KMOD_NONE, false)) ?? "";
 }

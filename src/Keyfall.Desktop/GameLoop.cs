@@ -65,7 +65,8 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
                 case SDL_EventType.SDL_EVENT_QUIT:
                     quit = true;
                     break;
-                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST or SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST or SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED
+                    or SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
                     runtime.SetFocused(false);
                     break;
                 // A window may go and come back without ever giving up the keyboard.

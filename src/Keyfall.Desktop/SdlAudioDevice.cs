@@ -5,7 +5,9 @@ using static SDL.SDL3;
 
 namespace Keyfall.Desktop;
 
-/// <summary>The system's default sound output. The game never takes its time from it, so losing it only loses the sound.</summary>
+/// <summary>
+/// The system's default sound output. The game never takes its time from it, so losing it only loses the sound.
+/// </summary>
 internal sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
 {
     private const int BufferFrames = 192;

@@ -29,7 +29,8 @@ public sealed class DataFolder : IDisposable
         try
         {
             // The system lets go of this lock however the process ends.
-            return new DataFolder(path, File.Open(System.IO.Path.Combine(path, "lock"), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None));
+            return new DataFolder(
+                path, File.Open(System.IO.Path.Combine(path, "lock"), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None));
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Keyfall.Desktop;
 
-/// <summary>Sound and display libraries on Linux report every device that they fail to find. The player needn't read that.</summary>
+/// <summary>
+/// Sound and display libraries on Linux report every device that they fail to find. The player needn't read that.
+/// </summary>
 internal sealed partial class QuietTerminal : IDisposable
 {
     private const int StandardError = 2;

@@ -38,7 +38,8 @@ public static class SettingsFile
         };
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), format) ?? throw new JsonException("It holds no object.");
+            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), format)
+                ?? throw new JsonException("It holds no object.");
         }
         catch (Exception exception) when (exception is JsonException || SafeFile.IsFileError(exception))
         {

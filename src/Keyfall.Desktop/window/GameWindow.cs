@@ -10,7 +10,8 @@ internal sealed unsafe class GameWindow : IDisposable
     private const float ShareOfDisplay = 0.9f;
 
     private const SDL_WindowFlags Flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-    private const SDL_WindowFlags Unseen = SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED;
+    private const SDL_WindowFlags Unseen =
+        SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED;
 
     private readonly SDL_Window* window;
     private Orientation orientation;
@@ -45,7 +46,8 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <summary>Pixels to one of the units in which the system reports the mouse.</summary>
     public float PixelDensity => SDL_GetWindowPixelDensity(window);
 
-    public float RefreshRate => SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(window)) is var mode && mode is not null && mode->refresh_rate > 0
+    public float RefreshRate =>
+        SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(window)) is var mode && mode is not null && mode->refresh_rate > 0
         ? mode->refresh_rate
         : 60;
 
@@ -121,7 +123,9 @@ internal sealed unsafe class GameWindow : IDisposable
     private static PixelSize FitToDisplay(SDL_DisplayID display, int width, int height)
     {
         SDL_Rect free;
-        float scale = SDL_GetDisplayUsableBounds(display, &free) ? ShareOfDisplay * Math.Min((float)free.w / width, (float)free.h / height) : 0.5f;
+        float scale = SDL_GetDisplayUsableBounds(display, &free)
+            ? ShareOfDisplay * Math.Min((float)free.w / width, (float)free.h / height)
+            : 0.5f;
 
         // In whole steps of 9 × 16, so that a new window has no bars.
         int steps = Math.Max(30, (int)(scale * 120));
@@ -144,7 +148,10 @@ internal sealed unsafe class GameWindow : IDisposable
         (x, y) = (x + (width - size.Width) / 2, y + (height - size.Height) / 2);
         SDL_Rect free;
         if (SDL_GetDisplayUsableBounds(display, &free))
-            (x, y) = (Math.Max(free.x, Math.Min(x, free.x + free.w - size.Width)), Math.Max(free.y, Math.Min(y, free.y + free.h - size.Height)));
+        {
+            x = Math.Max(free.x, Math.Min(x, free.x + free.w - size.Width));
+            y = Math.Max(free.y, Math.Min(y, free.y + free.h - size.Height));
+        }
         SDL_SetWindowSize(window, size.Width, size.Height);
         SDL_SetWindowPosition(window, x, y);
     }

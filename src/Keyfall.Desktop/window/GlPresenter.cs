@@ -58,7 +58,8 @@ internal sealed unsafe class GlPresenter : Presenter
             return null;
 
         // Under GLX the loader answers for any name, and Skia then crashes in EGL functions that aren't there.
-        using var functions = GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
+        using var functions = GRGlInterface.Create(
+            name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
         if (functions is not null && GRContext.CreateGl(functions) is { } skia)
             return new GlPresenter(window, gl, skia);
         SDL_GL_DestroyContext(gl);
@@ -118,7 +119,8 @@ internal sealed unsafe class GlPresenter : Presenter
         {
             surface?.Dispose();
             surfaceSize = viewport.Window;
-            using var target = new GRBackendRenderTarget(surfaceSize.Width, surfaceSize.Height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
+            using var target = new GRBackendRenderTarget(
+                surfaceSize.Width, surfaceSize.Height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
             surface = SKSurface.Create(skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
         }
         Paint(surface.Canvas, viewport);

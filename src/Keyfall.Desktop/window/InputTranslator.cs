@@ -45,7 +45,8 @@ internal sealed class InputTranslator(GameWindow window)
                 break;
             case SDL_EVENT_KEY_DOWN or SDL_EVENT_KEY_UP:
                 var key = e.key.scancode == SDL_Scancode.SDL_SCANCODE_KP_ENTER ? Key.Enter : (Key)e.key.scancode;
-                Input.Send(new InputEvent(!e.key.down ? InputKind.KeyUp : e.key.repeat ? InputKind.KeyRepeat : InputKind.KeyDown) { Key = key });
+                var kind = !e.key.down ? InputKind.KeyUp : e.key.repeat ? InputKind.KeyRepeat : InputKind.KeyDown;
+                Input.Send(new InputEvent(kind) { Key = key });
                 break;
             case SDL_EVENT_TEXT_INPUT:
                 Input.Send(InputEvent.Typed(e.text.GetText() ?? ""));
@@ -55,7 +56,9 @@ internal sealed class InputTranslator(GameWindow window)
 
     // Control with Alt is how some layouts type their third characters.
     private static EditCommand? ShortcutOf(in SDL_KeyboardEvent e) =>
-        (e.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_GUI)) == 0 || (e.mod & SDL_Keymod.SDL_KMOD_ALT) != 0 ? null : e.key switch
+        (e.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_GUI)) == 0 ? null
+        : (e.mod & SDL_Keymod.SDL_KMOD_ALT) != 0 ? null
+        : e.key switch
         {
             SDL_Keycode.SDLK_A => EditCommand.SelectAll,
             SDL_Keycode.SDLK_C => EditCommand.Copy,

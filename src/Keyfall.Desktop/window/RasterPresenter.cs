@@ -21,8 +21,10 @@ internal sealed unsafe class RasterPresenter(SDL_Window* window) : Presenter
         {
             surface?.Dispose();
             wrapped = (pixels->pixels, pixels->w, pixels->h);
-            bool redFirst = pixels->format is SDL_PixelFormat.SDL_PIXELFORMAT_XBGR8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888;
-            var info = new SKImageInfo(pixels->w, pixels->h, redFirst ? SKColorType.Rgba8888 : SKColorType.Bgra8888, SKAlphaType.Premul);
+            bool redFirst =
+                pixels->format is SDL_PixelFormat.SDL_PIXELFORMAT_XBGR8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888;
+            var info = new SKImageInfo(
+                pixels->w, pixels->h, redFirst ? SKColorType.Rgba8888 : SKColorType.Bgra8888, SKAlphaType.Premul);
             surface = SKSurface.Create(info, pixels->pixels, pixels->pitch);
         }
 

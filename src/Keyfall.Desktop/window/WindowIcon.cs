@@ -21,7 +21,8 @@ internal static unsafe class WindowIcon
         Fill(Palette.Accent, 50.5f, 42, 27, 68, 7);
         Fill(Palette.Gold, 83, 30, 27, 44, 7);
 
-        var icon = SDL_CreateSurfaceFrom(Side, Side, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, bitmap.GetPixels(), bitmap.RowBytes);
+        var icon = SDL_CreateSurfaceFrom(
+            Side, Side, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, bitmap.GetPixels(), bitmap.RowBytes);
         SDL_SetWindowIcon(window, icon);
         SDL_DestroySurface(icon);
 

@@ -1,6 +1,8 @@
 namespace Keyfall.Engine;
 
-/// <summary>A prepared animation that can be posed at any time. <see cref="Tweener"/> and <see cref="Animator"/> play it.</summary>
+/// <summary>
+/// A prepared animation that can be posed at any time. <see cref="Tweener"/> and <see cref="Animator"/> play it.
+/// </summary>
 public sealed class Clip(float length)
 {
     private readonly List<Track> tracks = [];
@@ -34,8 +36,11 @@ public sealed class Clip(float length)
     public void Sample(float time)
     {
         foreach (var track in tracks)
-            track.Apply(track.Ease.Apply(track.Duration > 0 ? (time - track.Start) / track.Duration : time < track.Start ? 0 : 1));
+            track.Apply(track.Ease.Apply(track.ShareAt(time)));
     }
 
-    private readonly record struct Track(Action<float> Apply, Ease Ease, float Start, float Duration);
+    private readonly record struct Track(Action<float> Apply, Ease Ease, float Start, float Duration)
+    {
+        public float ShareAt(float time) => Duration > 0 ? (time - Start) / Duration : time < Start ? 0 : 1;
+    }
 }

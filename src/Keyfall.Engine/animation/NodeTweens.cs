@@ -3,14 +3,17 @@ namespace Keyfall.Engine;
 /// <summary>Tweens of a node's properties. They allocate nothing, and each replaces a running one of the same property.</summary>
 public static class NodeTweens
 {
-    private static readonly TweenProperty Position = Of<Node>(node => Four(node.Position), (node, v) => node.Position = v.AsVector2());
+    private static readonly TweenProperty Position =
+        Of<Node>(node => Four(node.Position), (node, v) => node.Position = v.AsVector2());
     private static readonly TweenProperty X = Of<Node>(node => new(node.X), (node, v) => node.X = v.X);
     private static readonly TweenProperty Y = Of<Node>(node => new(node.Y), (node, v) => node.Y = v.X);
     private static readonly TweenProperty Scale = Of<Node>(node => Four(node.Scale), (node, v) => node.Scale = v.AsVector2());
     private static readonly TweenProperty Rotation = Of<Node>(node => new(node.Rotation), (node, v) => node.Rotation = v.X);
     private static readonly TweenProperty Alpha = Of<Node>(node => new(node.Alpha), (node, v) => node.Alpha = v.X);
-    private static readonly TweenProperty Size = Of<Widget>(widget => Four(widget.Size), (widget, v) => widget.Size = v.AsVector2());
-    private static readonly TweenProperty Tint = Of<Widget>(widget => widget.Color.ToVector(), (widget, v) => widget.Color = Color.FromVector(v));
+    private static readonly TweenProperty Size =
+        Of<Widget>(widget => Four(widget.Size), (widget, v) => widget.Size = v.AsVector2());
+    private static readonly TweenProperty Tint =
+        Of<Widget>(widget => widget.Color.ToVector(), (widget, v) => widget.Color = Color.FromVector(v));
 
     public static Tween MoveTo(this Node node, Vector2 position, float seconds) => Start(node, Position, Four(position), seconds);
 
@@ -22,7 +25,8 @@ public static class NodeTweens
 
     public static Tween ScaleTo(this Node node, float scale, float seconds) => node.ScaleTo(new Vector2(scale), seconds);
 
-    public static Tween RotateTo(this Node node, float degrees, float seconds) => Start(node, Rotation, new Vector4(degrees), seconds);
+    public static Tween RotateTo(this Node node, float degrees, float seconds) =>
+        Start(node, Rotation, new Vector4(degrees), seconds);
 
     public static Tween FadeTo(this Node node, float alpha, float seconds) => Start(node, Alpha, new Vector4(alpha), seconds);
 

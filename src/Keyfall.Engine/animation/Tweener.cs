@@ -7,7 +7,9 @@ public enum PlayStyle
     PingPong,
 }
 
-/// <summary>Plays one clip forward or back, in real time, while its node is active. Loops play from the start by themselves.</summary>
+/// <summary>
+/// Plays one clip forward or back, in real time, while its node is active. Loops play from the start by themselves.
+/// </summary>
 public class Tweener(Clip clip, PlayStyle style = PlayStyle.Once) : Component
 {
     private float direction = style == PlayStyle.Once ? 0 : 1;

@@ -40,7 +40,8 @@ public static class Layers
 
     internal static void Remove(Layer layer) => Enabled.Remove(layer);
 
-    internal static Action? TopBackAction() => BottomUp().OfType<Canvas>().LastOrDefault(canvas => canvas.BackAction is not null)?.BackAction;
+    internal static Action? TopBackAction() =>
+        BottomUp().OfType<Canvas>().LastOrDefault(canvas => canvas.BackAction is not null)?.BackAction;
 
     // An insertion sort: stable, and free while nothing has changed.
     internal static List<Layer> BottomUp()

@@ -14,7 +14,8 @@ public static class Renderer
         canvas.ClipRect(new SKRect(0, 0, size.Width, size.Height));
 
         // Skia has y downward: the screen is flipped here, and each widget flips its own space back.
-        var screenToPixels = new Matrix3x2(size.Width / (float)Display.Width, 0, 0, -size.Height / (float)Display.Height, 0, size.Height);
+        var screenToPixels = new Matrix3x2(
+            size.Width / (float)Display.Width, 0, 0, -size.Height / (float)Display.Height, 0, size.Height);
         var origin = canvas.TotalMatrix;
         screenToPixels.Translation += new Vector2(origin.TransX, origin.TransY);
 
@@ -40,7 +41,8 @@ public static class Renderer
         int restoreTo = -1;
         if (node is Widget widget)
         {
-            painter.Canvas.SetMatrix(new SKMatrix(toPixels.M11, -toPixels.M21, toPixels.M31, toPixels.M12, -toPixels.M22, toPixels.M32, 0, 0, 1));
+            painter.Canvas.SetMatrix(
+                new SKMatrix(toPixels.M11, -toPixels.M21, toPixels.M31, toPixels.M12, -toPixels.M22, toPixels.M32, 0, 0, 1));
             painter.Alpha = alpha;
             if (widget.ClipsChildren)
             {

@@ -58,7 +58,8 @@ internal sealed class InputState
         switch (input.Kind)
         {
             case InputKind.FingerDown when IndexOf(input.Finger) < 0:
-                Touches.Add(new Touch(input.Finger, TouchPhase.Began, input.Position, Pointers.Down(input.Finger, input.Position)));
+                Touches.Add(
+                    new Touch(input.Finger, TouchPhase.Began, input.Position, Pointers.Down(input.Finger, input.Position)));
                 break;
             case InputKind.FingerMove:
                 SetPhase(input, TouchPhase.Moved);

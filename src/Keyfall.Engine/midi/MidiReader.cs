@@ -13,7 +13,8 @@ public ref struct MidiReader
     public static MidiFile Read(ReadOnlySpan<byte> bytes)
     {
         var tracks = new List<List<MidiEvent>>();
-        var (format, ticksPerQuarter) = Scan(bytes, onTrack: () => tracks.Add([]), onEvent: midiEvent => tracks[^1].Add(midiEvent));
+        var (format, ticksPerQuarter) =
+            Scan(bytes, onTrack: () => tracks.Add([]), onEvent: midiEvent => tracks[^1].Add(midiEvent));
         return new MidiFile(ticksPerQuarter, tracks, format);
     }
 
@@ -75,7 +76,8 @@ public ref struct MidiReader
                 return new MidiEvent(tick, status, Payload: Take(ReadVariableLength()).ToArray());
             case >= 0x80 and < 0xF0:
                 runningStatus = status;
-                return new MidiEvent(tick, status, ReadDataByte(), MidiEvent.HasSecondDataByte(status) ? ReadDataByte() : default);
+                return new MidiEvent(
+                    tick, status, ReadDataByte(), MidiEvent.HasSecondDataByte(status) ? ReadDataByte() : default);
             default:
                 throw new MidiFormatException("A MIDI event has no valid status byte.");
         }

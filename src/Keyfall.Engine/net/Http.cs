@@ -10,7 +10,9 @@ public static class Http
     /// <summary>The game's one client. It has no time-out of its own: every request brings one.</summary>
     public static HttpClient Client => Runtime.State<State>().Client;
 
-    /// <summary>Fetches an http, https or file address. <paramref name="onDone"/> is called once, unless it is cancelled.</summary>
+    /// <summary>
+    /// Fetches an http, https or file address. <paramref name="onDone"/> is called once, unless it is cancelled.
+    /// </summary>
     /// <param name="timeout">Seconds of real time without progress.</param>
     /// <param name="maxBytes">A longer answer is a failure.</param>
     public static Download Get(string url, double timeout, Action<Download>? onDone = null, Action<float>? onProgress = null,

@@ -26,7 +26,8 @@ public abstract class EngineObject
     private protected abstract bool ShouldRun { get; }
 
     /// <summary>Runs a routine up to its first wait. It ends when its node becomes inactive.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> steps, string? name = null) => Runtime.Current.Scheduler.Start(steps, this, name);
+    public Routine StartRoutine(IEnumerator<Wait> steps, string? name = null) =>
+        Runtime.Current.Scheduler.Start(steps, this, name);
 
     /// <summary>Stops this object's routines of that name, or all of them.</summary>
     public void StopRoutines(string? name = null) => Runtime.Current.Scheduler.Stop(this, name);

@@ -64,7 +64,8 @@ internal sealed class Lifecycle
 
     private static Stages Overridden(Type type)
     {
-        return If(nameof(EngineObject.OnFirstFrame), Stages.FirstFrame) | If(nameof(EngineObject.OnFixedUpdate), Stages.FixedUpdate)
+        return If(nameof(EngineObject.OnFirstFrame), Stages.FirstFrame)
+            | If(nameof(EngineObject.OnFixedUpdate), Stages.FixedUpdate)
             | If(nameof(EngineObject.OnUpdate), Stages.Update) | If(nameof(EngineObject.OnLateUpdate), Stages.LateUpdate);
 
         Stages If(string method, Stages stage) =>

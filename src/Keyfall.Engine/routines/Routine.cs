@@ -74,6 +74,7 @@ public sealed class Routine
         while (IsRunning && wait.Subject is Routine { IsRunning: false });
 
         yieldedInFrame = clock.Frame;
-        resumeAt = (wait.Kind == WaitKind.GameTime ? clock.GameTime : clock.RealTimeAtStep) + Math.Max(wait.Duration, MinimumWait);
+        resumeAt = (wait.Kind == WaitKind.GameTime ? clock.GameTime : clock.RealTimeAtStep)
+            + Math.Max(wait.Duration, MinimumWait);
     }
 }

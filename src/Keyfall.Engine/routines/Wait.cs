@@ -3,7 +3,8 @@ namespace Keyfall.Engine;
 /// <summary>What a routine yields. It is a value, so that waiting allocates nothing.</summary>
 public readonly struct Wait
 {
-    private Wait(WaitKind kind, double duration = 0, object? subject = null) => (Kind, Duration, Subject) = (kind, duration, subject);
+    private Wait(WaitKind kind, double duration = 0, object? subject = null) =>
+        (Kind, Duration, Subject) = (kind, duration, subject);
 
     /// <summary>Until the next step.</summary>
     public static Wait Frame => default;

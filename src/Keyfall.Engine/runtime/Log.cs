@@ -26,7 +26,9 @@ public static class Log
 
     public static void Error(string text) => Write(new LogLine(LogKind.Error, text, ""));
 
-    /// <summary>For failures that nobody expected. In tests it fails the test; expected ones are an <see cref="Error"/>.</summary>
+    /// <summary>
+    /// For failures that nobody expected. In tests it fails the test; expected ones are an <see cref="Error"/>.
+    /// </summary>
     public static void Exception(Exception exception) =>
         Write(new LogLine(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.ToString()));
 

@@ -25,7 +25,8 @@ public static class SafeFile
     }
 
     /// <summary>Like <see cref="Write"/>, but a failure is logged and answered with false.</summary>
-    public static bool TryWrite(string path, byte[] content, bool ownerOnly = false) => Attempt(path, () => Write(path, content, ownerOnly));
+    public static bool TryWrite(string path, byte[] content, bool ownerOnly = false) =>
+        Attempt(path, () => Write(path, content, ownerOnly));
 
     /// <summary>Runs something that writes a file; a failure of the disk is logged and answered with false.</summary>
     public static bool Attempt(string path, Action write)
@@ -45,7 +46,9 @@ public static class SafeFile
     public static bool TryWrite(string path, string text, bool ownerOnly = false) =>
         TryWrite(path, Encoding.UTF8.GetBytes(text), ownerOnly);
 
-    /// <summary>Null for a missing file. One that can't be read, or that <paramref name="parse"/> rejects, is set aside.</summary>
+    /// <summary>
+    /// Null for a missing file. One that can't be read, or that <paramref name="parse"/> rejects, is set aside.
+    /// </summary>
     public static T? Read<T>(string path, Func<byte[], T?> parse) where T : class
     {
         if (!File.Exists(path))

@@ -72,7 +72,8 @@ public static class Localization
 
     private sealed class State
     {
-        private readonly Lazy<LocalizationTable?> builtIn = new(() => LocalizationTable.Parse(Resources.LoadBytes("Localization") ?? []));
+        private readonly Lazy<LocalizationTable?> builtIn =
+            new(() => LocalizationTable.Parse(Resources.LoadBytes("Localization") ?? []));
 
         public LocalizationTable? Loaded;
         public string Language = DefaultLanguage;

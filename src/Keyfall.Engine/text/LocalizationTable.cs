@@ -21,12 +21,16 @@ public sealed class LocalizationTable
         try
         {
             using var parser = new CsvParser(new StreamReader(new MemoryStream(csv)), CultureInfo.InvariantCulture);
-            if (!parser.Read() || parser.Record is not [var first, _, ..] header || !first.Equals("KEY", StringComparison.OrdinalIgnoreCase))
+
+
+            if (!parser.Read() || parser.Record is not [var first, _, ..] header ||
+!first.Equals("KEY", StringComparison.OrdinalIgnoreCase))
                 return null;
 
             var table = new LocalizationTable(header);
             while (parser.Read())
-                table.rows.TryAdd(parser[0], Array.ConvertAll(parser.Record!, cell => cell.Replace("\\n", "\n", StringComparison.Ordinal)));
+                table.rows.TryAdd(
+                    parser[0], Array.ConvertAll(parser.Record!, cell => cell.Replace("\\n", "\n", StringComparison.Ordinal)));
             return table;
         }
         catch (CsvHelperException)
@@ -39,6 +43,8 @@ public sealed class LocalizationTable
     public string? Find(string key, string language)
     {
         int column = Array.IndexOf(header, language);
-        return column > 0 && rows.TryGetValue(key, out string[]? row) && column < row.Length && row[column] != "" ? row[column] : null;
+        return column > 0 && rows.TryGetValue(key, out string[]? row) && column < row.Length && row[column] != ""
+            ? row[column]
+            : null;
     }
 }

@@ -7,7 +7,8 @@ namespace Keyfall.Engine;
 
 /// <summary>Everything that decides how a text is laid out. A width or a number of lines of 0 is no limit.</summary>
 internal readonly record struct TextRequest(
-    string Text, float Size, FontWeight Weight, float MaxWidth = 0, int MaxLines = 1, TextAlign Align = TextAlign.Left, bool Markup = false);
+    string Text, float Size, FontWeight Weight, float MaxWidth = 0, int MaxLines = 1,
+        TextAlign Align = TextAlign.Left, bool Markup = false);
 
 /// <summary>Lays texts out, in any script. A layout costs about a millisecond, so the results are kept.</summary>
 internal static partial class TextShaper
@@ -42,7 +43,9 @@ internal static partial class TextShaper
         }
     }
 
-    /// <summary>Shapes a text, making it smaller down to <paramref name="minSize"/> before it is cut or a word is broken.</summary>
+    /// <summary>
+    /// Shapes a text, making it smaller down to <paramref name="minSize"/> before it is cut or a word is broken.
+    /// </summary>
     public static ShapedText Fit(TextRequest request, float minSize)
     {
         var shaped = Shape(request);
@@ -93,9 +96,11 @@ internal static partial class TextShaper
 
     private static ShapedText.Run ToRun(FontRun run, SKPoint shift)
     {
-        using var font = new SKFont(run.Typeface, run.Style.FontSize) { Subpixel = true, Hinting = SKFontHinting.None, BaselineSnap = false };
+        using var font = new SKFont(run.Typeface, run.Style.FontSize);
+        (font.Subpixel, font.Hinting, font.BaselineSnap) = (true, SKFontHinting.None, false);
         using var builder = new SKTextBlobBuilder();
-        builder.AddPositionedRun(run.Glyphs.AsSpan(), font, Array.ConvertAll(run.GlyphPositions.ToArray(), point => point + shift));
+        builder.AddPositionedRun(
+            run.Glyphs.AsSpan(), font, Array.ConvertAll(run.GlyphPositions.ToArray(), point => point + shift));
         var color = run.Style.TextColor;
         return new ShapedText.Run(builder.Build()!, color.Alpha == 0 ? null : Color.Hex((uint)color));
     }
@@ -117,7 +122,8 @@ internal static partial class TextShaper
             yield return (request.Text[done..tag.Index], colors.Peek());
             done = tag.Index + tag.Length;
             if (tag.Groups[1].Success)
-                colors.Push(0xFF000000 | uint.Parse(tag.Groups[1].ValueSpan, NumberStyles.HexNumber, CultureInfo.InvariantCulture));
+                colors.Push(
+                    0xFF000000 | uint.Parse(tag.Groups[1].ValueSpan, NumberStyles.HexNumber, CultureInfo.InvariantCulture));
             else if (colors.Count > 1)
                 colors.Pop();
         }

@@ -72,7 +72,8 @@ public class Label : Widget
         {
             var wanted = Current;
             if (shaped is null || wanted != shapedFor)
-                (shaped, shapedFor) = (TextShaper.Fit(wanted, Shrinks ? Math.Max(SmallestSize, wanted.Size * SmallestShare) : wanted.Size), wanted);
+                (shaped, shapedFor) =
+                    (TextShaper.Fit(wanted, Shrinks ? Math.Max(SmallestSize, wanted.Size * SmallestShare) : wanted.Size), wanted);
             return shaped;
         }
     }

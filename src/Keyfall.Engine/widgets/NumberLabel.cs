@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Keyfall.Engine;
 
-/// <summary>A short ASCII text that changes often, such as a score or a clock. It is drawn glyph by glyph: no layout, no garbage.</summary>
+/// <summary>
+/// A short ASCII text that changes often, such as a score or a clock. It is drawn glyph by glyph: no layout, no garbage.
+/// </summary>
 public class NumberLabel : Widget
 {
     private readonly TextStyle style;

@@ -2,7 +2,9 @@ using SkiaSharp;
 
 namespace Keyfall.Engine;
 
-/// <summary>Small shapes that are born anywhere in the widget's rectangle, drift, and fade. Each range is (least, most).</summary>
+/// <summary>
+/// Small shapes that are born anywhere in the widget's rectangle, drift, and fade. Each range is (least, most).
+/// </summary>
 public class ParticleEmitter(int capacity) : Widget
 {
     private readonly Particle[] particles = new Particle[capacity];
@@ -62,7 +64,8 @@ public class ParticleEmitter(int capacity) : Widget
             float age = particle.Age / particle.Lifetime;
             float fade = Math.Min(Math.Min(1, 3 * (1 - age)), FadeIn > 0 ? age / FadeIn : 1);
             var (x, y, half) = (particle.Position.X, -particle.Position.Y, particle.Size / 2);
-            Shape.Draw(painter, new SKRect(x - half, y - half, x + half, y + half), particle.Color.WithAlpha(particle.Color.A * fade));
+            Shape.Draw(
+                painter, new SKRect(x - half, y - half, x + half, y + half), particle.Color.WithAlpha(particle.Color.A * fade));
         }
     }
 

@@ -71,9 +71,11 @@ public static class Placement
 
     public static T TopRight<T>(this T node, float right, float top) where T : Node => node.Pin(Anchors.TopRight, -right, -top);
 
-    public static T BottomLeft<T>(this T node, float left, float bottom) where T : Node => node.Pin(Anchors.BottomLeft, left, bottom);
+    public static T BottomLeft<T>(this T node, float left, float bottom) where T : Node =>
+        node.Pin(Anchors.BottomLeft, left, bottom);
 
-    public static T BottomRight<T>(this T node, float right, float bottom) where T : Node => node.Pin(Anchors.BottomRight, -right, bottom);
+    public static T BottomRight<T>(this T node, float right, float bottom) where T : Node =>
+        node.Pin(Anchors.BottomRight, -right, bottom);
 
     private static T Pin<T>(this T node, Vector2 point, float x, float y) where T : Node
     {

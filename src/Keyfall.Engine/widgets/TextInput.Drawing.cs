@@ -20,13 +20,15 @@ public partial class TextInput
     private float Room => Width - 2 * Padding;
 
     /// <summary>How far the text is shifted to keep the caret in view.</summary>
-    private Vector2 Scroll => Vector2.Max(Vector2.Zero, caretPlace - new Vector2(Room, IsMultiline ? Height - 2 * Padding - LineHeight : 0));
+    private Vector2 Scroll =>
+        Vector2.Max(Vector2.Zero, caretPlace - new Vector2(Room, IsMultiline ? Height - 2 * Padding - LineHeight : 0));
 
     protected internal override void Draw(Painter painter)
     {
         LayOut();
         var bounds = Bounds;
-        var origin = new Vector2(bounds.Left + Padding, IsMultiline ? bounds.Top + Padding : bounds.MidY - LineHeight / 2) - Scroll;
+        var origin = new Vector2(
+            bounds.Left + Padding, IsMultiline ? bounds.Top + Padding : bounds.MidY - LineHeight / 2) - Scroll;
         bounds.Inflate(-Padding / 2, IsMultiline ? -Padding / 2 : 0);
         painter.Canvas.ClipRect(bounds);
 
@@ -48,7 +50,8 @@ public partial class TextInput
 
     private string Shown(int length) => IsPassword ? new string('•', length) : text[..length];
 
-    private ShapedText Shape(string shown) => TextShaper.Shape(new TextRequest(shown, style.Size, style.Weight, IsMultiline ? Room : 0, 0));
+    private ShapedText Shape(string shown) =>
+        TextShaper.Shape(new TextRequest(shown, style.Size, style.Weight, IsMultiline ? Room : 0, 0));
 
     // A word joiner at the end makes blanks and line breaks before the caret count.
     private Vector2 PlaceOf(int index)

@@ -80,7 +80,8 @@ public partial class TextInput : Widget
     }
 
     internal void Type(string typed) =>
-        Replace(caret, caret, string.Concat(typed.ReplaceLineEndings(IsMultiline ? "\n" : " ").Where(c => c == '\n' || !char.IsControl(c))));
+        Replace(caret, caret, string.Concat(
+            typed.ReplaceLineEndings(IsMultiline ? "\n" : " ").Where(c => c == '\n' || !char.IsControl(c))));
 
     internal void Run(EditCommand command)
     {

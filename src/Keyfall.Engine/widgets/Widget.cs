@@ -45,7 +45,8 @@ public class Widget(string? name = null) : Node(name)
     }
 
     /// <summary>Where the widget is on the screen, in the units of a <see cref="Touch"/>.</summary>
-    public Rect ScreenRect => LocalRect.Transformed(LocalToWorld * (Layers.Showing(this)?.WorldToScreenMatrix ?? Matrix3x2.Identity));
+    public Rect ScreenRect =>
+        LocalRect.Transformed(LocalToWorld * (Layers.Showing(this)?.WorldToScreenMatrix ?? Matrix3x2.Identity));
 
     /// <summary>The rectangle to draw in, with y downward.</summary>
     protected internal SKRect Bounds

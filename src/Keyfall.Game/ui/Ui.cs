@@ -25,7 +25,8 @@ public static class Ui
         return key is null ? label : label.Localize(key).Named(key);
     }
 
-    public static Sprite Icon(IShape icon, float size, Color? color = null) => new Sprite(icon, color ?? Palette.Text).Sized(size, size);
+    public static Sprite Icon(IShape icon, float size, Color? color = null) =>
+        new Sprite(icon, color ?? Palette.Text).Sized(size, size);
 
     public static Sprite Disc(float size, Color color) => new Sprite(Box.Round, color).Sized(size, size);
 
@@ -33,7 +34,8 @@ public static class Ui
     public static Sprite Emblem(IShape icon, Color color, float size = 200) =>
         Disc(size, color.WithAlpha(0.18f)).With(Icon(icon, size * 0.54f, color));
 
-    public static Sprite Card(float width, float height, Color? color = null) => new Sprite(CardShape, color ?? Palette.Card).Sized(width, height);
+    public static Sprite Card(float width, float height, Color? color = null) =>
+        new Sprite(CardShape, color ?? Palette.Card).Sized(width, height);
 
     /// <summary>An icon with a figure beside it: a price, a reward, a total.</summary>
     public static Table Amount(IShape icon, Color color, Widget figure, float iconSize = 48) =>

@@ -120,7 +120,7 @@ public sealed class CompositionFileTests : IDisposable
 
     private static byte[] FileOf(int division, params MidiEvent[] events) => MidiWriter.Write(new MidiFile(division, [events]));
 
-    private static string Describe(Other.MidiEvent midiEvent) => 
+    private static string Describe(Other.MidiEvent midiEvent) =>
         (midiEvent.DeltaTime > 0 ? $"+{midiEvent.DeltaTime} " : "") + Content(midiEvent);
 
     private static string Content(Other.MidiEvent midiEvent) => midiEvent switch

@@ -29,7 +29,8 @@ public sealed class Box(float radius = 0) : IShape
         float corner = Math.Min(radius - Outline / 2, Math.Min(bounds.Width, bounds.Height) / 2);
         if (Gradient is null)
         {
-            painter.Canvas.DrawRoundRect(bounds, corner, corner, Outline > 0 ? painter.Stroke(color, Outline) : painter.Fill(color));
+            painter.Canvas.DrawRoundRect(
+                bounds, corner, corner, Outline > 0 ? painter.Stroke(color, Outline) : painter.Fill(color));
             return;
         }
 
@@ -43,7 +44,8 @@ public sealed class Box(float radius = 0) : IShape
         int restoreTo = painter.Canvas.Save();
         painter.Canvas.Translate(bounds.Left, bounds.Top);
         painter.Canvas.Scale(bounds.Width, bounds.Height);
-        painter.Canvas.DrawRoundRect(0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, painter.Fill(color, Gradient.Shader));
+        painter.Canvas.DrawRoundRect(
+            0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, painter.Fill(color, Gradient.Shader));
         painter.Canvas.RestoreToCount(restoreTo);
     }
 
@@ -54,7 +56,8 @@ public sealed class Box(float radius = 0) : IShape
         var around = SKRect.Inflate(bounds, 2, 2);
         for (int i = 0; i < Bands; i++)
         {
-            var band = around with { Top = around.Top + around.Height * i / Bands, Bottom = around.Top + around.Height * (i + 1) / Bands };
+            float top = around.Top + around.Height * i / Bands;
+            var band = around with { Top = top, Bottom = around.Top + around.Height * (i + 1) / Bands };
             var color = gradient.At((i + 0.5f) / Bands);
             float radius = band.Top > bounds.Top + corner && band.Bottom < bounds.Bottom - corner ? 0 : corner;
 

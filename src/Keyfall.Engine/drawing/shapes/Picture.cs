@@ -14,7 +14,8 @@ public sealed class Picture : IShape
     private Picture(SKImage image, float radius)
     {
         (this.image, this.radius) = (image, radius);
-        shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        shader = image.ToShader(
+            SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
     }
 
     public int Width => image.Width;

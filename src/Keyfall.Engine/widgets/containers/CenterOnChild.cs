@@ -1,6 +1,8 @@
 namespace Keyfall.Engine;
 
-/// <summary>On a <see cref="ScrollView"/>: when the player lets it go, the item nearest to the middle is drawn into the middle.</summary>
+/// <summary>
+/// On a <see cref="ScrollView"/>: when the player lets it go, the item nearest to the middle is drawn into the middle.
+/// </summary>
 public sealed class CenterOnChild : Component
 {
     public event Action<Node>? Centered;

@@ -1,6 +1,8 @@
 namespace Keyfall.Engine;
 
-/// <summary>A window on a longer content, moved by dragging, momentum and the wheel, and springing back from beyond its ends.</summary>
+/// <summary>
+/// A window on a longer content, moved by dragging, momentum and the wheel, and springing back from beyond its ends.
+/// </summary>
 public class ScrollView : Widget, IDraggable
 {
     private const float DefaultSpring = 14;
@@ -57,7 +59,8 @@ public class ScrollView : Widget, IDraggable
     public void ScrollBy(float distance) => Offset = Math.Clamp(Offset + distance, 0, MaxOffset);
 
     /// <param name="strength">The share of the remaining way that is covered in a second, as a rate.</param>
-    public void SpringTo(float offset, float strength = DefaultSpring) => (velocity, target, spring, settled) = (0, offset, strength, true);
+    public void SpringTo(float offset, float strength = DefaultSpring) =>
+        (velocity, target, spring, settled) = (0, offset, strength, true);
 
     bool IDraggable.WantsDrag(Vector2 direction) => Math.Abs(Along(direction)) * 2 >= direction.Length();
 

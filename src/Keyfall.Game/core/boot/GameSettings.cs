@@ -8,6 +8,8 @@ public sealed partial class GameSettings
 {
     public static GameSettings Current => Runtime.State<GameSettings>();
 
-    /// <summary>The server in use, without a slash at the end. If the player names none, the host starts one and fills this in.</summary>
+    /// <summary>
+    /// The server in use, without a slash at the end. If the player names none, the host starts one and fills this in.
+    /// </summary>
     public string Server { get; set => field = value.TrimEnd('/'); } = "";
 }

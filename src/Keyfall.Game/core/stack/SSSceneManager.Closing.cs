@@ -43,12 +43,13 @@ public partial class SSSceneManager
             ClosePopup(immediate: true);
     }
 
-    private void ClosePopup(bool immediate, Action? ended = null) => CloseScene(m_StackPopUp.Pop(), immediate, keepLoaded: false, () =>
-    {
-        ShieldOff();
-        RegainFocus(TopScene ?? "");
-        ended?.Invoke();
-    });
+    private void ClosePopup(bool immediate, Action? ended = null) =>
+        CloseScene(m_StackPopUp.Pop(), immediate, keepLoaded: false, () =>
+        {
+            ShieldOff();
+            RegainFocus(TopScene ?? "");
+            ended?.Invoke();
+        });
 
     private void CloseAddedScreen(bool immediate, Action? ended = null)
     {

@@ -43,7 +43,8 @@ public partial class SSSceneManager
 
     public void DestroyInactiveScenes(params string[] exceptList)
     {
-        foreach (string baseScreen in m_DictScreen.Where(entry => entry.Value.Count > 0).Select(entry => entry.Key).Except(exceptList).ToList())
+        var baseScreens = m_DictScreen.Where(entry => entry.Value.Count > 0).Select(entry => entry.Key);
+        foreach (string baseScreen in baseScreens.Except(exceptList).ToList())
             DestroyScenesFrom(baseScreen);
         foreach (string sceneName in m_DictAllScene.Keys.Except(exceptList).ToList())
             DestroyScenesFrom(sceneName);

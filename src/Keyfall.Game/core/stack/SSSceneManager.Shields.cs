@@ -48,7 +48,8 @@ public partial class SSSceneManager
         });
     }
 
-    public void ShieldTopOn(float alpha) => SetShieldColor(m_ShieldTop ??= CreateShield(SHIELD_TOP_INDEX - 1), m_DefaultShieldColor.WithAlpha(alpha));
+    public void ShieldTopOn(float alpha) =>
+        SetShieldColor(m_ShieldTop ??= CreateShield(SHIELD_TOP_INDEX - 1), m_DefaultShieldColor.WithAlpha(alpha));
 
     public void ShieldTopOff() => m_ShieldTop?.Active = false;
 

@@ -21,7 +21,8 @@ public partial class SSSceneManager : Component
     /// <summary>A scene got the focus: after its show, or because the one above it closed.</summary>
     public event Action<string>? onSceneFocus;
 
-    public static SSSceneManager Instance => Runtime.State<Slot>().m_Instance ?? throw new InvalidOperationException("There is no screen stack.");
+    public static SSSceneManager Instance =>
+        Runtime.State<Slot>().m_Instance ?? throw new InvalidOperationException("There is no screen stack.");
 
     public static bool Exists => Runtime.State<Slot>().m_Instance is not null;
 
@@ -47,15 +48,18 @@ public partial class SSSceneManager : Component
     private string? TopScreen => m_CurrentStackScreen.TryPeek(out string? screen) ? screen : null;
 
     /// <summary>Makes a scene the base screen.</summary>
-    public virtual void Screen(string sceneName, object? data = null, SSCallBackDelegate? onActive = null, SSCallBackDelegate? onDeactive = null) =>
+    public virtual void Screen(
+        string sceneName, object? data = null, SSCallBackDelegate? onActive = null, SSCallBackDelegate? onDeactive = null) =>
         WhenFree(() => OpenBaseScreen(new Opening(sceneName, data, onActive, onDeactive)), replacesPopups: true);
 
     /// <summary>Opens a screen above the current one.</summary>
-    public virtual void AddScreen(string sceneName, object? data = null, SSCallBackDelegate? onActive = null, SSCallBackDelegate? onDeactive = null) =>
+    public virtual void AddScreen(
+        string sceneName, object? data = null, SSCallBackDelegate? onActive = null, SSCallBackDelegate? onDeactive = null) =>
         WhenFree(() => OpenAddedScreen(new Opening(sceneName, data, onActive, onDeactive)));
 
     /// <summary>Opens a popup. One that is showing already opens again, with the new data, after it has closed.</summary>
-    public virtual void PopUp(string sceneName, object? data = null, SSCallBackDelegate? onActive = null, SSCallBackDelegate? onDeactive = null) =>
+    public virtual void PopUp(
+        string sceneName, object? data = null, SSCallBackDelegate? onActive = null, SSCallBackDelegate? onDeactive = null) =>
         WhenFree(() => StartRoutine(OpenPopupOnceClosed(new Opening(sceneName, data, onActive, onDeactive))));
 
     /// <summary>Closes the topmost popup, or else the topmost added screen.</summary>
@@ -88,7 +92,8 @@ public partial class SSSceneManager : Component
 
     public bool IsSceneActive(string sceneName) => GetRoot(sceneName) is { Active: true };
 
-    public bool IsSceneInAnyStack(string sceneName) => m_CurrentStackScreen.Contains(sceneName) || m_StackPopUp.Contains(sceneName);
+    public bool IsSceneInAnyStack(string sceneName) =>
+        m_CurrentStackScreen.Contains(sceneName) || m_StackPopUp.Contains(sceneName);
 
     public Node SceneRoot() => m_Scenes;
 
@@ -98,7 +103,8 @@ public partial class SSSceneManager : Component
     {
         Runtime.State<Slot>().m_Instance = this;
         Node.SurvivesSceneLoads = true;
-        Node.With(new Camera(Node.Add(new Node()), "SolidCamera") { Depth = -100, ClearColor = Palette.Ground }, m_Scenes, m_Shields);
+        Node.With(
+            new Camera(Node.Add(new Node()), "SolidCamera") { Depth = -100, ClearColor = Palette.Ground }, m_Scenes, m_Shields);
         CreateLoadingsThenLoadFirstScene();
     }
 

@@ -8,7 +8,8 @@ namespace Framework;
 public sealed partial class GMLogger
 {
     private const string _callstackPattern =
-        @"(\s\s(at)\s)?((?<class>(\w|\d|\.)+):)?(?<func>(\w|\d|\.)+)\s?(?<param>\([\w\d&,\.\s\[\]]*\))?\s(?<adress>\[0x(\d|\w)+\]\s)?"
+        @"(\s\s(at)\s)?((?<class>(\w|\d|\.)+):)?(?<func>(\w|\d|\.)+)\s?(?<param>\([\w\d&,\.\s\[\]]*\))?"
+        + @"\s(?<adress>\[0x(\d|\w)+\]\s)?"
         + @"\(?(at|in)\s(?<file>(\w|\d|/|\.|\\|:)+):(line )?(?<line>\d+)\)?\s?\r?\n?";
 
     [GeneratedRegex(_callstackPattern, RegexOptions.Multiline)]
@@ -30,13 +31,16 @@ public sealed partial class GMLogger
     }
 
     public static (string Message, string CallStack) BreakMessageAndFormatCallstack(string text) =>
-        callStackRegex.Match(text) is { Success: true } first ? (text[..first.Index], FormatCallstack(text[first.Index..])) : (text, "");
+        callStackRegex.Match(text) is { Success: true } first
+            ? (text[..first.Index], FormatCallstack(text[first.Index..]))
+            : (text, "");
 
     private static string DescribeFrame(StackFrame frame)
     {
         string operation = $"{frame.GetMethod()?.DeclaringType?.Name}:{frame.GetMethod()?.Name}";
         if (frame.GetFileName()?.Replace('\\', '/') is not { } file)
             return $"${operation}\n";
-        return $"$@{operation} (at {file[Math.Max(0, file.IndexOf("Assets/", StringComparison.Ordinal))..]}:{frame.GetFileLineNumber()})\n";
+        file = file[Math.Max(0, file.IndexOf("Assets/", StringComparison.Ordinal))..];
+        return $"$@{operation} (at {file}:{frame.GetFileLineNumber()})\n";
     }
 }

@@ -40,7 +40,8 @@ public sealed partial class GMLogger(object? sender = null)
 
     /// <summary>Logged whatever the switches say.</summary>
     public void Exception(string message, Exception failure) =>
-        Log(LogType.Error, null, "{0}\n{1}: {2}\n{3}", [message, failure.GetType().FullName, failure.Message, FormatCallstack(failure.StackTrace ?? "")]);
+        Log(LogType.Error, null, "{0}\n{1}: {2}\n{3}",
+            [message, failure.GetType().FullName, failure.Message, FormatCallstack(failure.StackTrace ?? "")]);
 
     private static IEnumerable<StackFrame> CallersFrames() =>
         new StackTrace(fNeedFileInfo: true).GetFrames().SkipWhile(frame => frame.GetMethod()?.DeclaringType == typeof(GMLogger));

@@ -20,7 +20,8 @@ public sealed class GMLoggerSettings
 }
 
 public sealed record LogTypeConfig(
-    bool debugEnabled = true, bool infoEnabled = true, bool warnEnabled = true, bool errorEnabled = true, bool fatalEnabled = true)
+    bool debugEnabled = true, bool infoEnabled = true, bool warnEnabled = true,
+        bool errorEnabled = true, bool fatalEnabled = true)
 {
     public bool Allows(LogType type) => type switch
     {
@@ -32,7 +33,9 @@ public sealed record LogTypeConfig(
     };
 }
 
-public sealed record LogFormatConfig(string dateTimeFormat = "dd/MM/yy hh:mm", bool sender = true, bool datetime = false, bool type = false)
+public sealed record LogFormatConfig(
+    string dateTimeFormat = "dd/MM/yy hh:mm", bool sender = true, bool datetime = false, bool type = false)
 {
-    public LogFormat format => (sender ? LogFormat.Sender : 0) | (datetime ? LogFormat.DateTime : 0) | (type ? LogFormat.Type : 0);
+    public LogFormat format =>
+        (sender ? LogFormat.Sender : 0) | (datetime ? LogFormat.DateTime : 0) | (type ? LogFormat.Type : 0);
 }

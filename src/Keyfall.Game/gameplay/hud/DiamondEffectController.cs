@@ -8,7 +8,8 @@ public sealed class DiamondEffectController : Widget
     private static readonly Vector2 tagetTranform = new(380, 800);
 
     private readonly NumberLabel txtDiamond = new(TextStyles.Name) { Prefix = "+" };
-    private readonly Sprite[] listDiamondIMG = [.. Enumerable.Range(0, 3).Select(_ => Ui.Icon(Icons.Diamond, 130, Palette.Accent).Hidden())];
+    private readonly Sprite[] listDiamondIMG =
+        [.. Enumerable.Range(0, 3).Select(_ => Ui.Icon(Icons.Diamond, 130, Palette.Accent).Hidden())];
     private readonly Tweener anmTop;
 
     public DiamondEffectController()

@@ -21,5 +21,7 @@ public sealed class KeyCap : Sprite
     }
 
     protected override void OnUpdate() =>
-        (Color, name.Color) = Input.IsHeld(key) ? (Palette.Text.WithAlpha(0.85f), Palette.Ink) : (Color.Hex(0x35245C).WithAlpha(0.8f), Palette.Text);
+        (Color, name.Color) = Input.IsHeld(key)
+            ? (Palette.Text.WithAlpha(0.85f), Palette.Ink)
+            : (Color.Hex(0x35245C).WithAlpha(0.8f), Palette.Text);
 }

@@ -13,7 +13,8 @@ public sealed class PerfectSystem : Widget
     private const float yParticleEffect = 1500;
     private const float ShownSeconds = 0.9f;
 
-    private readonly Label[] words = [Word("run_cool", Palette.Secondary), Word("run_great", Palette.Accent), Word("run_perfect", Palette.Gold)];
+    private readonly Label[] words =
+        [Word("run_cool", Palette.Secondary), Word("run_great", Palette.Accent), Word("run_perfect", Palette.Gold)];
     private readonly NumberLabel goNumbers = new NumberLabel(TextStyles.Hud with { Size = 48 }) { Prefix = "x" }.At(0, -72);
 
     public PerfectSystem() => this.With(words).With(goNumbers).At(0, yParticleEffect - Display.LongSide / 2);

@@ -4,15 +4,18 @@ namespace Corvella.Keyfall;
 public sealed class RunHud : Canvas
 {
     private readonly NumberLabel lbScore = new(TextStyles.Hud with { Size = 156 });
-    private readonly Widget pauseVeil = new Sprite(Box.Square, Palette.Shield.WithAlpha(0.88f)).Sized(Display.ShortSide, Display.LongSide).With(
-        Table.Column(Sizes.Gap, Ui.Emblem(Icons.Pause, Palette.Accent), Ui.Title("run_paused"), Ui.Paragraph("run_paused_hint", 3)));
+    private readonly Widget pauseVeil = new Sprite(Box.Square, Palette.Shield.WithAlpha(0.88f))
+        .Sized(Display.ShortSide, Display.LongSide)
+        .With(Table.Column(Sizes.Gap,
+            Ui.Emblem(Icons.Pause, Palette.Accent), Ui.Title("run_paused"), Ui.Paragraph("run_paused_hint", 3)));
 
     public RunHud(ThemeLayout theme)
     {
         Depth = 2;
         this.With(JudgementLine(theme), Effects)
             .With(Lanes.Keys.Select((key, lane) => new KeyCap(key).Bottom(36, Lanes.CenterOf(lane))))
-            .With(Progress.Top(24), lbScore.At(0, 700), Judgement, Records.At(0, 250), Diamonds, SongInfo.Bottom(160), Stop.Top(110), pauseVeil);
+            .With(Progress.Top(24), lbScore.At(0, 700), Judgement, Records.At(0, 250), Diamonds)
+            .With(SongInfo.Bottom(160), Stop.Top(110), pauseVeil);
         Reset();
     }
 

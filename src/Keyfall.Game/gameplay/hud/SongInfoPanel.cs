@@ -9,7 +9,8 @@ public sealed class SongInfoPanel : Sprite
     public SongInfoPanel() : base(new Box(Sizes.CardRadius), Palette.Popup.WithAlpha(0.94f))
     {
         Size = new Vector2(Sizes.ContentWidth, 260);
-        this.With(Table.Column(10, lbName, lbBest), Captioned(Home, "run_home").Left(20), Captioned(Listen, "run_listen").Right(20));
+        this.With(
+            Table.Column(10, lbName, lbBest), Captioned(Home, "run_home").Left(20), Captioned(Listen, "run_listen").Right(20));
         Attach(new Entrance(fromScale: 0.94f));
     }
 

@@ -38,12 +38,14 @@ public sealed partial class Gameplay
     public float ConvertTilePerSec2Speed(float radudPerSecond) => tileLengthInUnit * radudPerSecond * GetSpeedRatio();
 
     private void PrepareSpeedTableNotes() =>
-        speedTableNotes = Level.songData.speedPerStar is [_, ..] own ? own : Config.defaultSpeedTable is [_, ..] usual ? usual : BuiltInSpeedTable;
+        speedTableNotes = Level.songData.speedPerStar is [_, ..] own ? own
+            : Config.defaultSpeedTable is [_, ..] usual ? usual : BuiltInSpeedTable;
 
     private void PrepareSpeeds()
     {
         var song = Level.songData;
-        float tilesPerSecond = Level.BPM / 60 * Level.tickPerQuarterNote * 4 / MathF.Pow(2, Level.denominator) / song.ticksPerTile;
+        float tilesPerSecond =
+            Level.BPM / 60 * Level.tickPerQuarterNote * 4 / MathF.Pow(2, Level.denominator) / song.ticksPerTile;
         (baseRunSpeed, coffSpeedPt) = (ConvertTilePerSec2Speed(tilesPerSecond), 1);
         if (IsScoreText)
         {

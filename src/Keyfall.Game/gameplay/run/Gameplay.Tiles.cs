@@ -23,7 +23,9 @@ public sealed partial class Gameplay
 
         int index = numTileGenerated % listRadudData.Count;
         var row = listRadudData[index];
-        var (lane, y) = numTileGenerated > 0 && View.GetLastNoteGenerate() is { } previous ? PlaceAfter(previous, row) : (0, FirstTileY);
+        var (lane, y) = numTileGenerated > 0 && View.GetLastNoteGenerate() is { } previous
+            ? PlaceAfter(previous, row)
+            : (0, FirstTileY);
         if (index == 0 && numTileGenerated > 0)
             y += WrapGap;
         row.isLastNote |= index > 0 && index == listRadudData.Count - 1;
@@ -57,7 +59,8 @@ public sealed partial class Gameplay
     }
 
     private float HeightOf(TileData row) => row.type != TileType.LongNote ? NoteSimple.ShortHeight
-        : MathF.Round(IsScoreText ? row.durationInTicks * ScoreTextSecond / 1000 : (float)row.durationInTicks / Level.songData.ticksPerTile * tileRowHeight);
+        : IsScoreText ? MathF.Round(row.durationInTicks * ScoreTextSecond / 1000)
+        : MathF.Round((float)row.durationInTicks / Level.songData.ticksPerTile * tileRowHeight);
 
     private bool DropsADiamond(TileData row) =>
         CurrentGameStage == GameState.Playing

@@ -112,9 +112,11 @@ public sealed partial class Gameplay : Component
     }
 
     /// <summary>The very first run can always go on, and for free.</summary>
-    public bool CanContinue() => IsFirstRun || (CurrentGameStage != GameState.AutoPlay && numContinue < Config.continuePrices.Count);
+    public bool CanContinue() =>
+        IsFirstRun || (CurrentGameStage != GameState.AutoPlay && numContinue < Config.continuePrices.Count);
 
-    public int GetPriceForContinuePlaying() => numContinue < Config.continuePrices.Count ? Config.continuePrices[numContinue] : PriceBeyondTheList;
+    public int GetPriceForContinuePlaying() =>
+        numContinue < Config.continuePrices.Count ? Config.continuePrices[numContinue] : PriceBeyondTheList;
 
     /// <param name="afterInterrupt">True after a pause, which isn't counted and revives no run that is over.</param>
     public void ContinueGame(bool afterInterrupt)

@@ -56,7 +56,9 @@ public sealed partial class ContinuePopUpController : SSController
         lbBalance.Localize("continue_balance", ProfileHelper.Instance.CurrentDiamond);
     }
 
-    /// <summary>Closes the offer and gives the game screen, but only once: the first way out that is taken is the only one.</summary>
+    /// <summary>
+    /// Closes the offer and gives the game screen, but only once: the first way out that is taken is the only one.
+    /// </summary>
     private MainGameSceneController? Leave()
     {
         if (maingame is not { } screen)

@@ -1,6 +1,8 @@
 namespace Corvella.Keyfall;
 
-/// <summary>Loads the chosen song behind a progress bar, hands it to the run, and spends the life when the run is made ready.</summary>
+/// <summary>
+/// Loads the chosen song behind a progress bar, hands it to the run, and spends the life when the run is made ready.
+/// </summary>
 public sealed partial class LevelLoader : Canvas
 {
     private readonly Gameplay gameplay;
@@ -110,7 +112,8 @@ public sealed partial class LevelLoader : Canvas
     private void ChangeState(State next)
     {
         state = next;
-        messageText.Localize(HasFailed ? "er_parse_song_failed" : state == State.ParsingLevelData ? "maingame_preparing" : "maingame_downloading");
+        messageText.Localize(
+            HasFailed ? "er_parse_song_failed" : state == State.ParsingLevelData ? "maingame_preparing" : "maingame_downloading");
         (failure.Active, buttons.Active, spinner.Active) = (HasFailed, HasFailed, !HasFailed);
         progress.Active &= state == State.ParsingLevelData;
     }

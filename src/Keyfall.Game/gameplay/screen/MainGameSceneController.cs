@@ -1,6 +1,8 @@
 namespace Corvella.Keyfall;
 
-/// <summary>The single-player game screen: loads the session's song, and leads from its game over to the offer or the result.</summary>
+/// <summary>
+/// The single-player game screen: loads the session's song, and leads from its game over to the offer or the result.
+/// </summary>
 public sealed class MainGameSceneController : SSController
 {
     private readonly Playfield playfield;

@@ -1,6 +1,9 @@
 namespace Corvella.Keyfall;
 
-/// <summary>All that a screen needs to play a song: the run, its three layers, and the loader over them. Its layers take depths 0 to 3.</summary>
+/// <summary>
+/// All that a screen needs to play a song: the run, its three layers, and the loader over them. Its layers take depths 0 to
+/// 3.
+/// </summary>
 public sealed class Playfield : Node
 {
     /// <param name="onBack">The way out: before the start, and when loading fails.</param>

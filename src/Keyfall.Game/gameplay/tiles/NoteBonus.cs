@@ -29,6 +29,7 @@ public sealed class NoteBonus(BonusType type) : NoteSimple
     {
         TileShapes.Plain.Draw(painter, body, Tint.WithAlpha(0.14f));
         TileShapes.Edge.Draw(painter, body, Tint.WithAlpha(0.7f));
-        (type == BonusType.Life ? Icons.Heart : Icons.Diamond).Draw(painter, SKRect.Create(body.MidX - 75, body.MidY - 75, 150, 150), Tint);
+        (type == BonusType.Life ? Icons.Heart : Icons.Diamond)
+            .Draw(painter, SKRect.Create(body.MidX - 75, body.MidY - 75, 150, 150), Tint);
     }
 }

@@ -11,7 +11,8 @@ public class NoteMulti : NoteSimple
     /// <summary>This much above the finger counts as filled.</summary>
     private const float HeadStart = 160;
 
-    private readonly NumberLabel lbScoreLabel = new NumberLabel(TextStyles.Title with { Color = Palette.Gold }) { Prefix = "+" }.Top(-100);
+    private readonly NumberLabel lbScoreLabel =
+        new NumberLabel(TextStyles.Title with { Color = Palette.Gold }) { Prefix = "+" }.Top(-100);
 
     /// <summary>The filled height, from the tile's bottom.</summary>
     private float cacheYHeight;
@@ -25,7 +26,8 @@ public class NoteMulti : NoteSimple
     public bool IsFilling { get; private set; }
 
     /// <summary>How much of the tile looks played. One that plays itself shows it up to the judgement line.</summary>
-    protected float Filled => !isFinish ? 0 : Math.Clamp(isActiveAuto ? Run.View.GetBottomPosition() + Lanes.yLine - Y : cacheYHeight, 0, Height);
+    protected float Filled =>
+        !isFinish ? 0 : Math.Clamp(isActiveAuto ? Run.View.GetBottomPosition() + Lanes.yLine - Y : cacheYHeight, 0, Height);
 
     /// <summary>The height of the glowing head, just under the top of the filled part.</summary>
     protected float Head => Math.Max(Filled - 48, 0);
@@ -70,7 +72,8 @@ public class NoteMulti : NoteSimple
     protected override void OnPlayed(TouchCover? touch)
     {
         IsFilling = true;
-        isActiveAuto = Gameplay.Mode is not (SingleGameplayMode.NORMAL or SingleGameplayMode.PRACTICE or SingleGameplayMode.BOOSTER_SLOWMOTION);
+        isActiveAuto = Gameplay.Mode is SingleGameplayMode.LISTEN or SingleGameplayMode.AUTO
+            or SingleGameplayMode.BOOSTER_PROTECTOR or SingleGameplayMode.BOOSTER_NISTRO;
         if (touch is not null)
             Run.View.CacheTouchForNote(touch, this);
     }
@@ -100,7 +103,8 @@ public class NoteMulti : NoteSimple
         // Gold that is merely faded turns muddy on this ground, so it gives way to the pale look of a played tile.
         if (isMoveComplete)
         {
-            TileShapes.Plain.Draw(painter, body, Color.Lerp(Palette.Text.WithAlpha(0.25f), Palette.Gold, (Alpha - SpentAlpha) / (1 - SpentAlpha)));
+            TileShapes.Plain.Draw(
+                painter, body, Color.Lerp(Palette.Text.WithAlpha(0.25f), Palette.Gold, (Alpha - SpentAlpha) / (1 - SpentAlpha)));
             return;
         }
 

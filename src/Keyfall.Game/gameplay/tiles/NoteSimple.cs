@@ -3,7 +3,9 @@ using SkiaSharp;
 
 namespace Corvella.Keyfall;
 
-/// <summary>The short tile, and the base of every other. The track decides who may press it; the tile, what a press does.</summary>
+/// <summary>
+/// The short tile, and the base of every other. The track decides who may press it; the tile, what a press does.
+/// </summary>
 public class NoteSimple : Widget
 {
     public const float ShortHeight = 480;
@@ -93,7 +95,8 @@ public class NoteSimple : Widget
     /// <summary>Records the tile for the next online report, as it leaves the track.</summary>
     public void SetOnCompleteOutScene() => Counter.AddNote(tileIndex.ToString(CultureInfo.InvariantCulture), data.score);
 
-    protected virtual void OnPlayed(TouchCover? touch) => Run.View.Hud.Effects.Tap(PointOnScreen(ShortHeight / 2), Palette.Accent, sparks: 8);
+    protected virtual void OnPlayed(TouchCover? touch) =>
+        Run.View.Hud.Effects.Tap(PointOnScreen(ShortHeight / 2), Palette.Accent, sparks: 8);
 
     protected void Finish() => (isClickable, isFinish, pressedAt) = (false, true, Time.Game);
 
@@ -146,7 +149,8 @@ public class NoteSimple : Widget
     // The sounds of a duet go to its two tiles in the order in which they are pressed.
     private List<NoteData> NotesToSound() =>
         data is { duetNode: > 0, notes: [var first, ..] }
-        && Run.CachedLevelData?.dicDuetNote?.GetValueOrDefault(first.indexId)?.GetSuiableSoundPlay((float)Time.Real) is [_, ..] chosen
+        && Run.CachedLevelData?.dicDuetNote?.GetValueOrDefault(first.indexId)
+            ?.GetSuiableSoundPlay((float)Time.Real) is [_, ..] chosen
             ? chosen
             : data.notes;
 }

@@ -5,7 +5,8 @@ namespace Corvella.Keyfall;
 /// <summary>The tile that starts a run. It comes back as the marker under the next tile when a run waits to go on.</summary>
 public sealed class NoteStart : NoteSimple
 {
-    private readonly Label textStart = Ui.Text(TextStyles.Name with { Color = Palette.Ink }, "run_start").Fit(Lanes.tileWidth - 44).At(0, -50);
+    private readonly Label textStart =
+        Ui.Text(TextStyles.Name with { Color = Palette.Ink }, "run_start").Fit(Lanes.tileWidth - 44).At(0, -50);
     private readonly Sprite arrow = Ui.Icon(Icons.Play, 84, Palette.Ink).At(4, 50);
     private readonly Spinner loadingAnimation = new(90, Palette.Ink);
 
@@ -26,7 +27,8 @@ public sealed class NoteStart : NoteSimple
         AnalyticsHelper.Instance.LogSongStart(Run.CachedLevelData!.songData);
     }
 
-    public void SetLoading(bool show) => (isClickable, textStart.Active, arrow.Active, loadingAnimation.Active) = (!show, !show, !show, show);
+    public void SetLoading(bool show) =>
+        (isClickable, textStart.Active, arrow.Active, loadingAnimation.Active) = (!show, !show, !show, show);
 
     public void SetStartNoteClickable(bool isEnable) => isClickable = isEnable;
 
@@ -55,7 +57,8 @@ public sealed class NoteStart : NoteSimple
     protected override void DrawWaiting(Painter painter, SKRect body)
     {
         float breath = (float)(Time.Real % 1.2 / 1.2);
-        TileShapes.Edge.Draw(painter, SKRect.Inflate(body, 26 * breath, 26 * breath), Palette.Gold.WithAlpha(0.6f * (1 - breath)));
+        TileShapes.Edge.Draw(
+            painter, SKRect.Inflate(body, 26 * breath, 26 * breath), Palette.Gold.WithAlpha(0.6f * (1 - breath)));
         TileShapes.Warm.Draw(painter, body, Color.White);
     }
 }

@@ -68,7 +68,8 @@ public sealed partial class InGameUIController
             return;
 
         var sent = network.SyncMeData;
-        (sent.status, sent.score, sent.perfect, sent.good, sent.bad, sent.notes) = (status, score, 0, 0, Counter.bad, Counter.note);
+        (sent.status, sent.score, sent.perfect, sent.good, sent.bad, sent.notes) =
+            (status, score, 0, 0, Counter.bad, Counter.note);
         var report = new SyncDataView(status, 0, 0, Counter.bad, score, new(Counter.note));
         AvNetworkManager.SendRequestToServer<ResponseSyncBehavior>(new RequestSyncBehavior(report));
         Counter.note.Clear();

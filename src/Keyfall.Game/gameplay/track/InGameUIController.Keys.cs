@@ -47,7 +47,9 @@ public sealed partial class InGameUIController
             GameOverByPressWrong(KeyFinger(lane, next), next);
     }
 
-    /// <summary>The tile in that lane of the next row. The second of a dual row is moved up, so that either may come first.</summary>
+    /// <summary>
+    /// The tile in that lane of the next row. The second of a dual row is moved up, so that either may come first.
+    /// </summary>
     private NoteSimple? TileOfRow(NoteSimple next, int lane)
     {
         int first = listNoteActive.IndexOf(next);
@@ -73,7 +75,8 @@ public sealed partial class InGameUIController
         return null;
     }
 
-    private bool IsOnScreen(NoteSimple tile) => tile.TopEdge > GetBottomPosition() && tile.Y < GetBottomPosition() + Display.LongSide;
+    private bool IsOnScreen(NoteSimple tile) =>
+        tile.TopEdge > GetBottomPosition() && tile.Y < GetBottomPosition() + Display.LongSide;
 
     private TouchCover KeyFinger(int lane, NoteSimple level)
     {

@@ -2,7 +2,9 @@ namespace Corvella.Keyfall;
 
 public sealed partial class InGameUIController
 {
-    /// <summary>What the camera's float could not hold of the way so far. Without it, tiny steps far up the track would drift.</summary>
+    /// <summary>
+    /// What the camera's float could not hold of the way so far. Without it, tiny steps far up the track would drift.
+    /// </summary>
     private double travelLeftOver;
 
     /// <summary>One step of a run that is moving.</summary>

@@ -78,7 +78,8 @@ public sealed partial class InGameUIController
     /// <summary>The faster the run, the further below the finger a tile still counts as touched.</summary>
     private Vector2 DiagonPointYWithSpeedNote(Vector2 point)
     {
-        float share = (gameplay.GetCurrentSpeed() - Config.startSpeedToOverlap) / (Config.maxSpeedOverlapRect - Config.startSpeedToOverlap);
+        float share = (gameplay.GetCurrentSpeed() - Config.startSpeedToOverlap)
+            / (Config.maxSpeedOverlapRect - Config.startSpeedToOverlap);
         return point + new Vector2(0.001f, share > 0 ? -Config.maxRectTouch * Math.Min(share, 1) : 0) * Display.WorldUnit;
     }
 

@@ -88,7 +88,8 @@ public sealed partial class InGameUIController : Node
     internal void CreateBonusTile(BonusType type, NoteSimple beside)
     {
         var bonus = Adopt(new NoteBonus(type), "bonus");
-        bonus.Setup(beside.data, beside.Y, beside.tileIndex, (beside.indexColumn + 2) % Gameplay.TILE_COLUMN, NoteSimple.ShortHeight);
+        bonus.Setup(
+            beside.data, beside.Y, beside.tileIndex, (beside.indexColumn + 2) % Gameplay.TILE_COLUMN, NoteSimple.ShortHeight);
         listBonusRadud.Add(bonus);
     }
 
@@ -107,7 +108,9 @@ public sealed partial class InGameUIController : Node
         laneRoot.FindAll<NoteDie>().ForEach(mark => mark.Destroy());
     }
 
-    /// <summary>Puts the next tile in the middle of the screen with the start marker under it, and the played ones out of the way.</summary>
+    /// <summary>
+    /// Puts the next tile in the middle of the screen with the start marker under it, and the played ones out of the way.
+    /// </summary>
     internal void showPlayNoteOnLineWhenResumeGame()
     {
         if (GetLastNoteCanTouch() is not { } next)
@@ -157,7 +160,8 @@ public sealed partial class InGameUIController : Node
     private void OnGameplayReady()
     {
         var song = gameplay.CachedLevelData!.songData;
-        hud.SongInfo.Show(song.name, Gameplay.IsOnline ? 0 : HighScoreManager.Instance.GetHighScore(song.storeID, ScoreType.Score));
+        hud.SongInfo.Show(
+            song.name, Gameplay.IsOnline ? 0 : HighScoreManager.Instance.GetHighScore(song.storeID, ScoreType.Score));
         startObj.Active = !Gameplay.IsOnline;
         gameplayState = GameplayState.READY;
     }

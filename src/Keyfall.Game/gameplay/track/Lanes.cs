@@ -21,5 +21,6 @@ public static class Lanes
     public static float CenterOf(int lane) => Left + (lane + 0.5f) * tileWidth;
 
     /// <param name="screenX">From the left edge of the screen.</param>
-    public static int At(float screenX) => Math.Clamp((int)screenX / (Display.ShortSide / Gameplay.TILE_COLUMN), 0, Gameplay.TILE_COLUMN - 1);
+    public static int At(float screenX) =>
+        Math.Clamp((int)screenX / (Display.ShortSide / Gameplay.TILE_COLUMN), 0, Gameplay.TILE_COLUMN - 1);
 }

@@ -1,6 +1,8 @@
 namespace Corvella.Keyfall;
 
-/// <summary>How every button answers the player: it lights up under the mouse, dips when pressed, and pales when disabled.</summary>
+/// <summary>
+/// How every button answers the player: it lights up under the mouse, dips when pressed, and pales when disabled.
+/// </summary>
 /// <param name="face">What dips and pales; the button's own rectangle stays as it is.</param>
 /// <param name="sheen">A white shape over the face.</param>
 internal sealed class Feedback(Button button, Widget face, Sprite sheen) : Component

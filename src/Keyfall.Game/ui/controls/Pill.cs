@@ -10,7 +10,9 @@ public enum PillKind
     Gold,
 }
 
-/// <summary>The usual button: a text, an icon or both. It is named after its key, and as wide as its text unless given a width.</summary>
+/// <summary>
+/// The usual button: a text, an icon or both. It is named after its key, and as wide as its text unless given a width.
+/// </summary>
 public sealed class Pill : ShapeButton
 {
     private const float SidePadding = 36;
@@ -54,7 +56,8 @@ public sealed class Pill : ShapeButton
 
     public static Pill Main(string? key, IShape? icon = null) => new(PillKind.Main, key, icon, null);
 
-    public static Pill Quiet(string? key, IShape? icon = null, Color? iconColor = null) => new(PillKind.Quiet, key, icon, iconColor);
+    public static Pill Quiet(string? key, IShape? icon = null, Color? iconColor = null) =>
+        new(PillKind.Quiet, key, icon, iconColor);
 
     public static Pill Gold(string? key, IShape? icon = null) => new(PillKind.Gold, key, icon, null);
 

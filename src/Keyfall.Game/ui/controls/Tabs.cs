@@ -16,7 +16,8 @@ public sealed class Tabs : Sprite
         Add(highlight.Sized(pitch, Height - 2 * Inset));
         foreach (var (index, key) in keys.Index())
         {
-            var button = Add(new ShapeButton(key, Box.Round, Color.Clear).Sized(pitch, Height).At((index - (keys.Length - 1) / 2f) * pitch, 0));
+            var button = Add(new ShapeButton(key, Box.Round, Color.Clear).Sized(pitch, Height)
+                .At((index - (keys.Length - 1) / 2f) * pitch, 0));
             labels.Add(button.Face.Add(Ui.Strong(key).Named("Label").Fit(pitch - 20)));
             buttons.Add(button.OnClick(() => Choose(index)));
         }

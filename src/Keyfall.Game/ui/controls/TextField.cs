@@ -8,11 +8,13 @@ public sealed class TextField : TextInput
     private static readonly Box Fill = new(28);
     private static readonly Box Edge = new(28) { Outline = 3 };
 
-    public TextField(string name, float width, string? hintKey = null, int lines = 1) : base(TextStyles.Body with { Size = 38, Color = Palette.Text }, name)
+    public TextField(string name, float width, string? hintKey = null, int lines = 1)
+        : base(TextStyles.Body with { Size = 38, Color = Palette.Text }, name)
     {
         (Padding, CaretColor, IsMultiline) = (30, Palette.Accent, lines > 1);
         Size = new Vector2(width, Sizes.ControlHeight + 12 + (lines - 1) * LineHeight);
-        Hint = Ui.Text(TextStyles.Body with { Color = Palette.Secondary.WithAlpha(0.7f) }, hintKey).Fit(width - 2 * Padding, lines, TextAlign.Left);
+        Hint = Ui.Text(TextStyles.Body with { Color = Palette.Secondary.WithAlpha(0.7f) }, hintKey)
+            .Fit(width - 2 * Padding, lines, TextAlign.Left);
         Add(IsMultiline ? Hint.TopLeft(Padding, Padding) : Hint.Left(Padding));
     }
 
@@ -23,7 +25,8 @@ public sealed class TextField : TextInput
     protected override void Draw(Painter painter)
     {
         Fill.Draw(painter, Bounds, Color.Black.WithAlpha(Enabled ? 0.28f : 0.1f));
-        Edge.Draw(painter, Bounds, HasFocus ? Palette.Accent : Palette.Secondary.WithAlpha(!Enabled ? 0.1f : IsHovered ? 0.6f : 0.3f));
+        Edge.Draw(
+            painter, Bounds, HasFocus ? Palette.Accent : Palette.Secondary.WithAlpha(!Enabled ? 0.1f : IsHovered ? 0.6f : 0.3f));
         base.Draw(painter);
     }
 }

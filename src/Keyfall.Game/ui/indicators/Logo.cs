@@ -8,13 +8,15 @@ public sealed class Logo : Widget
     private static readonly Box Cool = new(22) { Gradient = Gradient.Vertical(Palette.Violet, Palette.Accent) };
     private static readonly Box Warm = new(22) { Gradient = Palette.GoldFill };
 
-    private static readonly (Box Shape, float Height, float Y)[] Tiles = [(Cool, 170, 250), (Cool, 170, 120), (Warm, 290, 190), (Cool, 170, 90)];
+    private static readonly (Box Shape, float Height, float Y)[] Tiles =
+        [(Cool, 170, 250), (Cool, 170, 120), (Warm, 290, 190), (Cool, 170, 90)];
 
     private readonly Sprite[] tiles;
 
     public Logo()
     {
-        tiles = [.. Tiles.Select((tile, lane) => new Sprite(tile.Shape).Sized(Lane - 14, tile.Height).At((lane - 1.5f) * Lane, tile.Y))];
+        tiles = [.. Tiles.Select((tile, lane) =>
+            new Sprite(tile.Shape).Sized(Lane - 14, tile.Height).At((lane - 1.5f) * Lane, tile.Y))];
         this.With(tiles).Add(new Label(TextStyles.Title with { Size = 156 }, "Keyfall").At(0, -140));
     }
 

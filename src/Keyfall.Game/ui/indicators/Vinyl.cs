@@ -26,5 +26,11 @@ public sealed class Vinyl : Sprite
     protected override void OnUpdate() => turning.Rotation = (turning.Rotation - DegreesPerSecond * Time.UnscaledDelta) % 360;
 
     private static Sprite Glint(float size, float degrees) =>
-        new(Gleam, Color.White.WithAlpha(0.2f)) { Size = new Vector2(size), FillMode = FillMode.Radial, FillAmount = 0.14f, Rotation = degrees };
+        new(Gleam, Color.White.WithAlpha(0.2f))
+        {
+            Size = new Vector2(size),
+            FillMode = FillMode.Radial,
+            FillAmount = 0.14f,
+            Rotation = degrees,
+        };
 }

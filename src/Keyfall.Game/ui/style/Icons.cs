@@ -34,7 +34,8 @@ public static class Icons
     public static readonly Icon Person = new(
         "M12 2.5a4.7 4.7 0 1 0 0 9.4a4.7 4.7 0 1 0 0-9.4zM3 21.5C3 16 7.5 13.8 12 13.8S21 16 21 21.5z");
     public static readonly Icon People = new(
-        "M8.5 4a4 4 0 1 0 0 8a4 4 0 1 0 0-8zM1 20.5c0-4.7 3.7-6.7 7.5-6.7s7.5 2 7.5 6.7zM17.2 5.8a3.2 3.2 0 1 0 0 6.4a3.2 3.2 0 1 0 0-6.4zM15.5 14c4-.7 7.5 1.5 7.5 6.5h-5c0-2.8-.9-5-2.5-6.5z");
+        "M8.5 4a4 4 0 1 0 0 8a4 4 0 1 0 0-8zM1 20.5c0-4.7 3.7-6.7 7.5-6.7s7.5 2 7.5 6.7z"
+        + "M17.2 5.8a3.2 3.2 0 1 0 0 6.4a3.2 3.2 0 1 0 0-6.4zM15.5 14c4-.7 7.5 1.5 7.5 6.5h-5c0-2.8-.9-5-2.5-6.5z");
 
     // Actions.
     public static readonly Icon Play = new("M6 3.5v17L20.5 12z", "M6 3.5v17L20.5 12z", 1.6f);

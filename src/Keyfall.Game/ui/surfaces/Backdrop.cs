@@ -48,7 +48,8 @@ public sealed class Backdrop : Widget
 
     private static SKImage PaintGround(PixelSize size)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque));
+        using var surface = SKSurface.Create(
+            new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque));
         surface.Canvas.Clear(Palette.Ground.ToSkia());
         float diameter = 1.7f * Math.Min(size.Width, size.Height);
         Glow(UpperGlow, 0.84f, 0.15f);
@@ -58,7 +59,8 @@ public sealed class Backdrop : Widget
         void Glow(Gradient glow, float x, float y)
         {
             using var paint = new SKPaint { Shader = glow.Shader, IsDither = true };
-            surface.Canvas.SetMatrix(SKMatrix.CreateScaleTranslation(diameter, diameter, x * size.Width - diameter / 2, y * size.Height - diameter / 2));
+            var (left, top) = (x * size.Width - diameter / 2, y * size.Height - diameter / 2);
+            surface.Canvas.SetMatrix(SKMatrix.CreateScaleTranslation(diameter, diameter, left, top));
             surface.Canvas.DrawRect(0, 0, 1, 1, paint);
         }
     }

@@ -1,6 +1,8 @@
 namespace Corvella.Keyfall;
 
-/// <summary>Coloured sparks for good news. They burst out each time that the node becomes active, and then keep twinkling.</summary>
+/// <summary>
+/// Coloured sparks for good news. They burst out each time that the node becomes active, and then keep twinkling.
+/// </summary>
 public sealed class Confetti : ParticleEmitter
 {
     public Confetti() : base(capacity: 90)

@@ -1,6 +1,8 @@
 namespace Corvella.Keyfall;
 
-/// <summary>The whole layout of a popup: a panel that is as high as what it holds, with its title, its way out and its motion.</summary>
+/// <summary>
+/// The whole layout of a popup: a panel that is as high as what it holds, with its title, its way out and its motion.
+/// </summary>
 public sealed class Popup : Canvas
 {
     public const float PanelWidth = 940;
@@ -22,10 +24,12 @@ public sealed class Popup : Canvas
         Panel = Add(new Sprite(Fill, Palette.Popup) { Name = "Panel", Width = width, TakesInput = true }.With(edge, column));
         Title = column.Add(Ui.Title(titleKey).Fit(width - 2 * (onClose is null ? Padding : CloseSize + Sizes.Gap), 2));
         if (onClose is not null)
-            CloseButton = Panel.Add(IconButton.Bare("Close", Icons.Close, Palette.Secondary, CloseSize).TopRight(20, 20).OnClick(onClose));
+            CloseButton = Panel.Add(
+                IconButton.Bare("Close", Icons.Close, Palette.Secondary, CloseSize).TopRight(20, 20).OnClick(onClose));
 
         var show = new Clip(0.26f).Scale(Panel, 0.86f, 1, Ease.OutBack).Fade(Panel, 0.01f, 1, duration: 0.14f);
-        Panel.Attach(new PopupMotion(show, new Clip(0.12f).Scale(Panel, 1, 0.92f, Ease.InQuad).Fade(Panel, 1, 0.01f, Ease.InQuad)));
+        Panel.Attach(new PopupMotion(
+            show, new Clip(0.12f).Scale(Panel, 1, 0.92f, Ease.InQuad).Fade(Panel, 1, 0.01f, Ease.InQuad)));
     }
 
     public Sprite Panel { get; }
@@ -48,7 +52,8 @@ public sealed class Popup : Canvas
     public Popup AsDialog(float depth, Action onBack)
     {
         (Depth, BackAction) = (depth, onBack);
-        Insert(0, new Sprite(Box.Square, Palette.Shield) { TakesInput = true }.Sized(Display.LongSide, Display.LongSide).Having(new Entrance()));
+        Insert(0, new Sprite(Box.Square, Palette.Shield) { TakesInput = true }
+            .Sized(Display.LongSide, Display.LongSide).Having(new Entrance()));
 
         // Inside a screen, the stack would take the popup's motion for the screen's own.
         Panel.Get<PopupMotion>()?.Destroy();

@@ -10,7 +10,8 @@ public sealed class Toast : Canvas
         (Depth, SurvivesSceneLoads) = (150, true);
         var label = Ui.Strong().Fit(860, 3);
         label.Text = text;
-        var bubble = Add(new Sprite(new Box(48), Color.Hex(0x3B2470)).Sized(label.Width + 88, label.Height + 52).Bottom(260).With(label));
+        var bubble = Add(new Sprite(new Box(48), Color.Hex(0x3B2470))
+            .Sized(label.Width + 88, label.Height + 52).Bottom(260).With(label));
         bubble.Attach(new Entrance(fromScale: 0.9f));
         bubble.FadeTo(0, 0.25f).Delayed(Seconds).InRealTime().Then(Destroy);
     }

@@ -65,7 +65,8 @@ public sealed class GenericObjectPool : SingletonMono<GenericObjectPool>
 
     public List<Node> GetPooled(Func<Node> template) => [.. pooledObjects.GetValueOrDefault(template) ?? []];
 
-    public List<Node> GetSpawned(Func<Node> template) => [.. spawnedObjects.Where(entry => entry.Value == template).Select(entry => entry.Key)];
+    public List<Node> GetSpawned(Func<Node> template) =>
+        [.. spawnedObjects.Where(entry => entry.Value == template).Select(entry => entry.Key)];
 
     public void DestroyPooled(Func<Node> template)
     {

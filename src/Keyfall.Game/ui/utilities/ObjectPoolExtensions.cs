@@ -4,9 +4,11 @@ public static class ObjectPoolExtensions
 {
     private static GenericObjectPool Pool => GenericObjectPool.Instance;
 
-    public static void CreatePool(this Func<Node> template, int initialPoolSize = 0) => Pool.CreatePool(template, initialPoolSize);
+    public static void CreatePool(this Func<Node> template, int initialPoolSize = 0) =>
+        Pool.CreatePool(template, initialPoolSize);
 
-    public static T Spawn<T>(this Func<T> template, Node? parent = null, Vector2 position = default, float rotation = 0) where T : Node =>
+    public static T Spawn<T>(this Func<T> template, Node? parent = null, Vector2 position = default, float rotation = 0)
+        where T : Node =>
         (T)Pool.Spawn(template, parent ?? World.Root, position, rotation);
 
     public static void Recycle(this Node instance) => Pool.Recycle(instance);

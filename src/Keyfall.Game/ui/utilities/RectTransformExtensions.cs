@@ -11,9 +11,11 @@ public static class RectTransformExtensions
 
     public static void SetLeftTopPosition(this Widget trans, Vector2 newPos) => trans.PlaceCorner(Anchors.TopLeft, newPos);
 
-    public static void SetRightBottomPosition(this Widget trans, Vector2 newPos) => trans.PlaceCorner(Anchors.BottomRight, newPos);
+    public static void SetRightBottomPosition(this Widget trans, Vector2 newPos) =>
+        trans.PlaceCorner(Anchors.BottomRight, newPos);
 
     public static void SetRightTopPosition(this Widget trans, Vector2 newPos) => trans.PlaceCorner(Anchors.TopRight, newPos);
 
-    private static void PlaceCorner(this Widget trans, Vector2 corner, Vector2 at) => trans.Position = at - trans.LocalRect.PointAt(corner);
+    private static void PlaceCorner(this Widget trans, Vector2 corner, Vector2 at) =>
+        trans.Position = at - trans.LocalRect.PointAt(corner);
 }

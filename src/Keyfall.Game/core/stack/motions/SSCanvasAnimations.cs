@@ -51,5 +51,6 @@ public sealed class SSCanvasScaleAnimation : SSCanvasBaseAnimation
         _ => null,
     };
 
-    private void Pose(float t) => Node.Scale = new Vector2(t < PeakAt ? Peak * t / PeakAt : float.Lerp(Peak, 1, (t - PeakAt) / (1 - PeakAt)));
+    private void Pose(float t) =>
+        Node.Scale = new Vector2(t < PeakAt ? Peak * t / PeakAt : float.Lerp(Peak, 1, (t - PeakAt) / (1 - PeakAt)));
 }

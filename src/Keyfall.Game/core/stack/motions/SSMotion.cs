@@ -13,7 +13,9 @@ public enum AnimType
     HIDE_BACK,
 }
 
-/// <summary>The transitions of a scene: one clip for each kind, played in real time on the node that carries the motion.</summary>
+/// <summary>
+/// The transitions of a scene: one clip for each kind, played in real time on the node that carries the motion.
+/// </summary>
 public abstract class SSMotion : Component
 {
     private readonly Animator animationController = new();

@@ -7,7 +7,9 @@ public static class SSApplication
 
     private static Dictionary<string, OnLoadedDelegate> m_OnLoaded => Runtime.State<Dictionary<string, OnLoadedDelegate>>();
 
-    /// <summary>The load completes in the next frame. A name is free for another load only after <see cref="OnUnloaded"/>.</summary>
+    /// <summary>
+    /// The load completes in the next frame. A name is free for another load only after <see cref="OnUnloaded"/>.
+    /// </summary>
     public static void LoadLevel(string sceneName, bool isAdditive, OnLoadedDelegate onLoaded, Action? onFailed = null)
     {
         if (!m_OnLoaded.TryAdd(sceneName, onLoaded))
