@@ -117,6 +117,9 @@ public sealed partial class GameInitializer(SplashScreenController splashScreen)
         begun.Remove(step);
         if (errorLine is not null)
             Log.Error(errorLine);
+
+        // The step that chooses the language may be still to come.
+        Languages.LoadLanguageConfig();
         ShowErrorDownload(Localization.Get(key));
     }
 

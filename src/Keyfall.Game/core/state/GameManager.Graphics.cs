@@ -16,7 +16,9 @@ public sealed partial class GameManager
         if (Preferences.GetInt(SettingEffectKey) == 0)
         {
             Preferences.SetInt(SettingEffectKey, 1);
-            option.HDGraphicOn = App.MaxTextureSize >= screen.MAX_TEXTURE_REQUIRE && App.ProcessorCount * App.ProcessorMHz >= screen.TOTAL_PROCESSOR_REQUIRE;
+            option.HDGraphicOn = App.MaxTextureSize >= screen.MAX_TEXTURE_REQUIRE
+                && App.ProcessorCount * App.ProcessorMHz >= screen.TOTAL_PROCESSOR_REQUIRE;
+            Preferences.Save();
         }
 
         Log.Info(option.HDGraphicOn ? "ResolutionHD" : "ResolutionSD");

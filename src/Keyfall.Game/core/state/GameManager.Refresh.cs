@@ -85,9 +85,11 @@ public sealed partial class GameManager
     public void RefreshStoreData(string builtinStoreDataName, Action? onComplete, Action<string>? onError)
     {
         int announced = VersionsData.store;
-        var known = Downloader.GetAssetVersion(GameConfigs.storeDataURL.Written) == announced ? StoredCatalogue()
-            : announced == BUILTIN_STORE ? BuiltInCatalogue()
-            : null;
+
+        // Read even when it won't be used, so that a damaged file is set aside before another takes its place.
+        var stored = ReadRecord<StoreDataModel>(STORE_DATA_FILE) is { listAllSongs.Count: > 0 } record ? record : null;
+        bool isCurrent = stored?.version == announced && Downloader.GetAssetVersion(GameConfigs.storeDataURL.Written) == announced;
+        var known = isCurrent ? stored : announced == BUILTIN_STORE ? BuiltInCatalogue() : null;
 
         if (known is not null)
         {
@@ -121,15 +123,19 @@ public sealed partial class GameManager
         void OnFailed(string error)
         {
             if (error == AssetDownloader.Rejected)
-                FallBack("Could not de-serialize game data downloaded from server", "Failed to download game data from the Internet, using local store data");
-            else
-                FallBack("Error trying to download store data: " + error, "Failed to download game data from the Internet, using local game store data");
+            {
+                FallBack("Could not de-serialize game data downloaded from server",
+                    "Failed to download game data from the Internet, using local store data");
+                return;
+            }
+            FallBack("Error trying to download store data: " + error,
+                "Failed to download game data from the Internet, using local game store data");
         }
 
         // A catalogue that was downloaded earlier is newer than the built-in one, and may hold songs that the player has bought.
         void FallBack(string error, string line)
         {
-            if ((StoredCatalogue() is { version: > BUILTIN_STORE } stored ? stored : BuiltInCatalogue()) is not { } catalogue)
+            if ((stored is { version: > BUILTIN_STORE } ? stored : BuiltInCatalogue()) is not { } catalogue)
             {
                 onError?.Invoke(error);
                 return;
@@ -156,7 +162,8 @@ public sealed partial class GameManager
         }
     }
 
-    private static StoreDataModel? StoredCatalogue() => ReadRecord<StoreDataModel>(STORE_DATA_FILE) is { listAllSongs.Count: > 0 } stored ? stored : null;
+    /// <summary>Whether that song is among those that this installation was picked to get at level 2.</summary>
+    public static bool CompareSongStoreId(string storeID) => CatalogueParser.LevelTwoSongs.Contains(storeID);
 
     /// <summary>A cached download that counts as failed, and isn't kept, unless <paramref name="parse"/> makes something of it.</summary>
     private static void Fetch<T>(ServerAddress address, int version, Func<Download, T?> parse, Action<T> onParsed, Action<string> onFailed)

@@ -38,7 +38,8 @@ public sealed class GeoLocationManager : SingletonMono<GeoLocationManager>
     private IEnumerator<Wait> IEGetGeoLocation()
     {
         double deadline = Time.Real + TimeOut;
-        var request = Http.Get(GameManager.Instance.GameConfigs.CountryLookupUrl, TimeOut, maxBytes: MaxReplyBytes);
+        string url = ServerAddress.ForDownload(GameManager.Instance.GameConfigs.CountryLookupUrl);
+        var request = Http.Get(url, TimeOut, maxBytes: MaxReplyBytes);
         yield return Wait.Until(() => request.IsDone || Time.Real >= deadline);
 
         string? error = request.IsDone ? request.Error : "Request timed out";

@@ -6,6 +6,9 @@ public static class CatalogueParser
     private const string FirstSongKey = "FirstSong";
     private const string LevelTwoSongsKey = "LevelUpUnlockSong";
 
+    internal static string[] LevelTwoSongs =>
+        Preferences.GetString(LevelTwoSongsKey).Split(',', StringSplitOptions.RemoveEmptyEntries);
+
     /// <returns>Null for an empty text.</returns>
     /// <exception cref="FormatException">The text is not a usable catalogue.</exception>
     public static StoreDataModel? Parse(string? text, GameConfigModel config)
@@ -19,8 +22,7 @@ public static class CatalogueParser
             PickOnce(LevelTwoSongsKey, config.levelUp2UnlockSongList);
 
         config.idsongfirst = Preferences.GetString(FirstSongKey, config.idsongfirst);
-        string[] levelTwoSongs = Preferences.GetString(LevelTwoSongsKey).Split(',', StringSplitOptions.RemoveEmptyEntries);
-        return StoreDataModel.FromSongs(songs, config.idsongfirst, levelTwoSongs, config.featureSongStoreID);
+        return StoreDataModel.FromSongs(songs, config.idsongfirst, LevelTwoSongs, config.featureSongStoreID);
     }
 
     private static void PickOnce(string key, List<string> candidates)
