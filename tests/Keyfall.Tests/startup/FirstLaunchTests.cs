@@ -33,7 +33,7 @@ public sealed class FirstLaunchTests
         Assert.Equal("Spring(FourSeasons)", GameManager.Instance.SessionData.song!.storeID);
         Assert.Equal(
             ["mobile OnBoarding {step=Wellcome Scene}", "mobile OnBoarding {step=Song Scene}", "mobile OnBoarding {step=Play Song}"],
-            game.Journal().Where(line => line.StartsWith("mobile OnBoarding")));
+            game.Journal().Where(line => line.Contains("mobile OnBoarding")));
 
         // No result was seen, so it is still a first launch.
         using var again = game.Restart();

@@ -61,7 +61,7 @@ public sealed partial class GameConfigModel
             }
             return keys.Deserialize<GameConfigModel>(FileUtilities.JSONSerializer);
         }
-        catch (Exception problem) when (problem is JsonException or ArgumentException)
+        catch (Exception problem) when (problem is JsonException or ArgumentException or InvalidOperationException)
         {
             return null;
         }

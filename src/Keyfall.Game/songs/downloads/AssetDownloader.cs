@@ -93,6 +93,9 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
 
     private void Store(string url, int version, byte[] content)
     {
+        // A copy that the database doesn't know is left over from damage to the folder.
+        if (!db.assets.ContainsKey(url) && File.Exists(CopyPath(url)))
+            SafeFile.SetAside(CopyPath(url));
         if (!SafeFile.TryWrite(CopyPath(url), content))
             return;
         db.assets[url] = new DownloadedAssetItem { url = url, localPath = CopyPath(url), version = version, dateCreated = Calendar.UtcNow };
