@@ -91,7 +91,7 @@ public class ComebackTests
     private static void Collect(TestGame game)
     {
         game.WaitFor(Scenes.WelcomeBackPopup);
-        game.Tap("pu_daily_claim");
+        game.Tap("reward_collect");
         game.Wait(2);
     }
 }

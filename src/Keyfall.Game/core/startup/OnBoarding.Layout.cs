@@ -17,7 +17,7 @@ public sealed partial class OnBoarding
     {
         var hello = Ui.Text(TextStyles.Title with { Size = 170 }, "onboarding_hello");
         var greeting = new Widget().With(hello);
-        var welcome = Ui.Text(TextStyles.Title with { Color = Palette.Secondary }, "onboarding_welcome");
+        var welcome = Ui.Text(TextStyles.Title with { Size = 88, Color = Palette.Secondary }, "onboarding_welcome");
         var rain = TileRain();
         var welcoming = new Widget().With(rain, welcome);
         var logo = new Widget().At(0, -60).With(new Logo(), Ui.Paragraph("onboarding_tagline", 2).At(0, -310));
@@ -56,7 +56,7 @@ public sealed partial class OnBoarding
     }.Sized(Display.ShortSide, 0).At(0, Display.LongSide / 2 + 130);
 
     private Table FirstSong() => Table.Column(20,
-        Ui.Caption("onboarding_first_song"),
+        Ui.Strong("onboarding_first_song").Tinted(Palette.Gold),
         Ui.Space(10),
         new Vinyl(560),
         Ui.Space(20),

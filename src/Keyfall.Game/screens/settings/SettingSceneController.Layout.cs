@@ -2,16 +2,17 @@ namespace Corvella.Keyfall;
 
 public sealed partial class SettingSceneController
 {
-    private const float RowHeight = 132;
-    private const float RowGap = 14;
+    private const float RowHeight = 118;
+    private const float RowGap = 12;
 
     private readonly Switch soundSwitch = new("Sound");
     private readonly Switch hdSwitch = new("HD");
     private readonly Label languageName = Ui.Body().Fit(300);
     private readonly Sprite languageFlag = new Sprite(null).Sized(66, 44);
     private readonly Label lbIPAddress = Ui.Caption().Hidden();
+    private readonly NativeAdView adSlot = new();
 
-    public SettingSceneController() : base(GroupHomeSceneType.SettingUI) => Add(Table.Column(40,
+    public SettingSceneController() : base(GroupHomeSceneType.SettingUI) => Add(Table.Column(30,
         Table.Column(RowGap,
             SwitchRow("settings_sound", Icons.Sound, soundSwitch.OnClick(OnSoundTogglePressed)),
             SwitchRow("settings_hd", Icons.Sparkle, hdSwitch.OnClick(OnHDTogglePressed)),
@@ -24,6 +25,7 @@ public sealed partial class SettingSceneController
             LinkRow("settings_rate", Icons.Star, Palette.Pink, RateButton.OpenExternalRatingUI),
             LinkRow("settings_fan_page", Icons.Heart, Palette.Pink, LikeFanpage),
             LinkRow("settings_more", Icons.Gift, Palette.Pink, OpenCrossPromotion)),
+        adSlot,
         Table.Row(Sizes.Gap, new GMTouchTarget(), lbIPAddress)).Top(16));
 
     private static Sprite SwitchRow(string key, IShape icon, Switch control) =>

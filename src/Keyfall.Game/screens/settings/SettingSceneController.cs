@@ -45,12 +45,12 @@ public sealed partial class SettingSceneController : GroupPanel
         App.OpenUrl(Game.GameConfigs.fanpageLink);
     }
 
-    protected override void OnCreate() => Attach(new Subscription(MessageBusType.LanguageChanged, _ => ShowValues()));
+    protected override void OnCreate() => Attach(new Subscription(MessageBusType.LanguageChanged, _ => ShowAfresh()));
 
     protected override void OnEnable()
     {
         (lbIPAddress.Text, lbIPAddress.Active) = ($"{RemoteConsole.Address}", RemoteConsole.Address is not null);
-        ShowValues();
+        ShowAfresh();
     }
 
     private static void OpenForm(string click, string table, string titleKey, string subtitleKey, string buttonKey)
@@ -63,6 +63,14 @@ public sealed partial class SettingSceneController : GroupPanel
             buttonLabel = Localization.Get(buttonKey),
             type = table,
         });
+    }
+
+    // An ad comes in the language of the moment, so a new language needs a new ad.
+    private void ShowAfresh()
+    {
+        ShowValues();
+        adSlot.DestroyNativeAd();
+        adSlot.LoadNativeAd();
     }
 
     private void ShowValues()

@@ -15,6 +15,8 @@ public sealed class AdDisplay : Component
     private static bool HasRoomForBanner => SceneManager.Instance is { CurrentScene: Scenes.ResultUI }
         && SSSceneManager.Instance.TopScene == nameof(Scenes.ResultUI);
 
+    protected override void OnCreate() => NativeAdService.Instance.Inventory = turn => Promotion.ForTurn(turn).AsNativeAd();
+
     protected override void OnUpdate()
     {
         if (card?.Ad != agent.Showing)

@@ -23,8 +23,14 @@ public static class LaunchOffer
         var cards = due.DistinctBy(notice => (notice.Title, notice.Text)).Take(MostCards)
             .Select(notice => new NoticeCard(notice, Popup.InnerWidth).OnClick(() => Choose(notice)));
         World.Add(dialog
-            .Holding(Table.Column(Sizes.Gap, [.. cards]), Popup.Actions(Pill.Quiet("notice_skip").OnClick(() => Choose(null))))
+            .Holding(
+                Ui.Paragraph("notice_choose"),
+                Table.Column(Sizes.Gap, [.. cards]),
+                Popup.Actions(Pill.Quiet("notice_skip").OnClick(() => Choose(null))))
             .AsDialog(NoticeDisplay.LayerDepth, () => Choose(null)));
+
+        // Over the shield, through which the splash's logo would show in pieces.
+        dialog.Insert(1, new Backdrop());
 
         void Choose(Notice? opened)
         {

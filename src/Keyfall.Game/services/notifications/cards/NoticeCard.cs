@@ -6,11 +6,12 @@ namespace Corvella.Keyfall;
 public sealed class NoticeCard : ShapeButton
 {
     private const float Padding = 28;
-    private const float IconSize = 104;
+    private const float IconSize = 88;
     private const float TextLeft = IconSize + 2 * Padding;
 
     private static readonly Box Outline = new(Sizes.CardRadius);
     private static readonly Box Fill = new(Sizes.CardRadius) { Gradient = Palette.FeatureFill };
+    private static readonly Box Edge = new(Sizes.CardRadius) { Outline = 3 };
 
     /// <param name="onClose">Given, the card has a button named "Dismiss" that calls it.</param>
     public NoticeCard(Notice notice, float width, Action? onClose = null) : base($"Notice{notice.Id}", Outline, Color.White)
@@ -26,7 +27,10 @@ public sealed class NoticeCard : ShapeButton
 
         Size = new Vector2(width, Math.Max(IconSize, lines.Height) + 2 * Padding);
         Face.Shape = Fill;
-        Face.With(Ui.Emblem(Icons.Bell, Palette.Gold, IconSize).Left(Padding), lines.Left(TextLeft));
+        Face.With(
+            new Sprite(Edge, Palette.Gold) { Size = Size },
+            Ui.Emblem(Icons.Bell, Palette.Gold, IconSize).Left(Padding),
+            lines.Left(TextLeft));
         if (onClose is not null)
             Face.Add(IconButton.Bare("Dismiss", Icons.Close).Right(Padding / 2).OnClick(onClose));
 

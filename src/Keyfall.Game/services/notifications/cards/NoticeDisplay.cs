@@ -34,7 +34,7 @@ public sealed class NoticeDisplay : Component
             return;
 
         var card = new NoticeCard(notice, Sizes.ContentWidth, () => tray.Dismiss(notice)).OnClick(() => tray.Open(notice));
-        layer = Node.Add(new Canvas("Notifications") { Depth = LayerDepth }.With(card.Top(Sizes.Gap)).At(0, AboveTheEdge));
+        layer = Node.Add(new Canvas("Notifications") { Depth = LayerDepth }.With(card.Top(16)).At(0, AboveTheEdge));
         layer.MoveTo(Vector2.Zero, SlideSeconds).Eased(Ease.OutQuad).InRealTime();
     }
 }
