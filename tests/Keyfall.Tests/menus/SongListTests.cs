@@ -35,7 +35,7 @@ public sealed class SongListTests
         var row = game.Rows()[1];
         var clock = row.Find<FreeSongClock>()!;
         row.Set(1, offers.FreeSongLimitedTime!);
-        Assert.Equal("Play", row.Controls());
+        Assert.Equal("Try Play", row.Controls());
 
         game.Clock.Advance(TimeSpan.FromSeconds(offers.FreeSongSecondsRemaining - 600));
         game.WaitUntil(() => clock.Text == "00:09:59", limit: 2);

@@ -1,3 +1,4 @@
+using Keyfall.Platform.Ads;
 using Keyfall.Tests.Cloud;
 using Keyfall.Tests.Menus;
 using static Keyfall.Tests.Menus.MenuSteps;
@@ -24,6 +25,22 @@ public sealed class OfferTests
         Assert.Equal(before + 15 * times, Profile.CurrentDiamond);
         game.Tap("NewSong");
         Assert.Same(Store.GetSongDataModelByLevel(2)[0], GameManager.Instance.SessionData.song);
+    }
+
+    [Fact]
+    public void A_popup_that_is_answered_under_another_closes_itself_and_not_the_other()
+    {
+        using var world = new CloudWorld();
+        using var game = world.NewDevice();
+        game.Show(Scenes.LevelUpPopUp, new List<int> { 2 });
+        game.Tap("reward_double");
+        SceneManager.Instance.CheckShowRatingInGame("During the video");
+        game.WatchVideo();
+
+        game.Open("unlocked_later");
+        Assert.Equal("RatePopUp", game.TopScene);
+        game.Press(Key.Escape);
+        game.WaitFor(Scenes.HomeUI);
     }
 
     [Fact]
@@ -102,6 +119,24 @@ public sealed class OfferTests
         Assert.Equal(before + 50, Profile.CurrentDiamond);
         popup.ClampReward();
         Assert.Equal(before + 50, Profile.CurrentDiamond);
+    }
+
+    [Fact]
+    public void Neither_a_failed_video_nor_a_change_of_screen_costs_the_welcome_back_reward()
+    {
+        using var game = TestGame.AtHome();
+        int before = Profile.CurrentDiamond;
+        AdMediation.Agent.Faults = AdFaults.NoVideo;
+        game.Show(Scenes.WelcomeBackPopup, 50);
+        game.Tap("reward_double");
+        game.WaitFor(Scenes.MessageBoxPopup);
+        game.Tap("Yes");
+        game.WaitFor(Scenes.HomeUI);
+        Assert.Equal(before + 50, Profile.CurrentDiamond);
+
+        game.Show(Scenes.WelcomeBackPopup, 50);
+        Pianist.Open(game, "TwinkleTwinkle");
+        Assert.Equal(before + 100, Profile.CurrentDiamond);
     }
 
     [Fact]

@@ -60,6 +60,18 @@ public sealed class ResultTests
     }
 
     [Fact]
+    public void Listening_ends_with_a_run_that_is_left_without_a_result()
+    {
+        using var game = TestGame.AtHome();
+        Pianist.Open(game, First);
+        game.Open("Listen");
+
+        BattleManager.OpenBattleTab();
+        game.WaitFor(Scenes.HomeUI);
+        Assert.Equal(SingleGameplayMode.NORMAL, GameManager.Instance.SessionData.singleGameplayMode);
+    }
+
+    [Fact]
     public void The_retry_button_charges_the_price_that_it_shows()
     {
         using var game = AtLevel(20);

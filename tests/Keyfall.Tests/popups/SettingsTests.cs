@@ -23,16 +23,16 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void A_form_is_checked_and_then_sent_to_its_table()
+    public void A_form_is_checked_and_then_sent_to_its_table_from_a_guest_too()
     {
         using var world = new CloudWorld();
         using var game = world.NewDevice();
-        game.SignIn("Clara");
         OpenSettings(game, "pu_requestsong_title");
         Submit("1234567", "a@.");
         Assert.True(game.Shows("pu_requestsong_megss") && game.Shows("pu_requestsong_email_megss"));
         Submit("12345678", "a@.b");
         game.WaitFor(Scenes.HomeUI);
+        game.SignIn("Clara");
         game.Open("pu_feedback_title");
         Submit("Lovely music", "a@.b");
         game.WaitFor(Scenes.HomeUI);

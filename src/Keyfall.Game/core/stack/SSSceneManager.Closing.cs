@@ -24,6 +24,19 @@ public partial class SSSceneManager
         }
     }
 
+    private IEnumerator<Wait> CloseOnceOnTop(string popup)
+    {
+        while (m_StackPopUp.Contains(popup))
+        {
+            if (TopScene == popup && (!m_IsBusy || m_CanClose))
+            {
+                Close();
+                yield break;
+            }
+            yield return Wait.EndOfFrame;
+        }
+    }
+
     private void CloseDownToBase()
     {
         CloseAllPopups();

@@ -65,6 +65,9 @@ public partial class SSSceneManager : Component
     /// <summary>Closes the topmost popup, or else the topmost added screen.</summary>
     public virtual void Close(bool immediate = false, Action? callback = null) => StartRoutine(CloseInTurn(immediate, callback));
 
+    /// <summary>Closes this popup and no other: one that has opened over it has to go first.</summary>
+    public void CloseWhenOnTop(string popup) => StartRoutine(CloseOnceOnTop(popup));
+
     /// <summary>Closes everything above the base screen.</summary>
     public void BackToScreen() => WhenFree(CloseDownToBase, replacesPopups: true);
 

@@ -41,6 +41,14 @@ public sealed class MainGameSceneController : SSController
             gameplay.StopAutoPlay();
     }
 
+    // Listening and practice last for one run. The result screen ends them itself, but a battle invitation leads past it.
+    public override void OnHide()
+    {
+        if (SceneManager.Instance.CurrentScene != Scenes.ResultUI
+            && Gameplay.Mode is SingleGameplayMode.LISTEN or SingleGameplayMode.PRACTICE)
+            Session.singleGameplayMode = SingleGameplayMode.NORMAL;
+    }
+
     public void ContinueGame(bool afterPause) => gameplay.ContinueGame(afterPause);
 
     public void EndGame()

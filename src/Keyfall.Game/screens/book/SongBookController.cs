@@ -13,11 +13,11 @@ public sealed class SongBookController : GroupPanel
     {
         // The catalogue has no genres, so the tabs filter nothing.
         var tabs = new Tabs(Sizes.ContentWidth, Array.ConvertAll(listTab, name => "book_" + name.ToLowerInvariant())).Top(4);
-        tabs.Chosen += tab => Log.Info("Click : " + listTab[tab]);
+        tabs.Chosen += OnTabSelected;
 
         itemContainer = new WrapList<BookItemView>(BookItemView.Pitch, CreateRow) { PaddingTop = 20, PaddingBottom = 24 }
             .Sized(Width, Height - Sizes.ControlHeight - 12).Bottom(0);
-        itemContainer.RowNeeded += (row, index) => row.Set(index + 1, songs[index]);
+        itemContainer.RowNeeded += OnBookItemNeedInitialized;
 
         var content = Add(new Widget { Size = Size }.With(tabs, itemContainer));
         launcher = Add(new SongLauncher(content, nameof(GroupHomeSceneType.SongList)));
@@ -31,6 +31,10 @@ public sealed class SongBookController : GroupPanel
     }
 
     protected override void OnEnable() => Refresh();
+
+    private static void OnTabSelected(int iTab) => Log.Info("Click : " + listTab[iTab]);
+
+    private void OnBookItemNeedInitialized(BookItemView row, int index) => row.Set(index + 1, songs[index]);
 
     private BookItemView CreateRow()
     {

@@ -1,6 +1,6 @@
 namespace Corvella.Keyfall;
 
-public sealed class ExitPopup : SSController
+public sealed class ExitPopup : PopupController
 {
     /// <summary>The lengths of play, in minutes, that are reported: the longest one reached.</summary>
     private static readonly int[] ReportedMinutes = [14, 12, 10, 9];
@@ -16,7 +16,7 @@ public sealed class ExitPopup : SSController
         App.Quit();
     }
 
-    public void Stay() => SceneManager.Instance.CloseScene();
+    public void Stay() => Dismiss();
 
     protected override Node BuildLayout() => new Popup("exit_title").Holding(
         Ui.Emblem(Icons.Exit, Palette.Pink),

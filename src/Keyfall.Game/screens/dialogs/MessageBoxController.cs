@@ -1,13 +1,11 @@
 namespace Corvella.Keyfall;
 
-public sealed partial class MessageBoxController : SSController
+public sealed partial class MessageBoxController : PopupController
 {
     private MessageBoxDataModel? data;
-    private bool isAnswered;
 
     public override void OnSet(object? data)
     {
-        isAnswered = false;
         this.data = data as MessageBoxDataModel;
         if (this.data is { } box)
         {
@@ -34,13 +32,9 @@ public sealed partial class MessageBoxController : SSController
         button.Label.Text = text ?? "";
     }
 
-    // The close is asked for first, or it would hit a popup that the action opens.
     private void Answer(Action? action)
     {
-        if (isAnswered)
-            return;
-        isAnswered = true;
-        SceneManager.Instance.CloseScene();
-        action?.Invoke();
+        if (Dismiss())
+            action?.Invoke();
     }
 }

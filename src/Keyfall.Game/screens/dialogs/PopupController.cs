@@ -1,8 +1,8 @@
 namespace Corvella.Keyfall;
 
 /// <summary>
-/// A popup that closes once for each showing. The stack closes whatever is on top, so a second request, from a double tap
-/// or a timer, would hit the popup below.
+/// A popup that closes once for each showing, and closes only itself: a double tap, a timer or the end of a video may
+/// come when another popup is on top.
 /// </summary>
 public abstract class PopupController : SSController
 {
@@ -25,16 +25,7 @@ public abstract class PopupController : SSController
         if (!IsOpen)
             return false;
         IsOpen = false;
-        SceneManager.Instance.CloseScene();
+        SSSceneManager.Instance.CloseWhenOnTop(Node.Name);
         return true;
-    }
-
-    /// <summary>Closes later, and not before any popup that has opened over this one is gone.</summary>
-    protected IEnumerator<Wait> DismissAfter(double seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        while (SSSceneManager.Instance.TopScene != Node.Name)
-            yield return Wait.EndOfFrame;
-        Dismiss();
     }
 }

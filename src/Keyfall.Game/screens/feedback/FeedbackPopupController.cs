@@ -39,11 +39,8 @@ public sealed partial class FeedbackPopupController : PopupController
         return !messageHint.Active && !emailHint.Active;
     }
 
-    // A guest's message is not sent: the tables are for players with an account.
     private void SubmitMessage()
     {
-        if (!ProfileHelper.Instance.IsFacebookLinked)
-            return;
         var fields = new Dictionary<string, object?>
         {
             ["message"] = txtMessage.Text,
@@ -63,6 +60,7 @@ public sealed partial class FeedbackPopupController : PopupController
         btnSubmit.Label.Localize("pu_requestsong_btn_submit");
         yield return Wait.Seconds(waitBeforeDone);
         btnSubmit.Label.Localize("pu_requestsong_btn_done");
-        StartRoutine(DismissAfter(waitBeforeClose));
+        yield return Wait.Seconds(waitBeforeClose);
+        Dismiss();
     }
 }

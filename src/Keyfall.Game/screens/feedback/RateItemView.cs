@@ -3,12 +3,12 @@ namespace Corvella.Keyfall;
 /// <summary>One star of the rating prompt.</summary>
 public sealed class RateItemView : ShapeButton
 {
-    private readonly Sprite star = Ui.Icon(Icons.Star, 116, Palette.Unlit);
+    private readonly Sprite starActive = Ui.Icon(Icons.Star, 116, Palette.Unlit);
 
     public RateItemView(int index) : base($"Star{index}", Box.Round, Color.Clear)
     {
         (this.index, Size) = (index, new Vector2(150));
-        Face.Add(star);
+        Face.Add(starActive);
     }
 
     /// <summary>From 1.</summary>
@@ -16,11 +16,11 @@ public sealed class RateItemView : ShapeButton
 
     public void RateActive(bool isLit)
     {
-        if (isLit && star.Color != Palette.Gold)
+        if (isLit && starActive.Color != Palette.Gold)
         {
-            star.Scale = new Vector2(0.6f);
-            star.ScaleTo(1, 0.3f).Eased(Ease.OutBack);
+            starActive.Scale = new Vector2(0.6f);
+            starActive.ScaleTo(1, 0.3f).Eased(Ease.OutBack);
         }
-        star.Color = isLit ? Palette.Gold : Palette.Unlit;
+        starActive.Color = isLit ? Palette.Gold : Palette.Unlit;
     }
 }

@@ -30,7 +30,7 @@ public sealed class RatingOptionFeedbackItem : Widget
 
     public string GetComment() => inputText?.Text ?? lbOption.Text;
 
-    public void Clear()
+    public void UnCheckToggle()
     {
         inputText?.Text = "";
         toggle.IsOn = false;

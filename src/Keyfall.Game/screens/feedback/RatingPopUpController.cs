@@ -18,7 +18,7 @@ public sealed partial class RatingPopUpController : PopupController
     public override void OnSet(object? data)
     {
         openReason = data as string ?? openReason;
-        Array.ForEach(listRatingOption, option => option.Clear());
+        Array.ForEach(listRatingOption, option => option.UnCheckToggle());
         question.Active = btnRate.Active = true;
         reasons.Active = btnSendRating.Active = thanks.Active = false;
         Rating(0);
@@ -61,7 +61,7 @@ public sealed partial class RatingPopUpController : PopupController
             ["CPUspeed"] = App.ProcessorMHz,
             ["RAM"] = App.MemoryMegabytes,
         });
-        StartRoutine(DismissAfter(1.5));
+        After(1.5f, CloseScene);
     }
 
     public void CloseScene() => Dismiss();

@@ -14,14 +14,17 @@ public sealed class GroupHomeSceneManager : SingletonMono<GroupHomeSceneManager>
 
     public GroupHomeSceneType lastPanel { get; private set; } = GroupHomeSceneType.None;
 
+    private IEnumerable<GroupPanel> groupPanel => Node.Children.OfType<GroupPanel>();
+
     public void OpenPanel(GroupHomeSceneType type)
     {
-        (lastPanel, currentPanel) = (currentPanel, type);
-        SceneManager.Instance.currentGroupHomeUI = type;
-        SceneManager.Instance.MainMenu?.ResetToggleMainMenu(Scenes.HomeUI);
-        foreach (var panel in Node.Children.OfType<GroupPanel>())
-            panel.Active = panel.Type == type;
-        AnalyticsHelper.Instance.LogOpenScene(type.ToString(), false);
+        foreach (var panel in groupPanel)
+        {
+            if (panel.Type == type)
+                Show(panel);
+            else
+                panel.Active = false;
+        }
         RenewFreeVideos();
     }
 
@@ -36,6 +39,15 @@ public sealed class GroupHomeSceneManager : SingletonMono<GroupHomeSceneManager>
     {
         if (ProfileHelper.Instance.LastTimeWatchedVideo.Date < Calendar.Now.Date)
             ProfileHelper.Instance.WatchedVideoCount = GameManager.Instance.GameConfigs.videoAdsCount;
+    }
+
+    private void Show(GroupPanel panel)
+    {
+        (lastPanel, currentPanel) = (currentPanel, panel.Type);
+        SceneManager.Instance.currentGroupHomeUI = panel.Type;
+        SceneManager.Instance.MainMenu?.ResetToggleMainMenu(Scenes.HomeUI);
+        panel.Active = true;
+        AnalyticsHelper.Instance.LogOpenScene(panel.Type.ToString(), false);
     }
 
     private IEnumerator<Wait> IEOpenPanel(GroupHomeSceneType panel)

@@ -37,9 +37,7 @@ public sealed class SwichMenuController : SSController
         new SongListSceneController(),
         new SongBookController(),
         new AchievementListSceneController(),
-
         new BattleHomeController(),
-
         new SettingSceneController(),
     ]).Having(switcher);
 }

@@ -31,7 +31,7 @@ public sealed class UnlockSongPopup : PopupController
         list,
         Popup.Actions(Pill.Quiet("unlocked_later").OnClick(OnClickCollect)));
 
-    // The close comes first, or it would hit the lives popup that a refused start opens.
+    // No price is asked here: a premium song gets one try, and stays unbought.
     private void PlaySelf(SongDataModel song)
     {
         if (Dismiss())

@@ -37,7 +37,7 @@ public sealed partial class MainMenuController : SSController
         base.OnFirstFrame();
         glowEffectMP.Active = EventManager.Instance.SocialNotifiable;
         // The first run opens on the onboarding, where the bars would only flash by.
-        if (Preferences.GetInt("ONBOARDING", -1) != -1)
+        if (Preferences.GetInt(GameConsts.OnBoarding, -1) != -1)
             SetMenuState(MainMenuState.ShowAll);
         SceneManager.Instance.RegisterMenu(this);
     }

@@ -36,8 +36,7 @@ public sealed class MenuBackground : Canvas
     public void ResetColor()
     {
         background.KillTweens();
-        curBGColor = BackgroundColor.Color0;
-        background.Color = bgColourValues[(int)curBGColor];
+        background.Color = bgColourValues[(int)BackgroundColor.Color0];
     }
 
     private static Sprite Veil(Color color) => new Sprite(Box.Square, color).Sized(Display.LongSide, Display.LongSide);

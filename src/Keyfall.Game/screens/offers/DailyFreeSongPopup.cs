@@ -20,7 +20,7 @@ public sealed class DailyFreeSongPopup : PopupController
         }
         title.Localize("357", GameManager.Instance.GameConfigs.freeSongHours);
         card.Show(song);
-        ShowTime();
+        UpdateTime();
     }
 
     public void Play()
@@ -33,7 +33,7 @@ public sealed class DailyFreeSongPopup : PopupController
 
     protected override Node BuildLayout()
     {
-        timeLabel.Expired += ShowTime;
+        timeLabel.Expired += UpdateTime;
         return new Popup("free_song_title", Close).Holding(
             title,
             card,
@@ -41,7 +41,7 @@ public sealed class DailyFreeSongPopup : PopupController
             Popup.Actions(playButton.OnClick(Play)));
     }
 
-    private void ShowTime()
+    private void UpdateTime()
     {
         playButton.Enabled = timeLabel.Active = DailyRewardManager.Instance.FreeSongSecondsRemaining > 0;
         timeOver.Active = !timeLabel.Active;

@@ -11,7 +11,7 @@ public sealed class DailyRewardItemView : Sprite
 
     private readonly int dayIndex;
     private readonly Label lblDate = Ui.Caption();
-    private readonly Sprite diamondIcon = Ui.Icon(Icons.Diamond, 76, Palette.Accent);
+    private readonly Sprite diamondObj = Ui.Icon(Icons.Diamond, 76, Palette.Accent);
     private readonly Sprite completedClaim = Ui.Icon(Icons.Check, 76, Palette.Green);
     private readonly NumberLabel lblDiamond = new(TextStyles.Name with { Size = 40 }) { Prefix = "x" };
     private readonly NumberLabel lblHeart = new(TextStyles.Strong with { Size = 32 }) { Prefix = "x" };
@@ -26,7 +26,7 @@ public sealed class DailyRewardItemView : Sprite
         this.With(
             btnClaim,
             lblDate.Fit(width - 20).Top(22),
-            Table.Column(4, completedClaim, diamondIcon, Ui.Space(4), lblDiamond, heartObj).At(0, -24));
+            Table.Column(4, completedClaim, diamondObj, Ui.Space(4), lblDiamond, heartObj).At(0, -24));
     }
 
     public ShapeButton btnClaim { get; }
@@ -39,7 +39,7 @@ public sealed class DailyRewardItemView : Sprite
         lblDate.Text = DayText(dayIndex + 1);
         (lblDiamond.Value, lblHeart.Value) = (diamondReward, liveReward);
         (lblDiamond.Active, heartObj.Active) = (diamondReward != 0, liveReward != 0);
-        (completedClaim.Active, diamondIcon.Active) = (isClaimed, !isClaimed && diamondReward != 0);
+        (completedClaim.Active, diamondObj.Active) = (isClaimed, !isClaimed && diamondReward != 0);
         btnClaim.Active = type == DailyRewardType.Claimable;
         lblDate.Color = btnClaim.Active ? Palette.Text : Palette.Secondary;
         lblDiamond.Alpha = heartObj.Alpha = isClaimed ? 0.5f : 1;

@@ -10,10 +10,19 @@ public sealed class WelcomeBackPopup : PopupController
 
     public void ClampReward() => ClosePopup(diamondReward);
 
+    /// <summary>A video that can't be shown costs only the doubling.</summary>
     public void ClampDouble() => AdHelper.Instance.ShowRewardVideo(
-        RewardType.DoubleReward, onWatched: () => ClosePopup(2 * diamondReward), onFailed: () => ClosePopup(0));
+        RewardType.DoubleReward, onWatched: () => ClosePopup(2 * diamondReward), onFailed: ClampReward);
 
     public override void OnKeyBack() => ClampReward();
+
+    // A change of screen, such as a battle invitation makes, closes the popup unanswered.
+    public override void OnHide()
+    {
+        if (IsOpen)
+            ProfileHelper.Instance.CurrentDiamond += diamondReward;
+        base.OnHide();
+    }
 
     protected override Node BuildLayout() => new Popup("welcome_title").Holding(
         new Widget().Sized(260, 280).With(new Confetti(), Ui.Disc(260, Palette.Popup), Ui.Emblem(Icons.Gift, Palette.Pink, 260)),

@@ -20,7 +20,7 @@ public sealed class AchievementListView : Widget
             PaddingTop = 20,
             PaddingBottom = 16,
         };
-        itemListContainer.RowNeeded += (row, index) => row.Model = listItemData[index];
+        itemListContainer.RowNeeded += OnAchievementItemInitialize;
         this.With(itemListContainer, emptyNote);
         Attach(new Subscription(MessageBusType.UserDataChanged, _ => RefreshAchievementList()));
     }
@@ -51,6 +51,8 @@ public sealed class AchievementListView : Widget
         row.OnClaimAchievement += OnClaimingAchievement;
         return row;
     }
+
+    private void OnAchievementItemInitialize(AchievementItemView row, int index) => row.Model = listItemData[index];
 
     private void OnClaimingAchievement(AchievementItemView row)
     {

@@ -69,7 +69,7 @@ public sealed partial class ResultSceneController
 
         bool wasListening = Game.SessionData.singleGameplayMode == SingleGameplayMode.LISTEN;
         Achievements.LogAchievement(wasListening ? "listenSong" : "songFinish");
-        if (!wasListening && song.pricePrimary > 0)
+        if (!wasListening && song.pricePrimary != 0)
             SongManager.Instance.OnPremiumSongPlayed(song, crown);
     }
 

@@ -33,6 +33,7 @@ public sealed class CoverListView : SongListView
 
     public override void Refresh()
     {
+        Log.Info("show composer");
         base.Refresh();
         EmptyNote.Active &= !spinner.Active;
     }

@@ -12,7 +12,7 @@ public sealed class FreeSongClock(float fontSize = 34) : NumberLabel(TextStyles.
     /// <summary>The clock has hidden itself, because the period is over.</summary>
     public event Action? Expired;
 
-    protected override void OnEnable() => ShowSeconds(DailyRewardManager.Instance.FreeSongSecondsRemaining);
+    protected override void OnEnable() => UpdateFreeSongTime(DailyRewardManager.Instance.FreeSongSecondsRemaining);
 
     // Read from the offer every time: counting frames would lose the time that the game spends in the background.
     protected override void OnUpdate()
@@ -25,11 +25,11 @@ public sealed class FreeSongClock(float fontSize = 34) : NumberLabel(TextStyles.
         }
         else if (seconds != freeSecondsDisplay)
         {
-            ShowSeconds(seconds);
+            UpdateFreeSongTime(seconds);
         }
     }
 
-    private void ShowSeconds(int seconds)
+    private void UpdateFreeSongTime(int seconds)
     {
         freeSecondsDisplay = seconds;
         ShowClock(Math.Max(0, seconds), withHours: true);

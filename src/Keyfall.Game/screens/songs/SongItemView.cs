@@ -62,6 +62,7 @@ public sealed partial class SongItemView : Sprite
         if (Song is not { } song || !SongLauncher.HasLifeOrOffersMore())
             return;
         AnalyticsHelper.Instance.LogTryPremiumSong(song.name);
+        Log.Error("OnTrySongClicked");
         AdHelper.Instance.ShowRewardVideo(
             RewardType.PlaySong, onOpen: () => SongManager.Instance.TryToPlay(song, Scenes.HomeUI.GetName()));
     }
@@ -85,7 +86,7 @@ public sealed partial class SongItemView : Sprite
         SetFavoriteBtn(SongManager.Instance.IsFavorite(song));
         btnPlayObj.Active = playable;
         btnVideoObj.Active = access == SongAccess.Video;
-        btnTry.Active = access == SongAccess.ForSale;
+        btnTry.Active = access is SongAccess.ForSale or SongAccess.FreePeriod;
         freePeriod.Active = timeText.Active = access == SongAccess.FreePeriod;
 
         levelLock.Active = access == SongAccess.LevelLocked;

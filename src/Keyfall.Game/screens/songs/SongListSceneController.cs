@@ -23,8 +23,8 @@ public sealed class SongListSceneController : GroupPanel
         ];
         content.With(LviewSongList.Select(view => view.Bottom(0).Hidden().Having(new Entrance())));
 
-        var beat = new Clip(0.6f).Scale(tabPremiumNotify, 0.85f, 1.15f, Ease.InOutSine);
-        tabPremiumNotify.Attach(new Tweener(beat, PlayStyle.PingPong));
+        var tweenTabPremium = new Clip(0.6f).Scale(tabPremiumNotify, 0.85f, 1.15f, Ease.InOutSine);
+        tabPremiumNotify.Attach(new Tweener(tweenTabPremium, PlayStyle.PingPong));
         tabButtons.Buttons[(int)SongListType.Premium].Add(tabPremiumNotify);
         tabButtons.Chosen += ShowTab;
         Attach(new Subscription(MessageBusType.UserDataChanged, _ => RefeshUI()));

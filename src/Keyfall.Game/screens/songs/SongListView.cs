@@ -3,7 +3,7 @@ namespace Corvella.Keyfall;
 /// <summary>One tab's list of songs. It is rebuilt whenever it is shown.</summary>
 public class SongListView : Widget
 {
-    /// <summary>The row of the normal list that holds the featured song, counted from 0.</summary>
+    /// <summary>The row of the normal list that holds a featured song, counted from 0. It draws anew at each showing.</summary>
     private const int FeatureRow = 3;
 
     private readonly SongListType type;
@@ -69,7 +69,7 @@ public class SongListView : Widget
         if (feature is null || index < featureRow)
             row.Set(index + 1, songs[index]);
         else if (index == featureRow)
-            row.Set(index + 1, feature, isVideoSong: true);
+            row.Set(index + 1, GameManager.Instance.StoreData.GetFeatureSongData() ?? feature, isVideoSong: true);
         else
             row.Set(index + 1, songs[index - 1]);
     }
