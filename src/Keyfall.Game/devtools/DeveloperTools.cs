@@ -3,11 +3,11 @@ namespace Corvella.Keyfall;
 /// <summary>Sets the developer tools up, all hidden. Each builds its widgets when it is first shown.</summary>
 public static class DeveloperTools
 {
-    // The panel lies under the ad cards, which it can bring up; the console and the frame rate lie over everything.
+    // The panel lies under the ad cards, which it can bring up; the console lies over everything.
     public const float PanelDepth = 104;
     public const float TestScreenDepth = 106;
     public const float ConsoleDepth = 150;
-    public const float FrameRateDepth = 160;
+    public const float FrameRateDepth = 140;
 
     public static readonly GuiSkin Skin =
         new(Color.Hex(0x0A0316), Color.Hex(0x3B2A60), Palette.Text, Palette.Accent, Palette.Ink);
