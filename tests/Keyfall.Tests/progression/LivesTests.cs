@@ -1,3 +1,5 @@
+using Keyfall.Tests.Cloud;
+
 namespace Keyfall.Tests.Progression;
 
 public class LivesTests
@@ -27,6 +29,19 @@ public class LivesTests
         player.Lives.ReduceLife();
         player.Game.LeaveFor(TimeSpan.FromSeconds(299));
         Assert.Equal(19, player.Lives.CurrentLife);
+    }
+
+    [Fact]
+    public void Signing_in_starts_the_refill_to_the_larger_stock_and_pays_no_time_from_before()
+    {
+        using var world = new CloudWorld();
+        using var game = world.NewDevice();
+
+        game.SignIn("Ada");
+        Assert.True(LivesManager.Instance.IsCountingDown);
+
+        game.LeaveFor(TimeSpan.FromSeconds(300));
+        Assert.Equal((21, 30), (LivesManager.Instance.CurrentLife, LivesManager.Instance.MaxLife));
     }
 
     [Fact]

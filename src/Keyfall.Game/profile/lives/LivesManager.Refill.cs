@@ -40,7 +40,11 @@ public sealed partial class LivesManager
     public void Initialize()
     {
         if (!initialized)
+        {
             MessageBus.MessageBus.Instance.Subscribe(MessageBusType.LifeChanged, OnUserLifeChanged);
+            // Signing in raises the maximum, which leaves a full stock short although no life was spent.
+            MessageBus.MessageBus.Instance.Subscribe(MessageBusType.UserDataLinked, OnUserLifeChanged);
+        }
         initialized = true;
         SetupCountdown();
     }
