@@ -36,6 +36,9 @@ public sealed class AudioPlayer
         });
     }
 
+    /// <summary>Lets go of the pack. Notes that are sounding ring out; later ones are silent.</summary>
+    public void UnloadPack() => pack = null;
+
     /// <returns>False if nothing sounds: the id is unknown, the pack is not loaded yet, or the player is paused.</returns>
     public bool Play(int sampleId, float volume)
     {

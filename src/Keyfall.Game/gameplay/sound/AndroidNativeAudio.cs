@@ -22,4 +22,6 @@ public static class AndroidNativeAudio
     public static void OnApplicationPause() => Player.Pause();
 
     public static void OnApplicationResume() => Player.Resume();
+
+    public static void Shutdown() => Player.UnloadPack();
 }
