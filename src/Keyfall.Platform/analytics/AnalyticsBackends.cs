@@ -20,7 +20,8 @@ public static class MobileAnalytics
     public static void LogEvent(string name, IReadOnlyList<(string, object)>? parameters) =>
         AnalyticsJournal.Instance.Write("mobile", "event", name, parameters);
 
-    public static void SetUserProperty(string name, string value) => AnalyticsJournal.Instance.Write("mobile", "property", name, null, value);
+    public static void SetUserProperty(string name, string value) =>
+        AnalyticsJournal.Instance.Write("mobile", "property", name, null, value);
 
     public static void SetUserId(string id) => SetUserProperty("user_id", id);
 }

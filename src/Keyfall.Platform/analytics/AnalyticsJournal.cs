@@ -4,7 +4,9 @@ using System.Text.Json;
 
 namespace Keyfall.Platform.Analytics;
 
-/// <summary>Where every analytics back-end ends: one line of JSON for each call, in the data folder. Nothing leaves the machine.</summary>
+/// <summary>
+/// Where every analytics back-end ends: one line of JSON for each call, in the data folder. Nothing leaves the machine.
+/// </summary>
 public sealed class AnalyticsJournal : IDisposable
 {
     public const string FileName = "analytics.jsonl";
@@ -22,15 +24,19 @@ public sealed class AnalyticsJournal : IDisposable
     public void Dispose() => file.Dispose();
 
     /// <param name="kind">"event" or "property".</param>
-    /// <param name="parameters">Values are texts or integers. Null is a call without any, which isn't the same as none listed.</param>
-    internal void Write(string backend, string kind, string name, IReadOnlyList<(string Key, object Value)>? parameters, object? value = null)
+    /// <param name="parameters">
+    /// Values are texts or integers. Null is a call without any, which isn't the same as none listed.
+    /// </param>
+    internal void Write(
+        string backend, string kind, string name, IReadOnlyList<(string Key, object Value)>? parameters, object? value = null)
     {
         var time = Calendar.UtcNow;
         file.Append(() => Format(time, backend, kind, name, parameters, value));
     }
 
     private static string Format(
-        DateTime time, string backend, string kind, string name, IReadOnlyList<(string Key, object Value)>? parameters, object? value)
+        DateTime time, string backend, string kind, string name, IReadOnlyList<(string Key, object Value)>? parameters,
+        object? value)
     {
         using var line = new MemoryStream();
         using (var json = new Utf8JsonWriter(line, Readable))

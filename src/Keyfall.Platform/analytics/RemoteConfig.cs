@@ -14,7 +14,9 @@ public enum FetchStatus
     Error,
 }
 
-/// <summary>The mobile analytics service's remote configuration. No server stands behind it, so a fetch brings no values.</summary>
+/// <summary>
+/// The mobile analytics service's remote configuration. No server stands behind it, so a fetch brings no values.
+/// </summary>
 public sealed class RemoteConfig
 {
     public static RemoteConfig Instance => Runtime.State<RemoteConfig>();
@@ -39,10 +41,13 @@ public sealed class RemoteConfig
     {
         (LastFetchStatus, FetchTime) = (App.IsNetworkReachable ? Outcome : FetchStatus.Error, Calendar.Now);
         Note("fetch", [("status", LastFetchStatus.ToString())]);
-        return LastFetchStatus is FetchStatus.Error or FetchStatus.Throttled ? Task.FromException(new IOException("The fetch failed.")) : Task.CompletedTask;
+        return LastFetchStatus is FetchStatus.Error or FetchStatus.Throttled
+            ? Task.FromException(new IOException("The fetch failed."))
+            : Task.CompletedTask;
     }
 
     public void ActivateFetched() => Note("activate", null);
 
-    private static void Note(string step, (string, object)[]? parameters) => AnalyticsJournal.Instance.Write("remote_config", "event", step, parameters);
+    private static void Note(string step, (string, object)[]? parameters) =>
+        AnalyticsJournal.Instance.Write("remote_config", "event", step, parameters);
 }

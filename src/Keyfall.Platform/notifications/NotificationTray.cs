@@ -61,7 +61,9 @@ public sealed class NotificationTray : IDisposable
         SaveSoon();
     }
 
-    /// <summary>One that is already due stays: the game cancels everything on resume, just before the player can tap it.</summary>
+    /// <summary>
+    /// One that is already due stays: the game cancels everything on resume, just before the player can tap it.
+    /// </summary>
     internal void Cancel(NoticeSource source, int id)
     {
         DeliverDue();

@@ -1,6 +1,8 @@
 namespace Keyfall.Platform.Notifications;
 
-/// <summary>Stands in for the older plug-in. A card has no use for the ticker, sound, vibration, lights, icons or colour.</summary>
+/// <summary>
+/// Stands in for the older plug-in. A card has no use for the ticker, sound, vibration, lights, icons or colour.
+/// </summary>
 internal static class OlderPlugin
 {
     public const string ClassName = "com.corvella.velvetkeys.GameNotificationManager";
@@ -23,9 +25,9 @@ internal static class OlderPlugin
         }
     }
 
-    private static void Schedule(int id, long delayMs, long intervalMs, string title, string text) =>
-        NotificationTray.Instance.Schedule(new Notice(NoticeSource.Older, id, Calendar.UtcNow.AddMilliseconds(delayMs), title, text)
-        {
-            RepeatEvery = TimeSpan.FromMilliseconds(intervalMs),
-        });
+    private static void Schedule(int id, long delayMs, long intervalMs, string title, string text)
+    {
+        var notice = new Notice(NoticeSource.Older, id, Calendar.UtcNow.AddMilliseconds(delayMs), title, text);
+        NotificationTray.Instance.Schedule(notice with { RepeatEvery = TimeSpan.FromMilliseconds(intervalMs) });
+    }
 }

@@ -44,7 +44,9 @@ internal static class ContentFiles
         Directory.Exists(root) ? Directory.EnumerateDirectories(root, SongsFolder, AnyCase).FirstOrDefault() : null;
 
     private static string? FindSong(string root, string name) =>
-        FindSongFolder(root) is { } folder ? Find(folder, name) ?? FindStem(folder, Path.GetFileNameWithoutExtension(name)) : null;
+        FindSongFolder(root) is { } folder
+            ? Find(folder, name) ?? FindStem(folder, Path.GetFileNameWithoutExtension(name))
+            : null;
 
     // A requested name is only ever compared with the folder's listing, so it cannot lead out of the folder.
     private static string? Find(string folder, string name) =>

@@ -17,7 +17,8 @@ public sealed class EventTests : IDisposable
         (Action Log, string[] Calls)[] catalogue =
         [
             (() => hub.LogEvent("Plain"), [.. Both("Plain"), "mobile Plain"]),
-            (hub.LogRunInterstitialTutorial, [.. Both("Run interstitial after tutorial {}"), "mobile Run interstitial after tutorial"]),
+            (hub.LogRunInterstitialTutorial,
+                [.. Both("Run interstitial after tutorial {}"), "mobile Run interstitial after tutorial"]),
             (() => hub.LogSongStart(premium),
             [
                 "mobile SongStarts=1", .. Both("Premium Song Start {Song_name=Aria, Play_count=0}"),
@@ -28,7 +29,8 @@ public sealed class EventTests : IDisposable
                 "mobile SongEnds=1", .. Both("Song end {Song_name=Air, Play_count=0, result=1 crown}"),
                 "mobile SongEnd {song=Air, stars=4, playcount=0}",
             ]),
-            (hub.LogRewardVideoWatched, ["attribution af_show_ads_rewarded {=}", .. Both("Reward Video Watched"), "mobile RewardVideoWatched"]),
+            (hub.LogRewardVideoWatched,
+                ["attribution af_show_ads_rewarded {=}", .. Both("Reward Video Watched"), "mobile RewardVideoWatched"]),
             (hub.LogFacebookLoggedIn, [.. Both("FacebookLoggedIn"), "mobile FacebookLoggedIn", "attribution af_fbloggedin {=}"]),
             (() => hub.LogOpenScene("HomeUI"), []),
             (() => hub.LogOpenScene("HomeUI", userAction: true),
@@ -51,11 +53,15 @@ public sealed class EventTests : IDisposable
     {
         var hub = Hub;
         (int Score, string Bucket)[] scores =
-            [(-5, "<50"), (0, "0"), (49, "<50"), (50, "50-100"), (100, "50-100"), (101, "100-200"), (3000, "2000-3000"), (3001, "3000+")];
-        Assert.All(scores, row => Assert.StartsWith($"social MP Player Score Range{row.Bucket} ", First(() => hub.LogBattlePointRange(row.Score))));
+            [(-5, "<50"), (0, "0"), (49, "<50"), (50, "50-100"), (100, "50-100"), (101, "100-200"), (3000, "2000-3000"),
+                (3001, "3000+")];
+        Assert.All(scores,
+            row => Assert.StartsWith(
+                $"social MP Player Score Range{row.Bucket} ", First(() => hub.LogBattlePointRange(row.Score))));
 
         (int Stars, string Result)[] results = [(0, "<1 star"), (2, "2 star")];
-        Assert.All(results, row => Assert.EndsWith($"result={row.Result}}}", game.CallsOf(() => hub.LogSongEnd(new(), row.Stars, 0))[1]));
+        Assert.All(results,
+            row => Assert.EndsWith($"result={row.Result}}}", game.CallsOf(() => hub.LogSongEnd(new(), row.Stars, 0))[1]));
 
         Assert.Equal([3, 3, 5, 50, 60], new[] { 0, 3, 3.01, 50, 50.01 }.Select(AnalyticsHelper.GetRangeTime));
 

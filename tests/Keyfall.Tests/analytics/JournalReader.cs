@@ -9,7 +9,8 @@ internal static class JournalReader
     public static List<string> Journal(this TestGame game)
     {
         game.Use(() => AnalyticsJournal.Instance).Flush();
-        return [.. File.ReadLines(Path.Combine(game.DataFolder, AnalyticsJournal.FileName)).Select(line => Describe(JsonNode.Parse(line)!))];
+        string path = Path.Combine(game.DataFolder, AnalyticsJournal.FileName);
+        return [.. File.ReadLines(path).Select(line => Describe(JsonNode.Parse(line)!))];
     }
 
     public static List<string> CallsOf(this TestGame game, Action action)

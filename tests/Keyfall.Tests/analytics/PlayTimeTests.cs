@@ -49,7 +49,8 @@ public sealed class PlayTimeTests
     [InlineData(DependencyStatus.Available, FetchStatus.Success, "Remote data loaded and ready", true)]
     [InlineData(DependencyStatus.Available, FetchStatus.Throttled, "Fetch throttled until", false)]
     [InlineData(DependencyStatus.UnavailableOther, FetchStatus.Success, "Could not resolve all Firebase dependencies", false)]
-    public void OnlyAFetchThatSucceededIsActivated(DependencyStatus dependencies, FetchStatus outcome, string line, bool isActivated)
+    public void OnlyAFetchThatSucceededIsActivated(
+        DependencyStatus dependencies, FetchStatus outcome, string line, bool isActivated)
     {
         using var game = TestGame.Start(new GameOptions { BeforeBoot = Prepare });
 

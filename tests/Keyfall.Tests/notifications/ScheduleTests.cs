@@ -50,7 +50,8 @@ public class ScheduleTests
         Assert.Equal(
             [.. Enumerable.Range(101, 6), .. Enumerable.Range(201, 6), .. Enumerable.Range(301, 6), 1, 2, 3],
             calls.Select(call => (int)call.Arguments.Single()));
-        Assert.Equal(("com.corvella.velvetkeys.GameNotificationManager", "CancelNotification"), (calls[^1].Class, calls[^1].Method));
+        Assert.Equal(
+            ("com.corvella.velvetkeys.GameNotificationManager", "CancelNotification"), (calls[^1].Class, calls[^1].Method));
 
         using var next = game.Relaunch(TimeSpan.FromHours(1));
         Assert.Equal(6, next.Scheduled().Count);
@@ -65,7 +66,8 @@ public class ScheduleTests
         using var game = TestGame.Bare();
         var calls = game.WatchBridge();
 
-        Corvella.Push.NotificationManager.Instance.RegisterNotification(new CorvNotificationData(4, 9, "Hi", null, "e", """{"a":1}"""));
+        var record = new CorvNotificationData(4, 9, "Hi", null, "e", """{"a":1}""");
+        Corvella.Push.NotificationManager.Instance.RegisterNotification(record);
 
         var (name, method, arguments) = Assert.Single(calls);
         Assert.Equal(("com.corvella.push.CorvellaPushManager", "GameRegisterPushNotification"), (name, method));

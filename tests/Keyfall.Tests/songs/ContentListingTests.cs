@@ -18,7 +18,8 @@ public sealed class ContentListingTests : IDisposable
     {
         string songs = Directory.CreateDirectory(Path.Combine(folder.Path, "content", "Songs")).FullName;
         File.WriteAllText(Path.Combine(folder.Path, "content", "secret.mid"), "");
-        string[] oldestFirst = ["Canon - Pachelbel.mid", "Song.MID", "A-B_C.mid", "song.json", "Canon - Pachelbel.json", "bolero.mid"];
+        string[] oldestFirst =
+            ["Canon - Pachelbel.mid", "Song.MID", "A-B_C.mid", "song.json", "Canon - Pachelbel.json", "bolero.mid"];
         foreach (var (day, name) in oldestFirst.Index())
         {
             File.WriteAllText(Path.Combine(songs, name), name);

@@ -15,7 +15,8 @@ public sealed class CountryLookupTests : IDisposable
     [InlineData("wrong", "fail")]
     public void TheServerAnswersOnlyToThePasswordInTheSettings(string password, string status)
     {
-        using var game = TestGame.Start(new GameOptions { Server = server.Url, Settings = settings => settings.LookupPassword = password });
+        using var game =
+            TestGame.Start(new GameOptions { Server = server.Url, Settings = settings => settings.LookupPassword = password });
 
         Assert.Equal(status, Location.CountryCode!.status);
         Assert.Equal(status == "success", Preferences.HasKey("geolocation"));
@@ -42,7 +43,10 @@ public sealed class CountryLookupTests : IDisposable
     {
         server.Stall(Lookup);
         using var game = TestGame.Launch(server.Options with { Returning = true });
-        game.Patience = TimeSpan.FromSeconds(2);
+        game.Patience = TimeSpan.FromSeconds(1);
+
+        // This fails without a request, so that only the lookup is waited for.
+        GameSettings.Current.GameVersionURL = "none://";
 
         game.WaitUntil(() => game.Logged("Store data initialized..."));
         Assert.False(Location.IsLoaded);

@@ -26,7 +26,8 @@ public sealed class DataFolderTests
         {
             if (damage == "noise")
                 random.NextBytes(content);
-            File.WriteAllBytes(path, damaged[path] = content[..(damage switch { "half" => content.Length / 2, "empty" => 0, _ => ^0 })]);
+            File.WriteAllBytes(
+                path, damaged[path] = content[..(damage switch { "half" => content.Length / 2, "empty" => 0, _ => ^0 })]);
         }
 
         using var game = first.Restart();
@@ -39,7 +40,8 @@ public sealed class DataFolderTests
         Assert.True(damaged.Remove(journal, out byte[]? lines) && File.ReadAllBytes(journal).AsSpan().StartsWith(lines));
         Assert.Contains(Path.Combine(game.DataFolder, ProfileHelper.USER_DATA_FILE), damaged.Keys);
         Assert.Empty(damaged
-            .Where(file => !File.Exists(file.Key + ".damaged-1") || !File.ReadAllBytes(file.Key + ".damaged-1").SequenceEqual(file.Value))
+            .Where(file => !File.Exists(file.Key + ".damaged-1")
+                || !File.ReadAllBytes(file.Key + ".damaged-1").SequenceEqual(file.Value))
             .Select(file => Path.GetFileName(file.Key)));
     }
 
@@ -59,7 +61,8 @@ public sealed class DataFolderTests
         }
 
         using var last = game.Restart();
-        Assert.Equal((777, achievements), (ProfileHelper.Instance.CurrentDiamond, ProfileHelper.Instance.AchievementPropertiesCSV));
+        Assert.Equal(
+            (777, achievements), (ProfileHelper.Instance.CurrentDiamond, ProfileHelper.Instance.AchievementPropertiesCSV));
     }
 
     [Fact]

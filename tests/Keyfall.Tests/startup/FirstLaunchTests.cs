@@ -32,7 +32,8 @@ public sealed class FirstLaunchTests
         game.WaitFor(Scenes.MainGame);
         Assert.Equal("Spring(FourSeasons)", GameManager.Instance.SessionData.song!.storeID);
         Assert.Equal(
-            ["mobile OnBoarding {step=Wellcome Scene}", "mobile OnBoarding {step=Song Scene}", "mobile OnBoarding {step=Play Song}"],
+            ["mobile OnBoarding {step=Wellcome Scene}", "mobile OnBoarding {step=Song Scene}",
+                "mobile OnBoarding {step=Play Song}"],
             game.Journal().Where(line => line.Contains("mobile OnBoarding")));
 
         // No result was seen, so it is still a first launch.
@@ -87,7 +88,9 @@ public sealed class FirstLaunchTests
         using var game = TestGame.Launch(server.Options with { Returning = true });
         game.Patience = TimeSpan.FromMilliseconds(200);
 
-        game.WaitUntil(() => server.Requests(Publisher.Versions) == 1);
+        game.WaitUntil(() => game.Logged("Initializing game..."));
+        game.Wait(0.1);
+        Assert.True(SpinWait.SpinUntil(() => server.Requests(Publisher.Versions) == 1, TimeSpan.FromSeconds(60)));
         game.Wait(14);
         Assert.False(game.Logged("Failed to download game versions"));
         game.Pace = 20;

@@ -6,7 +6,9 @@ using Microsoft.AspNetCore.Http;
 
 namespace Keyfall.Tests.Startup;
 
-/// <summary>The real server over the built-in files, where a test can publish others, spoil a reply and see what was asked for.</summary>
+/// <summary>
+/// The real server over the built-in files, where a test can publish others, spoil a reply and see what was asked for.
+/// </summary>
 internal sealed class Publisher : IDisposable
 {
     public const string Versions = "/data/versions.json";
@@ -32,7 +34,7 @@ internal sealed class Publisher : IDisposable
 
     /// <summary>Gives all five data sets that version.</summary>
     public void Announce(int version) => Publish(Versions,
-        $$"""{"config":{{version}},"store":{{version}},"achievement":{{version}},"localization":{{version}},"configLevel":{{version}}}""");
+        """{"config":N,"store":N,"achievement":N,"localization":N,"configLevel":N}""".Replace("N", $"{version}"));
 
     public void Publish(string path, string text) => Publish(path, Encoding.UTF8.GetBytes(text));
 

@@ -122,7 +122,8 @@ public sealed class RemoteDataTests : IDisposable
         Assert.True(Game.configUserLevel.count > 10);
         Assert.Equal("Home", Localization.Get("tab_home"));
         Assert.Equal(Resources.LoadText("AchievementData"), Stored(GameManager.ACHIEVEMENT_DATA_FILE));
-        Assert.Single(game.LogLines, line => line.Text.Contains("Failed to download") || line.Text.Contains("The level table was not"));
+        Assert.Single(
+            game.LogLines, line => line.Text.Contains("Failed to download") || line.Text.Contains("The level table was not"));
 
         // Kept, it would stand in the way of the mended file.
         Assert.Equal(-1, AssetDownloader.Instance.GetAssetVersion(path[1..]));

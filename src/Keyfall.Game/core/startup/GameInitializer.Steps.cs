@@ -74,7 +74,8 @@ public sealed partial class GameInitializer
             yield return Wait.Seconds(0.1);
 
         Log.Info("Initializing store data...");
-        Game.RefreshStoreData("SongData", OnStoreDataInitialized, error => Fail(step, "er_download_storedata_failed", "Error downloading store data " + error));
+        Game.RefreshStoreData("SongData", OnStoreDataInitialized,
+            error => Fail(step, "er_download_storedata_failed", "Error downloading store data " + error));
 
         void OnStoreDataInitialized()
         {

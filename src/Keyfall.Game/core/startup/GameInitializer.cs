@@ -95,8 +95,10 @@ public sealed partial class GameInitializer(SplashScreenController splashScreen)
         }
 
         var profile = ProfileHelper.Instance;
-        if (!string.IsNullOrEmpty(profile.AchievementPropertiesCSV) && !string.IsNullOrEmpty(profile.AchievementUnlockedAndClaimedCSV))
-            AchievementHelper.Instance.RestoreAchievementDataFromDump(profile.AchievementPropertiesCSV, profile.AchievementUnlockedAndClaimedCSV);
+        if (!string.IsNullOrEmpty(profile.AchievementPropertiesCSV)
+            && !string.IsNullOrEmpty(profile.AchievementUnlockedAndClaimedCSV))
+            AchievementHelper.Instance.RestoreAchievementDataFromDump(
+                profile.AchievementPropertiesCSV, profile.AchievementUnlockedAndClaimedCSV);
 
         while (!AudioManager.Instance.Initialized)
             yield return Wait.Seconds(0.05);

@@ -21,12 +21,15 @@ public static class Languages
 
     /// <summary>The name of the language in use.</summary>
     public static string Current =>
-        Offered.Find(language => language.Name == Preferences.GetString(GameConsts.CACHE_LANGUAGE))?.Name ?? Localization.Language;
+        Offered.Find(language => language.Name == Preferences.GetString(GameConsts.CACHE_LANGUAGE))?.Name
+            ?? Localization.Language;
 
     /// <summary>Chooses the language that the player chose before, or else the system's, or else English.</summary>
     public static void LoadLanguageConfig()
     {
-        string candidate = Preferences.GetString(GameConsts.CACHE_LANGUAGE) is { Length: > 0 } chosen ? chosen : App.SystemLanguage;
+        string candidate = Preferences.GetString(GameConsts.CACHE_LANGUAGE) is { Length: > 0 } chosen
+            ? chosen
+            : App.SystemLanguage;
         if (candidate != "" && Offered.Find(language => language.Name.Contains(candidate, StringComparison.Ordinal)) is { } match)
             Choose(match);
         else

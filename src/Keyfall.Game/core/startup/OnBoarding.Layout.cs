@@ -24,7 +24,8 @@ public sealed partial class OnBoarding
         var diskCover = FirstSong();
 
         var screen = Ui.Screen(welcoming, greeting, logo, diskCover).Having(au);
-        helloArrives = Posed(new Clip(0.8f).Move(hello, new Vector2(0, -120), Vector2.Zero).Scale(hello, 0.6f, 1, Ease.OutBack).Fade(hello, 0, 1));
+        helloArrives = Posed(
+            new Clip(0.8f).Move(hello, new Vector2(0, -120), Vector2.Zero).Scale(hello, 0.6f, 1, Ease.OutBack).Fade(hello, 0, 1));
         helloAlpha = Posed(new Clip(0.4f).Fade(greeting, 1, 0));
         wellcomeAnm = Posed(new Clip(2.2f)
             .Fade(rain, 0, 1)

@@ -1,6 +1,8 @@
 namespace Corvella.Keyfall;
 
-/// <summary>The first launch: a short intro, and the first song. It shows again until a song has been played to its result.</summary>
+/// <summary>
+/// The first launch: a short intro, and the first song. It shows again until a song has been played to its result.
+/// </summary>
 public sealed partial class OnBoarding : SSController
 {
     private bool canPlay = true;

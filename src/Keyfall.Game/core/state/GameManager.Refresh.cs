@@ -40,7 +40,9 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>It can't fail: a new version first drops the old configuration for the defaults, which stay if the download fails.</summary>
+    /// <summary>
+    /// It can't fail: a new version first drops the old configuration for the defaults, which stay if the download fails.
+    /// </summary>
     public void RefreshGameConfigData(Action? onComplete)
     {
         int announced = VersionsData.config;
@@ -88,7 +90,8 @@ public sealed partial class GameManager
 
         // Read even when it won't be used, so that a damaged file is set aside before another takes its place.
         var stored = ReadRecord<StoreDataModel>(STORE_DATA_FILE) is { listAllSongs.Count: > 0 } record ? record : null;
-        bool isCurrent = stored?.version == announced && Downloader.GetAssetVersion(GameConfigs.storeDataURL.Written) == announced;
+        bool isCurrent =
+            stored?.version == announced && Downloader.GetAssetVersion(GameConfigs.storeDataURL.Written) == announced;
         var known = isCurrent ? stored : announced == BUILTIN_STORE ? BuiltInCatalogue() : null;
 
         if (known is not null)
@@ -165,8 +168,11 @@ public sealed partial class GameManager
     /// <summary>Whether that song is among those that this installation was picked to get at level 2.</summary>
     public static bool CompareSongStoreId(string storeID) => CatalogueParser.LevelTwoSongs.Contains(storeID);
 
-    /// <summary>A cached download that counts as failed, and isn't kept, unless <paramref name="parse"/> makes something of it.</summary>
-    private static void Fetch<T>(ServerAddress address, int version, Func<Download, T?> parse, Action<T> onParsed, Action<string> onFailed)
+    /// <summary>
+    /// A cached download that counts as failed, and isn't kept, unless <paramref name="parse"/> makes something of it.
+    /// </summary>
+    private static void Fetch<T>(ServerAddress address, int version, Func<Download, T?> parse, Action<T> onParsed,
+        Action<string> onFailed)
         where T : class
     {
         T? parsed = null;

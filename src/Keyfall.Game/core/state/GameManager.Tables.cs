@@ -14,17 +14,20 @@ public sealed partial class GameManager
         }
         else if (!App.IsNetworkReachable)
         {
-            FallBack("Fail to initialize game achievement properties", "Can not connect to the Internet, using local achievement properties");
+            FallBack("Fail to initialize game achievement properties",
+                "Can not connect to the Internet, using local achievement properties");
         }
         else
         {
-            Fetch(GameConfigs.achievementPropertiesURL, announced, download => Readable(download.Text, AchievementTables.ReadProperties), FetchAchievements,
+            Fetch(GameConfigs.achievementPropertiesURL, announced,
+                download => Readable(download.Text, AchievementTables.ReadProperties), FetchAchievements,
                 error => FallBack("Failed to download Achievement properties with error: " + error,
                     "Failed to download new achievement properties from the Internet, using local one"));
         }
 
         void FetchAchievements(string properties) =>
-            Fetch(GameConfigs.achievementURL, announced, download => Use(properties, download.Text) ? download : null, _ => onComplete?.Invoke(),
+            Fetch(GameConfigs.achievementURL, announced, download => Use(properties, download.Text) ? download : null,
+                _ => onComplete?.Invoke(),
                 error => FallBack("Failed to download Achievement data with error: " + error,
                     "Failed to download new achievement data from the Internet, using local one"));
 
@@ -45,7 +48,8 @@ public sealed partial class GameManager
 
         bool Use(string? properties, string? achievements)
         {
-            if (Readable(properties, AchievementTables.ReadProperties) is null || Readable(achievements, AchievementTables.ReadAchievements) is null)
+            if (Readable(properties, AchievementTables.ReadProperties) is null
+                || Readable(achievements, AchievementTables.ReadAchievements) is null)
                 return false;
             AchievementHelper.Instance.InitializeWithCSV(properties!, achievements!);
 
@@ -67,7 +71,8 @@ public sealed partial class GameManager
             return;
         }
 
-        Fetch(GameConfigs.localizationURL, VersionsData.localization, download => LocalizationTable.Parse(download.Bytes) is null ? null : download.Bytes,
+        Fetch(GameConfigs.localizationURL, VersionsData.localization,
+            download => LocalizationTable.Parse(download.Bytes) is null ? null : download.Bytes,
             csv => onComplete?.Invoke(csv),
             error =>
             {

@@ -51,7 +51,8 @@ public sealed partial class AnalyticsHelper
     }
 
     /// <summary>Takes the place in the battle's flow that <c>BattleManager</c> keeps.</summary>
-    public void LogBattleDisconnected(string sceneName, string stepName) => LogEvent("MP OnServerDisconnect", "Scene", sceneName, "Step", stepName);
+    public void LogBattleDisconnected(string sceneName, string stepName) =>
+        LogEvent("MP OnServerDisconnect", "Scene", sceneName, "Step", stepName);
 
     private void LogBattleStep(string eventName)
     {

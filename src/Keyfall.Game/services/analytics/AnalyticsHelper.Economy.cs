@@ -9,11 +9,13 @@ public sealed partial class AnalyticsHelper
         Send("Buy Ingame Item", [("Item Type", itemType), ("Quantity", quantity), ("Price", price)]);
 
     public void LogPremiumSongPurchased(string songName, string place) =>
-        Send("Premium song purchase", [("song_name", songName), ("place", place)], "PremiumSongBuy", [("song", songName), ("place", place)]);
+        Send("Premium song purchase", [("song_name", songName), ("place", place)], "PremiumSongBuy",
+            [("song", songName), ("place", place)]);
 
     public void LogBoosterPopupOpen(BoosterType type) => LogEvent("Booster Open", "Booster", type.ToString());
 
-    public void LogBoosterBuy(BoosterType type, string place) => LogEvent("Booster Buy", "Booster", type.ToString(), "Place", place);
+    public void LogBoosterBuy(BoosterType type, string place) =>
+        LogEvent("Booster Buy", "Booster", type.ToString(), "Place", place);
 
     public void LogBoosterClick(BoosterType type) => LogEvent("Booster Click", "Booster", type.ToString());
 
@@ -22,10 +24,12 @@ public sealed partial class AnalyticsHelper
         mobileParameters: [("song", song.name), ("Booster", type.ToString()), ("playcount", PlayCount)]);
 
     public void LogAchievementUnlocked(string achievementName) =>
-        Send("Achievement claimable", [("Name of the achievement", achievementName)], "AchievementUnlocked", [("achievement", achievementName)]);
+        Send("Achievement claimable", [("Name of the achievement", achievementName)], "AchievementUnlocked",
+            [("achievement", achievementName)]);
 
     public void LogAchievementClaimed(string achievementName) =>
-        Send("Achievement claimed", [("Name of the achievement", achievementName)], "AchievementClaimed", [("achievement", achievementName)]);
+        Send("Achievement claimed", [("Name of the achievement", achievementName)], "AchievementClaimed",
+            [("achievement", achievementName)]);
 
     public void LogFullscreenAdTriggered() => Send("Fullscreen Ad Triggered", null, "FullscreenAdRequest");
 
@@ -42,9 +46,11 @@ public sealed partial class AnalyticsHelper
         Send("Fullscreen Ad Shown", null, "FullscreenAdShown");
     }
 
-    public void LogRewardVideoButtonShown(string place, string text) => LogEvent("Reward Video Button Shown", "place", place, "text", text);
+    public void LogRewardVideoButtonShown(string place, string text) =>
+        LogEvent("Reward Video Button Shown", "place", place, "text", text);
 
-    public void LogRewardVideoButtonClicked(string place) => Send("Reward Video Button Clicked", [("place", place)], "RewardVideoButtonTap");
+    public void LogRewardVideoButtonClicked(string place) =>
+        Send("Reward Video Button Clicked", [("place", place)], "RewardVideoButtonTap");
 
     public void LogRewardVideoWatched()
     {

@@ -30,11 +30,13 @@ public sealed partial class AnalyticsHelper
         LogEventAppsFlyer("af_fbloggedin");
     }
 
-    public void LogCrossPromotionClicked(string trackingCode) => Send("Coss Promotion Item Clicked", [("item", trackingCode)], "CrossPromoTap");
+    public void LogCrossPromotionClicked(string trackingCode) =>
+        Send("Coss Promotion Item Clicked", [("item", trackingCode)], "CrossPromoTap");
 
     public void LogRatingPopupShow(string reason) => LogEvent("Rating popup show", "reason", reason);
 
-    public void LogRatingStarClick(string reason, int starNum) => Send("Rating star click", [("reason", reason), ("star", starNum)]);
+    public void LogRatingStarClick(string reason, int starNum) =>
+        Send("Rating star click", [("reason", reason), ("star", starNum)]);
 
     public void LogSurvey(string survey) => LogEvent("SURVEY EVENT", "SURVEY EVENT", survey);
 

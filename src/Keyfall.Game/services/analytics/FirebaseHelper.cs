@@ -13,7 +13,8 @@ public sealed partial class FirebaseHelper : SingletonMono<FirebaseHelper>
     private double gameplayStartTime;
     private bool playing;
 
-    private static Profile profile => Instance.loaded ??= FileUtilities.DeserializeObjectFromFile<Profile>(FILE_NAME, null) ?? new Profile();
+    private static Profile profile =>
+        Instance.loaded ??= FileUtilities.DeserializeObjectFromFile<Profile>(FILE_NAME, null) ?? new Profile();
 
     public static void MarkGameplayStart() => (Instance.gameplayStartTime, Instance.playing) = (Time.Real, true);
 
@@ -33,7 +34,8 @@ public sealed partial class FirebaseHelper : SingletonMono<FirebaseHelper>
     public static void IncreasePlayTime(float time) => SetPlayTime(profile.playSeconds += time);
 
     /// <summary>The one property that is sent whatever the hub's switch says.</summary>
-    public static void SetLevel(int level) => MobileAnalytics.SetUserProperty("Level", level.ToString(CultureInfo.InvariantCulture));
+    public static void SetLevel(int level) =>
+        MobileAnalytics.SetUserProperty("Level", level.ToString(CultureInfo.InvariantCulture));
 
     public static void SetFacebookId(string id) => Set("FacebookID", id);
 

@@ -30,7 +30,8 @@ public sealed class GeoLocationManager : SingletonMono<GeoLocationManager>
             IsLoaded = true;
     }
 
-    private static CountryCodeModel? Parse(string json) => json.Length < 3 ? null : FileUtilities.FromJson<CountryCodeModel>(json);
+    private static CountryCodeModel? Parse(string json) =>
+        json.Length < 3 ? null : FileUtilities.FromJson<CountryCodeModel>(json);
 
     private static string GetLocalLocation() =>
         Preferences.GetString(GEOLOCATION_KEY) is { Length: > 0 } cached ? cached : Resources.LoadText(GEOLOCATION_KEY) ?? "";

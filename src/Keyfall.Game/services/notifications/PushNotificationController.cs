@@ -2,7 +2,9 @@ using Corvella.Push;
 
 namespace Corvella.Keyfall;
 
-/// <summary>Calls a player back: leaving schedules a notification for each of the next six evenings, returning cancels them.</summary>
+/// <summary>
+/// Calls a player back: leaving schedules a notification for each of the next six evenings, returning cancels them.
+/// </summary>
 public sealed partial class PushNotificationController : SingletonMono<PushNotificationController>
 {
     public const string PUSH_AB_TEST = "Push_ABTest";
@@ -34,7 +36,8 @@ public sealed partial class PushNotificationController : SingletonMono<PushNotif
     }
 
     public void OpenFromPushCallBack(string? json) =>
-        CorvNotificationData.ReadOpened(json, record => extraDataRecieved = record.ReadExtra<RecievePushData>() ?? extraDataRecieved);
+        CorvNotificationData.ReadOpened(
+            json, record => extraDataRecieved = record.ReadExtra<RecievePushData>() ?? extraDataRecieved);
 
     /// <summary>Opens the welcome-back popup if a comeback reward is waiting, and forgets the reward.</summary>
     public bool TryWelcomeBack()

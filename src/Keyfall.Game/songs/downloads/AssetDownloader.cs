@@ -18,15 +18,21 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
         FileUtilities.DeserializeObjectFromFile<DownloadedAssetDatabase>(DB_FILE, GameSettings.Current.CachePassword) ?? new();
 
     /// <summary>One stable name for each address, which nothing in the address can steer.</summary>
-    public static string ExtractFileNameFromURL(string url) => "cache-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)), 0, 12);
+    public static string ExtractFileNameFromURL(string url) =>
+        "cache-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(url)), 0, 12);
 
     /// <summary>-1 if there is no copy.</summary>
     public int GetAssetVersion(string url) => db.assets.GetValueOrDefault(url)?.version ?? -1;
 
-    /// <summary>Reads the copy if it has that version, and else fetches the file. An old copy is replaced only on success.</summary>
+    /// <summary>
+    /// Reads the copy if it has that version, and else fetches the file. An old copy is replaced only on success.
+    /// </summary>
     /// <param name="timeout">Seconds without progress.</param>
-    /// <param name="accept">Judges the content. What it refuses is not kept; a refused copy is set aside and fetched anew.</param>
-    public void DownloadAndCacheAsset(string url, int version, Action<float>? progress, Action<string>? fail, Action<Download>? finished,
+    /// <param name="accept">
+    /// Judges the content. What it refuses is not kept; a refused copy is set aside and fetched anew.
+    /// </param>
+    public void DownloadAndCacheAsset(
+        string url, int version, Action<float>? progress, Action<string>? fail, Action<Download>? finished,
         float timeout = 15, bool debugMode = false, Func<Download, bool>? accept = null)
     {
         string path = CopyPath(url);
@@ -66,7 +72,8 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
     }
 
     /// <summary>Fetches a file and keeps nothing.</summary>
-    public void DownloadAsset(string url, Action<float>? progress, Action<string>? fail, Action<Download>? finished, float timeout = 15) =>
+    public void DownloadAsset(
+        string url, Action<float>? progress, Action<string>? fail, Action<Download>? finished, float timeout = 15) =>
         Http.Get(ServerAddress.ForDownload(url), timeout, download =>
         {
             if (download.Error is null)
@@ -98,7 +105,8 @@ public sealed class AssetDownloader : Singleton<AssetDownloader>
             SafeFile.SetAside(CopyPath(url));
         if (!SafeFile.TryWrite(CopyPath(url), content))
             return;
-        db.assets[url] = new DownloadedAssetItem { url = url, localPath = CopyPath(url), version = version, dateCreated = Calendar.UtcNow };
+        db.assets[url] =
+            new DownloadedAssetItem { url = url, localPath = CopyPath(url), version = version, dateCreated = Calendar.UtcNow };
         SaveDatabase();
     }
 

@@ -5,7 +5,8 @@ public sealed class DownloadFileUtil : Singleton<DownloadFileUtil>
 {
     /// <param name="resultCallback">Gets null when the last attempt has failed too.</param>
     /// <param name="secondTimeout">Seconds without progress; below 0 means 1.</param>
-    public void OnDownloadFile(string? url, Action<Download?>? resultCallback, Action<float>? processCallback, float secondTimeout, int maxRetry)
+    public void OnDownloadFile(
+        string? url, Action<Download?>? resultCallback, Action<float>? processCallback, float secondTimeout, int maxRetry)
     {
         if (string.IsNullOrEmpty(url))
             return;

@@ -47,7 +47,8 @@ public static class CorvContentTool
         if (string.IsNullOrEmpty(Current.GameKey))
             return null;
         bool isValid = false;
-        string folder = CorvContentToolEncryption.Decrypt(Current.GameKey, GameSettings.Current.ContentKeyText, ok => isValid = ok);
+        string folder =
+            CorvContentToolEncryption.Decrypt(Current.GameKey, GameSettings.Current.ContentKeyText, ok => isValid = ok);
         return isValid ? folder : null;
     }
 
@@ -61,7 +62,8 @@ public static class CorvContentTool
         IComparer<CorvInfo> order = Current.SortType == CorvContentSortingType.SortByName
             ? new CorvContentSortingByName()
             : new CorvContentSortingByDate();
-        return Result(CorvContentResultCode.Success, entries: [.. elements.OfType<ContentToolElement>().Select(ToEntry).Order(order)]);
+        return Result(
+            CorvContentResultCode.Success, entries: [.. elements.OfType<ContentToolElement>().Select(ToEntry).Order(order)]);
 
         static CorvInfoResult Result(CorvContentResultCode code, string detail = "", List<CorvInfo>? entries = null) =>
             new() { resultCode = code, info = code + detail, linkData = entries };
@@ -85,8 +87,9 @@ public static class CorvContentTool
         string url = linkPrefix + element.Key;
         string name = Path.GetFileNameWithoutExtension(url);
         string[] pieces = name.Split(['-', '_'], StringSplitOptions.RemoveEmptyEntries);
-        return new CorvInfo(
-            pieces.ElementAtOrDefault(0)?.Trim() ?? name, pieces.ElementAtOrDefault(1)?.Trim() ?? "", url, element.LastModified ?? "");
+        string songName = pieces.ElementAtOrDefault(0)?.Trim() ?? name;
+        string singer = pieces.ElementAtOrDefault(1)?.Trim() ?? "";
+        return new CorvInfo(songName, singer, url, element.LastModified ?? "");
     }
 
     private static List<CorvInfoWithContentAndJson> Pair(List<CorvInfo> files)

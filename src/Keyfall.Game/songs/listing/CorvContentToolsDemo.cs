@@ -19,6 +19,9 @@ public sealed class CorvContentToolsDemo : Component
         }
         Log.Info("Content Tool Load Success With Total Song:" + songs.Count);
         foreach (var (index, song) in songs.Index())
-            Log.Info($"Content Song {index + 1}:{song.songName},{song.singer},{song.urlContent},{song.urlJsonSong},{song.lastUpdated}");
+        {
+            string details = string.Join(',', song.songName, song.singer, song.urlContent, song.urlJsonSong, song.lastUpdated);
+            Log.Info($"Content Song {index + 1}:{details}");
+        }
     }
 }

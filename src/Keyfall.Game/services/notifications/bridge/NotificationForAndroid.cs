@@ -9,7 +9,8 @@ public sealed class NotificationForAndroid : NotificationBase
     public override void RegisterNotification(CorvNotificationData data) =>
         javaClass.CallStatic("GameRegisterPushNotification", FileUtilities.ToJson(data));
 
-    public override void CancelNotification(int notificationId) => javaClass.CallStatic("GameCancelNotificationById", notificationId);
+    public override void CancelNotification(int notificationId) =>
+        javaClass.CallStatic("GameCancelNotificationById", notificationId);
 
     public override void SetActiveLog(bool isLog) => javaClass.CallStatic("GameSetLog", isLog);
 

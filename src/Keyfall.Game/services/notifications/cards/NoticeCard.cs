@@ -34,7 +34,8 @@ public sealed class NoticeCard : ShapeButton
         if (onClose is not null)
             Face.Add(IconButton.Bare("Dismiss", Icons.Close).Right(Padding / 2).OnClick(onClose));
 
-        Label Line(TextStyle style, string text) => new Label(style, text) { Active = text != "" }.Fit(textWidth, 2, TextAlign.Left);
+        Label Line(TextStyle style, string text) =>
+            new Label(style, text) { Active = text != "" }.Fit(textWidth, 2, TextAlign.Left);
     }
 
     public Notice Notice { get; }

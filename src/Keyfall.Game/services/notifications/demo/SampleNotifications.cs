@@ -29,7 +29,8 @@ internal static class SampleNotifications
                 (data.layout_big, data.event_name) = ("developer_push_layout_big", "event_7");
             }),
             Sample(9, CUSTOM_BY_APP, "Extra texts", "With a picture file", set: data => WithExtraTexts(data, 1)),
-            Sample(10, CUSTOM_BY_APP, "Extra texts and a gift", "Brings 5 diamonds", ruby: 5, set: data => WithExtraTexts(data, 2)),
+            Sample(10, CUSTOM_BY_APP, "Extra texts and a gift", "Brings 5 diamonds", ruby: 5,
+                set: data => WithExtraTexts(data, 2)),
             Sample(11, CUSTOM_BY_APP, "Extra texts and a sound", "Also vibrates", set: data =>
             {
                 WithExtraTexts(data, 3);
@@ -56,7 +57,11 @@ internal static class SampleNotifications
         int id, int type, string title, string content, int ruby = 0, long seconds = 3, Action<CorvNotificationData>? set = null)
     {
         string extra = FileUtilities.ToJson(new ExtraData { info = $"Sample {id}", ruby = ruby });
-        var data = new CorvNotificationData(id, seconds, title, content, $"event_{id}", extra) { type = type, app_icon = "notify_icon" };
+        var data = new CorvNotificationData(id, seconds, title, content, $"event_{id}", extra)
+        {
+            type = type,
+            app_icon = "notify_icon",
+        };
         set?.Invoke(data);
         return data;
     }

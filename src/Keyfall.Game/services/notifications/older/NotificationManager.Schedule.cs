@@ -70,7 +70,8 @@ public sealed partial class NotificationManager
         if (FreeSongToOffer(record) is { } song)
         {
             int hours = Config.freeSongHours;
-            Offer(ScheduleType.FREE_PREMIUM_SONG, FREE_SONG_PN_ID, Localization.Format("357", hours), Localization.Format("358", song.name, hours));
+            Offer(ScheduleType.FREE_PREMIUM_SONG, FREE_SONG_PN_ID, Localization.Format("357", hours),
+                Localization.Format("358", song.name, hours));
         }
         else if (Daily.ShouldShowDiscount)
         {
