@@ -50,6 +50,24 @@ public sealed class CompositionFileTests : IDisposable
         Assert.Equal((tiles, usualLength), (string.Join('|', reduction.Rows), reduction.UsualLength));
     }
 
+    [Theory]
+    [InlineData("C:5:2||D:5:2||E:5:1")]
+    [InlineData("C:5:1|D:5:1|E:5:4||||F:5:4||||G:5:4|||")]
+    [InlineData("C:5:4||||D:5:1,C:3:1,E:3:1,G:3:1|E:5:1|F:5:4||||G:5:4||||A:5:2|")]
+    public void A_cover_sounds_every_note_even_where_a_tile_is_shorter_than_usual(string rows)
+    {
+        var model = ModelOf(rows);
+        byte[] file = MidiWriter.Write(model.CreateSequence());
+        int ticksPerTile = model.noteDivision * model.durationOfBlackNote;
+        var cover = new SongDataModel { ID = SongDataModel.CoverId, ticksPerTile = ticksPerTile };
+
+        var tiles = ChartBuilder.Build(MidiLevel.Read(cover, file));
+
+        Assert.Equal(
+            rows.Split('|').SelectMany(NoteEntry.HeadsIn).Select(head => head.Number).Order(),
+            tiles.SelectMany(tile => tile.notes).Select(note => note.nodeID).Order());
+    }
+
     [Fact]
     public void A_foreign_file_is_laid_on_the_grid()
     {

@@ -7,7 +7,7 @@ public sealed class ListNodeGroupManager : Widget
     private const float SpringStrength = 50;
 
     private readonly ComposerManager composer;
-    private readonly WrapList<NodeGroupManager> list;
+    private readonly WrapList<NodeGroupManager> noteContainer;
     private readonly CenterOnChild centering = new();
     private readonly RowCursor cursor = new();
     private readonly Label hint = Ui.Text(TextStyles.Body with { Size = 38 }, "composer_hint").Fit(1300, 2);
@@ -17,17 +17,17 @@ public sealed class ListNodeGroupManager : Widget
         this.composer = composer;
         (Size, ClipsChildren) = (new Vector2(Display.LongSide, height), true);
         float padding = (height - RowHeight) / 2;
-        list = new WrapList<NodeGroupManager>(RowHeight, () => GenerateEmptyUINoteRow(-1))
+        noteContainer = new WrapList<NodeGroupManager>(RowHeight, () => GenerateEmptyUINoteRow(-1))
         {
             Size = Size,
             PaddingTop = padding,
             PaddingBottom = padding,
             WheelStep = RowHeight,
         };
-        list.Moved += UpdateCurRowIdx;
-        list.RowNeeded += OnGroupNodeNeedInitialized;
+        noteContainer.Moved += UpdateCurRowIdx;
+        noteContainer.RowNeeded += OnGroupNodeNeedInitialized;
         var stripes = new LaneStripes().Sized(NoteLanes.TotalWidth, height);
-        this.With(stripes, cursor, list.Having(centering), hint.At(0, 1.5f * RowHeight));
+        this.With(stripes, cursor, noteContainer.Having(centering), hint.At(0, 1.5f * RowHeight));
     }
 
     /// <summary>Asks for a full refresh at the next step.</summary>
@@ -41,25 +41,25 @@ public sealed class ListNodeGroupManager : Widget
     {
         if (RowCount < composer.curRowIdx)
             composer.SetCurRowIdx(RowCount, isChangeAddRowIdx: false);
-        if (isUpdateAll || list.Count != RowCount)
-            list.Count = RowCount;
+        if (isUpdateAll || noteContainer.Count != RowCount)
+            noteContainer.Count = RowCount;
         hint.Active = RowCount == 0;
         RefreshAllRowForSrolling();
     }
 
     public void ResetChildrenPositions()
     {
-        list.Offset = CursorOffset;
-        list.Refresh();
+        noteContainer.Offset = CursorOffset;
+        noteContainer.Refresh();
     }
 
     public void RefreshAllRows()
     {
-        foreach (var row in list.Rows.Where(row => row.Active))
+        foreach (var row in noteContainer.Rows.Where(row => row.Active))
             row.RefreshAllNotes(composer.curOctaveIdx);
     }
 
-    public void RefreshAllRowForSrolling() => list.SpringTo(CursorOffset, SpringStrength);
+    public void RefreshAllRowForSrolling() => noteContainer.SpringTo(CursorOffset, SpringStrength);
 
     public void UpdateCurRowIdx()
     {
@@ -81,7 +81,7 @@ public sealed class ListNodeGroupManager : Widget
         needSetAndRefreshAllRows = false;
     }
 
-    protected override void OnLateUpdate() => cursor.Y = list.Offset - composer.curRowIdx * RowHeight;
+    protected override void OnLateUpdate() => cursor.Y = noteContainer.Offset - composer.curRowIdx * RowHeight;
 
     private void OnGroupNodeNeedInitialized(NodeGroupManager view, int row) => view.RefreshAllNotes(composer.curOctaveIdx, row);
 }

@@ -31,7 +31,7 @@ public sealed class ChartBuilder
         this.level = level;
         notes = level.noteData;
         Tiles = new List<TileData>(notes.Count);
-        minTicks = IsScoreText ? ShortestScoreTextTile : (int)Math.Floor(ticksPerTile * (1.0 - tickTolerance));
+        minTicks = IsScoreText ? ShortestScoreTextTile : ShortestMidiTile(level.songData);
         maxTicks = IsScoreText ? ScoreTextRow : (int)Math.Ceiling(ticksPerTile * (1.0 + tickTolerance));
         SortByTime(level.playbackData);
         SortByTime(notes);
@@ -96,6 +96,10 @@ public sealed class ChartBuilder
         else if (concurrent == 3 && Tiles.Count >= 2 && Tiles[^1].startTimeInTicks != start)
             AddTile(note, TileType.Big, start, end);
     }
+
+    // A cover's tiles are made by rule, not by hand, and dropping a short one would silence notes that were composed.
+    private static int ShortestMidiTile(SongDataModel song) =>
+        song.ID == SongDataModel.CoverId ? 1 : (int)Math.Floor(song.ticksPerTile * (1.0 - tickTolerance));
 
     // A group sounds until the next one starts. The last sounds for its own length, or up to an empty note that ends the track.
     private int SoundEnd(NoteData note)
