@@ -32,9 +32,13 @@ internal static class JsonHttp
     {
         try
         {
-            return string.IsNullOrEmpty(text) ? [] : JsonNode.Parse(text, documentOptions: Strict) as JsonObject;
+            var parsed = string.IsNullOrEmpty(text) ? [] : JsonNode.Parse(text, documentOptions: Strict) as JsonObject;
+
+            // Half a surrogate pair fails only when its text is read, and a stored one could never be sent again.
+            _ = parsed?.ToJsonString();
+            return parsed;
         }
-        catch (JsonException)
+        catch (Exception error) when (error is JsonException or InvalidOperationException)
         {
             return null;
         }

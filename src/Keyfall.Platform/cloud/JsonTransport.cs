@@ -73,7 +73,11 @@ internal sealed class JsonTransport(TimeProvider clock) : IDisposable
         try
         {
             // Through a string, because bytes that are not UTF-8 would otherwise fail only when a text is read.
-            return JsonNode.Parse(Encoding.UTF8.GetString(body), documentOptions: Strict) as JsonObject;
+            var reply = JsonNode.Parse(Encoding.UTF8.GetString(body), documentOptions: Strict) as JsonObject;
+
+            // So would an escape that is half a surrogate pair. Writing the reply out reads every text.
+            _ = reply?.ToJsonString();
+            return reply;
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException)
         {

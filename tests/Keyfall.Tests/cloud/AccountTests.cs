@@ -47,6 +47,18 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
+    public async Task A_profile_that_could_not_be_sent_back_is_refused_and_the_old_one_stays()
+    {
+        var ada = await world.SignIn("Ada");
+        await ada.Push(new { userId = ada.Id, diamonds = 70 });
+
+        var halfACharacter = new { jsonData = $$"""{"userId": "{{ada.Id}}", "email": "\ud800"}""" };
+
+        Assert.Equal(CloudError.InvalidJson, await ada.Call("UpdatePlayerData", halfACharacter).Code());
+        Assert.Equal(70, (await ada.Call("GetPlayerDataV1", new { userId = ada.Id })).Number("diamonds"));
+    }
+
+    [Fact]
     public async Task Secrets_are_hashed_on_the_server_and_private_on_the_device()
     {
         var ada = await world.SignIn("Ada");

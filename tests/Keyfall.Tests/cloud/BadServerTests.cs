@@ -14,6 +14,7 @@ public sealed class BadServerTests : IDisposable
         {"name": 5, "picture": [], "cover": "x", "data": {},
          "result": {"rank": "x", "records": 7, "data": [], "leaderboards": {}}}
         """;
+    private const string HalfACharacter = """{"name": "\ud800", "result": {"records": [{"userName": "\ud800"}]}}""";
     private const string Nulls = """
         {"data": [null, {"id": null}, {"id": "7"}],
          "result": {"records": [null, {"userId": null}], "data": {"records": [null, {}]}, "leaderboards": [null, {}]}}
@@ -53,6 +54,7 @@ public sealed class BadServerTests : IDisposable
     [InlineData(Slow)]
     [InlineData(Page)]
     [InlineData(WrongShapes)]
+    [InlineData(HalfACharacter)]
     [InlineData(Nulls)]
     public async Task Every_board_stops_waiting_and_lists_the_player_at_most_once(string trouble)
     {
