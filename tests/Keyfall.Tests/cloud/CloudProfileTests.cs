@@ -44,13 +44,30 @@ public sealed class CloudProfileTests : IDisposable
     }
 
     [Fact]
+    public async Task A_question_that_a_change_of_screen_sweeps_away_is_asked_again()
+    {
+        var ada = await world.SignIn("Ada");
+        await ada.Push(new { userId = ada.Id, level = 1, diamonds = 75 });
+        using var game = world.NewDevice();
+        game.BeginSignIn("Ada");
+        game.WaitFor(Scenes.ProfileConflict);
+
+        SceneManager.Instance.OpenScene(Scenes.ComposerTool);
+        game.Wait(1.5);
+        Assert.Equal(Scenes.ComposerTool.GetName(), SSSceneManager.Instance.TopScene);
+        game.Press(Key.Escape);
+        game.WaitFor(Scenes.ProfileConflict);
+        game.Tap("Cloud/conflict_keep");
+
+        Assert.Equal((true, 75), (game.Profile().IsFacebookLinked, game.Profile().CurrentDiamond));
+    }
+
+    [Fact]
     public void Signing_in_again_asks_nothing_while_only_the_lives_differ()
     {
         using var game = world.NewDevice();
         game.SignIn("Ada");
-        game.Tap("Profile");
-        game.Tap("card_sign_out");
-        game.DismissPopups();
+        game.Profile().LogoutFacebook();
         Assert.Equal(20, game.Profile().MaxLife);
         game.Profile().CurrentLife = 27;
 
@@ -114,6 +131,24 @@ public sealed class CloudProfileTests : IDisposable
         later.SignIn("Ada");
 
         Assert.Equal(44, world.StoredProfile(later).Number("diamonds"));
+    }
+
+    [Fact]
+    public void A_board_that_finds_the_session_gone_offers_to_sign_in_again()
+    {
+        using var game = world.NewDevice();
+        game.Achieve(500, 3, 3);
+        game.SignIn("Ada");
+        world.Restart(() => File.Delete(Path.Combine(world.Options.DataFolder, Database.FileName)));
+
+        game.Tap("Crowns");
+        game.WaitFor(Scenes.Leaderboard);
+        game.Tap("board_global");
+        game.WaitUntil(() => game.CanTap("social_sign_in"));
+        game.Tap("social_sign_in");
+        game.EnterAccount("Ada");
+
+        game.WaitUntil(() => ProfileHelper.Instance.IsFacebookLinked);
     }
 
     [Fact]

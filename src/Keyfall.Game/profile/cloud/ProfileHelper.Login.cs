@@ -35,8 +35,9 @@ public sealed partial class ProfileHelper
             Social.FBLogin(OnSocialLogin);
             return;
         }
-        if (!Social.IsUserInfoAvailable)
-            Social.InitProfileInfo();
+
+        // This also finds out a token that the server has forgotten, which would otherwise fail at every try.
+        Social.InitProfileInfo();
         LogInToBackend(SocialClient.CurrentAccessToken!);
     }
 

@@ -8,6 +8,8 @@ public sealed partial class ProfileHelper
     private bool isPushing;
     private bool pushAgain;
 
+    public void AskWhichProfile(CloudDataModel cloud) => StartRoutine(AskInTheMenus(cloud));
+
     /// <param name="chosen">The cloud's profile, or null to keep the local one.</param>
     public void SolveUserDataConflict(CloudDataModel? chosen)
     {
@@ -86,14 +88,14 @@ public sealed partial class ProfileHelper
         }
         else
         {
-            StartRoutine(AskWhichProfile(cloud));
+            AskWhichProfile(cloud);
         }
     }
 
-    // A slow server may answer when a song has begun, and the question must not interrupt it.
-    private IEnumerator<Wait> AskWhichProfile(CloudDataModel cloud)
+    // A slow server may answer when the player has gone on to a song, a battle or the composer, which must not be interrupted.
+    private IEnumerator<Wait> AskInTheMenus(CloudDataModel cloud)
     {
-        yield return Wait.Until(() => !IsSongOnScreen);
+        yield return Wait.Until(() => SceneManager.Instance.CurrentScene is Scenes.HomeUI or Scenes.ResultUI);
         SceneManager.Instance.OpenPopup(Scenes.ProfileConflict, new ConflictInfo(rawUserData!, cloud, SolveUserDataConflict));
     }
 

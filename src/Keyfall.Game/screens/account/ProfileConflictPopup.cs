@@ -17,6 +17,13 @@ public sealed partial class ProfileConflictPopup : SSController
 
     public override void OnKeyBack() => Toast.Show(Localization.Get("conflict_no_back"));
 
+    // A change of screen that was already under way closes every popup, and only an answer ends the login.
+    public override void OnHide()
+    {
+        if (conflictInfo is not null)
+            ProfileHelper.Instance.AskWhichProfile(conflictInfo.cloudSave);
+    }
+
     private void ChooseLocal() => Choose(null);
 
     private void ChooseCloud() => Choose(conflictInfo?.cloudSave);

@@ -13,7 +13,6 @@ public sealed partial class UserInfoPopup
     private readonly Label lblStar = Ui.Title().Fit(220);
     private readonly ProgressBar progressBar = new(BarWidth, height: 24);
     private readonly Pill btnFacebookLogin = Pill.Main("social_sign_in").Large().Wide(600);
-    private readonly Pill btnLogout = Pill.Quiet("card_sign_out");
     private readonly Spinner loggingInAnimation = new(80);
     private readonly Table loginOffer = new(Axis.Vertical, Sizes.Gap);
 
@@ -26,7 +25,6 @@ public sealed partial class UserInfoPopup
                 Ui.Card(Popup.InnerWidth, 180, Palette.CardDim).With(
                     lblLevel.Left(Sizes.Margin, 26), lblExp.Right(Sizes.Margin, 24), progressBar.Bottom(Sizes.Margin)),
                 Table.Row(Sizes.Gap, Total(Icons.Crown, lblCrown), Total(Icons.Star, lblStar))),
-            btnLogout.OnClick(Profile.LogoutFacebook),
             loginOffer.With(
                 Ui.Body("card_why_sign_in").Fit(Popup.InnerWidth, 3),
                 new Widget().Sized(Popup.InnerWidth, Sizes.LargeControlHeight).With(

@@ -39,7 +39,7 @@ public sealed partial class UserInfoPopup : SSController
         bool linked = Profile.IsFacebookLinked;
         loggingInAnimation.Active = Profile.IsLoggingIn;
         btnFacebookLogin.Active = !linked && !Profile.IsLoggingIn;
-        (loginOffer.Active, btnLogout.Active) = (!linked, linked);
+        loginOffer.Active = !linked;
         (lblUserName.Active, lblUserName.Text) = (linked, linked ? Profile.AccountName : "");
         avatar.Picture = null;
         if (linked && SocialClient.CurrentAccessToken is { } token)

@@ -18,8 +18,8 @@ public abstract partial class BoardPopup
     {
         tabs.Chosen += OpenTab;
         var stage = new Widget().Sized(Popup.InnerWidth, BoardView.FullHeight).With(
-            FriendTab.Named("FriendBoard").Top(0).Hidden(),
-            GlobalTab.Named("GlobalBoard").Top(0).Hidden(),
+            friendTab.Named("FriendBoard").Top(0).Hidden(),
+            globalTab.Named("GlobalBoard").Top(0).Hidden(),
             friendsEmblem.At(0, 100).Hidden(),
             requirement.With(Ui.Empty(Icons.Lock, requireText)).Hidden(),
             facebookPanel.Bottom(0).Hidden().With(
@@ -28,6 +28,7 @@ public abstract partial class BoardPopup
         return new Popup("board_title", SceneManager.Instance.CloseScene)
             .Holding(Subtitle, tabs, stage)
             .Having(new Subscription(MessageBusType.LoginFinished, OnLoginFinshed))
-            .Having(new Subscription(MessageBusType.FriendsLoaded, OnFriendsLoaded));
+            .Having(new Subscription(MessageBusType.FriendsLoaded, OnFriendsLoaded))
+            .Having(new Subscription(MessageBusType.FacebookLoggedOut, OnLoggedOut));
     }
 }

@@ -6,9 +6,9 @@ public abstract partial class BoardPopup : SSController
     private const int FriendsIndex = 0;
     private const int GlobalIndex = 1;
 
-    protected abstract BoardView FriendTab { get; }
+    protected abstract BoardView friendTab { get; }
 
-    protected abstract BoardView GlobalTab { get; }
+    protected abstract BoardView globalTab { get; }
 
     private static ProfileHelper Profile => ProfileHelper.Instance;
 
@@ -16,11 +16,8 @@ public abstract partial class BoardPopup : SSController
     protected abstract bool MeetsGlobalRequirement(Label reason);
 
     /// <summary>Opens the friends tab for a signed-in player who has company there or no global board yet.</summary>
-    protected void OpenFirstTab(bool canViewGlobal, bool friendsPopulated)
-    {
-        ShowLoginState();
+    protected void OpenFirstTab(bool canViewGlobal, bool friendsPopulated) =>
         OpenTab(Profile.IsFacebookLinked && (!canViewGlobal || friendsPopulated) ? FriendsIndex : GlobalIndex);
-    }
 
     private void OpenTab(int index)
     {
@@ -31,8 +28,9 @@ public abstract partial class BoardPopup : SSController
         facebookPanel.Active = !linked && !locked;
         friendsEmblem.Active = !global && !linked;
         loginText.Localize(global ? "board_sign_in_global" : "board_sign_in_friends");
+        ShowLoginState();
 
-        var (front, behind) = global ? (GlobalTab, FriendTab) : (FriendTab, GlobalTab);
+        var (front, behind) = global ? (globalTab, friendTab) : (friendTab, globalTab);
         behind.Hide();
         front.Height = BoardView.FullHeight - (linked ? 0 : facebookPanel.Height + Sizes.Gap);
         if (global ? locked : !linked)
@@ -56,5 +54,8 @@ public abstract partial class BoardPopup : SSController
     private void OnLoginFinshed(Message message) => ShowLoginState();
 
     // Linking ends with the friend list, and only then are there friends to ask about.
-    private void OnFriendsLoaded(Message message) => OpenTab(GlobalTab.Active ? GlobalIndex : FriendsIndex);
+    private void OnFriendsLoaded(Message message) => OpenTab(globalTab.Active ? GlobalIndex : FriendsIndex);
+
+    // A board's own request may be what finds the session gone.
+    private void OnLoggedOut(Message message) => OpenTab(tabs.Selected);
 }

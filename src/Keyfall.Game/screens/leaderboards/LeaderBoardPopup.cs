@@ -3,9 +3,9 @@ namespace Corvella.Keyfall;
 /// <summary>The boards that rank whole profiles.</summary>
 public sealed class LeaderBoardPopup : BoardPopup
 {
-    protected override LeaderboardView FriendTab { get; } = new(Boards.FriendLeaderboard);
+    protected override LeaderboardView friendTab { get; } = new(Boards.FriendLeaderboard);
 
-    protected override LeaderboardView GlobalTab { get; } = new(Boards.GlobalLeaderboard);
+    protected override LeaderboardView globalTab { get; } = new(Boards.GlobalLeaderboard);
 
     private static LeaderboardManager Boards => LeaderboardManager.Instance;
 

@@ -1,21 +1,22 @@
 namespace Corvella.Keyfall;
 
-public sealed class LeaderboardView(LeaderboardController controller) : BoardView<PlayerRecord, LeaderboardItemView>
+public sealed class LeaderboardView(LeaderboardController leaderboardController)
+    : BoardView<PlayerRecord, LeaderboardItemView>
 {
     public override void Show()
     {
         Active = true;
         AnalyticsHelper.Instance.LogEvent(
-            controller is GlobalLeaderboardController ? "Global Leaderboard" : "Friend Leaderboard");
-        if (controller.RequestData())
-            OnLoaded(controller.Leaderboard);
+            leaderboardController is GlobalLeaderboardController ? "Global Leaderboard" : "Friend Leaderboard");
+        if (leaderboardController.RequestData())
+            OnLoaded(leaderboardController.Leaderboard);
         else
             ShowWaiting();
     }
 
-    protected override void OnEnable() => controller.OnLoaded += OnLoaded;
+    protected override void OnEnable() => leaderboardController.OnLoaded += OnLoaded;
 
-    protected override void OnDisable() => controller.OnLoaded -= OnLoaded;
+    protected override void OnDisable() => leaderboardController.OnLoaded -= OnLoaded;
 
-    private void OnLoaded(LeaderboardModel? board) => ShowBoard(board, controller.LoadFailed);
+    private void OnLoaded(LeaderboardModel? board) => ShowBoard(board, leaderboardController.LoadFailed);
 }

@@ -5,19 +5,19 @@ public sealed class SongLeaderboardPopup : BoardPopup
 {
     private SongDataModel? song;
 
-    protected override SongLeaderboardView FriendTab { get; } = new(Boards.FriendLeaderboards);
+    protected override SongLeaderboardView friendTab { get; } = new(Boards.FriendLeaderboards);
 
-    protected override SongLeaderboardView GlobalTab { get; } = new(Boards.GlobalLeaderboards);
+    protected override SongLeaderboardView globalTab { get; } = new(Boards.GlobalLeaderboards);
 
     private static SongLeaderboardManager Boards => SongLeaderboardManager.Instance;
 
     public override void OnSet(object? data)
     {
         song = data as SongDataModel;
-        FriendTab.SongId = GlobalTab.SongId = song?.storeID;
+        friendTab.SongId = globalTab.SongId = song?.storeID;
         (Subtitle.Active, Subtitle.Text) = (song is not null, song?.name ?? "");
-        FriendTab.Hide();
-        GlobalTab.Hide();
+        friendTab.Hide();
+        globalTab.Hide();
         if (song is not null)
             OpenFirstTab(
                 song.CanViewGlobalLeaderboard, Boards.FriendLeaderboards.GetLeaderboard(song.storeID) is { Populated: true });
