@@ -16,6 +16,9 @@ public static class DesktopGame
         using var server = settings.Server == "" ? EmbeddedServer.Start(folder.Path, log) : null;
         settings.Server = server?.Url ?? settings.Server;
 
+        // The first screen waits for the samples, so they are decoded while the window opens.
+        Task.Run(() => SamplePack.DecodeShared(AndroidNativeAudio.PackFor(SdlAudioDevice.Rate)));
+
         using var window = GameWindow.Open(options.WindowSize);
         using var audio = SdlAudioDevice.Open();
         using var runtime = new Runtime(new DesktopHost(folder.Path, new Uri(settings.Server), window, options.WrapAudio(audio)));

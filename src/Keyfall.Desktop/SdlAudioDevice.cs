@@ -10,6 +10,9 @@ namespace Keyfall.Desktop;
 /// </summary>
 internal sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
 {
+    /// <summary>SDL converts if the device runs at another rate.</summary>
+    public const int Rate = 48000;
+
     private const int BufferFrames = 192;
     private const int BytesPerFrame = 2 * sizeof(float);
 
@@ -19,8 +22,7 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
 
     private SdlAudioDevice() => self = GCHandle.Alloc(this);
 
-    /// <summary>SDL converts if the device runs at another rate.</summary>
-    public int SampleRate => 48000;
+    public int SampleRate => Rate;
 
     public string Driver => stream is null ? "nothing" : SDL_GetCurrentAudioDriver() ?? "";
 

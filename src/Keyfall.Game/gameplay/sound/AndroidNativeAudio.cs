@@ -9,10 +9,15 @@ public static class AndroidNativeAudio
     public static byte[] Initialize(int maxPlayers)
     {
         Player.Mixer.SetPolyphony(maxPlayers);
-        string name = Player.SampleRate == 48000 ? "Audio/VudovKeysOgg_48000Hz" : "Audio/VudovKeysOgg_44100Hz";
-        byte[] pack = Resources.LoadBytes(name) ?? throw new FileNotFoundException($"The sample pack {name} is missing.");
+        byte[] pack = PackFor(Player.SampleRate);
         Player.LoadPack(pack);
         return pack;
+    }
+
+    public static byte[] PackFor(int sampleRate)
+    {
+        string name = sampleRate == 48000 ? "Audio/VudovKeysOgg_48000Hz" : "Audio/VudovKeysOgg_44100Hz";
+        return Resources.LoadBytes(name) ?? throw new FileNotFoundException($"The sample pack {name} is missing.");
     }
 
     public static bool AudioPoolLoaded() => Player.IsPackLoaded;
