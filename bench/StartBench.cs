@@ -47,8 +47,9 @@ internal sealed class StartBench : IBenchGroup
 
     private static (double Seconds, long ResidentBytes) Launch(VirtualDisplay display, params string[] args)
     {
+        var start = Relaunch.On(display, ["start", .. args]);
         var watch = Stopwatch.StartNew();
-        using var child = Process.Start(Relaunch.On(display, ["start", .. args]))!;
+        using var child = Process.Start(start)!;
         if (child.StandardOutput.ReadLine() != Shown)
             throw new InvalidOperationException("The window showed nothing.");
         double seconds = watch.Elapsed.TotalSeconds;

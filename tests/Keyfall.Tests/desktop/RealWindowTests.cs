@@ -1,4 +1,7 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using System.Text;
 using SkiaSharp;
 
 namespace Keyfall.Tests.Desktop;
@@ -23,35 +26,30 @@ public sealed class RealWindowTests : IDisposable
     [Fact]
     public void FromTheFirstLaunchThroughASongToItsResult()
     {
-        const int presses = 12;
+        const int presses = 8;
         using var display = new VirtualDisplay();
-        using var program = RealProgram.Start(display, ["--data-dir", folder.Path],
+        int consolePort = FreePort();
+        using var program = RealProgram.Start(display, ["--data-dir", folder.Path, "--console-port", $"{consolePort}"],
             ("SDL_AUDIO_DRIVER", "disk"), ("SDL_AUDIO_DISK_OUTPUT_FILE", folder.PathOf("sound.raw")));
 
         program.WaitUntil(() => Journal.Contains("Song Scene"), "the end of the intro");
         program.Repeat(() => program.Click(new Vector2(540, 360)), until: () => Journal.Contains("Play Song"), "the play button");
         display.Screenshot("window-onboarding");
         program.WaitUntil(() => Journal.Contains("Start Level"), "the song");
+
+        // This player reads the screen far more slowly than a person does.
+        Tell(consolePort, "set gamespeed 0.7");
         program.Repeat(() => program.Press("d"), until: () => Journal.Contains("Song start"), "the start tile");
 
-        // A slow machine may make this player miss, but a first run goes on for free.
+        // No tile follows another in its lane, so a picture that lags behind a press can't cause a second one.
         long soundFrom = new FileInfo(folder.PathOf("sound.raw")).Length;
-        for (int pressed = 0, offers = 0; pressed < presses;)
+        for (int pressed = 1, last = -1; pressed <= presses; pressed++)
         {
             int lane = -1;
-            program.WaitUntil(() => Count("Continue Popup Open") > offers || (lane = LaneOfTheLowestTile(display, program)) >= 0, "a tile", pollMs: 5);
-            if (lane >= 0)
-            {
-                program.Press(Keys[lane]);
-                Thread.Sleep(120);
-                if (++pressed == presses / 2)
-                    display.Screenshot("window-run");
-                continue;
-            }
-            offers++;
-            program.Repeat(() => program.Click(new Vector2(540, 775)), until: () => Count("Continue Game Free") == offers, "the free continue");
-            Thread.Sleep(1000);
+            program.WaitUntil(() => (lane = LaneOfTheLowestTile(display, program)) >= 0 && lane != last, "a tile", pollMs: 20);
+            program.Press(Keys[last = lane]);
         }
+        display.Screenshot("window-run");
 
         program.WaitUntil(() => Journal.Contains("Level Finished"), "the result");
         Thread.Sleep(900);
@@ -65,7 +63,7 @@ public sealed class RealWindowTests : IDisposable
         using var saved = TestGame.Start(new GameOptions { DataFolder = folder.Path });
         var song = BuiltInSongs.Find(GameManager.Instance.GameConfigs.idsongfirst);
         int score = HighScoreManager.Instance.GetHighScore(song.storeID, ScoreType.Score);
-        Assert.InRange(score, presses / 2, 4 * presses);
+        Assert.InRange(score, presses, 2 * presses);
 
         // The tune's notes stand out of the recording, against the semitones beside them that the song doesn't have.
         var played = ChartBuilder.Build(BuiltInSongs.Level(song)).Take(presses + 4).Select(row => row.notes.Select(note => note.nodeID).ToList()).ToList();
@@ -97,7 +95,7 @@ public sealed class RealWindowTests : IDisposable
         Assert.DoesNotContain(" Exception ", LogFile);
     }
 
-    /// <summary>The lane in which an unplayed tile's bright blue foot lies lowest, once that is in the lower half; else -1.</summary>
+    /// <summary>The lane in which a tile that is still bright blue lies lowest, once that is in the lower half; else -1.</summary>
     private static int LaneOfTheLowestTile(VirtualDisplay display, RealProgram program)
     {
         using var picture = display.Capture();
@@ -114,7 +112,7 @@ public sealed class RealWindowTests : IDisposable
         bool IsBlue(int lane, float y)
         {
             var pixel = program.OnDisplay(Pianist.PointIn(lane, y) + new Vector2(90, 0));
-            return picture.GetPixel((int)pixel.X, (int)pixel.Y) is SKColor { Red: < 100, Green: > 190, Blue: > 225 };
+            return picture.GetPixel((int)pixel.X, (int)pixel.Y) is SKColor { Red: < 150, Blue: > 225 };
         }
     }
 
@@ -126,7 +124,19 @@ public sealed class RealWindowTests : IDisposable
             .Aggregate(Complex.Zero, (sum, i) => sum + Complex.FromPolarCoordinates(window[2 * i] * Math.Sin(Math.PI * i / 9600), step * i)).Magnitude);
     }
 
-    private int Count(string eventName) => Journal.Split('\n').Count(line => line.Contains("\"engine\"") && line.Contains(eventName));
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    private static void Tell(int consolePort, string command)
+    {
+        using var console = new TcpClient("127.0.0.1", consolePort);
+        console.GetStream().Write(Encoding.UTF8.GetBytes(command + "\n"));
+        new StreamReader(console.GetStream()).ReadLine();
+    }
 
     private string ReadShared(string name)
     {
