@@ -52,10 +52,10 @@ public sealed class RemoteDataTests : IDisposable
     public void ANewVersionIsFetchedOnceAndThenReadFromTheDevice()
     {
         PublishNews(400, "Somebody");
-        server.Publish(Levels, Resources.LoadText("LevelConfig")!.Split('\n').Take(4).Aggregate((a, b) => a + "\n" + b));
+        server.Publish(Levels, "header\n1\t0\t100\t0\t1.5\t15\n2\t100\t150\t15\t1.5\t15");
         using var first = TestGame.Start(server.Options);
         AssertNews("Somebody");
-        Assert.InRange(Game.configUserLevel.count, 1, 3);
+        Assert.Equal(2, Game.configUserLevel.count);
 
         server.MoveToAnotherPort();
         using var second = first.Restart();
