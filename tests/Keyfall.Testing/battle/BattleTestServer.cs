@@ -11,10 +11,10 @@ public sealed class BattleTestServer : IDisposable
     private readonly SteppedClock clock = new();
     private readonly KeyfallServer server;
 
-    public BattleTestServer()
+    public BattleTestServer(Func<ServerOptions, ServerOptions>? change = null)
     {
         var options = new ServerOptions { DataFolder = folder.Path, Clock = clock, Random = new Random(100) };
-        server = Task.Run(() => KeyfallServer.StartAsync(options)).Result;
+        server = Task.Run(() => KeyfallServer.StartAsync(change?.Invoke(options) ?? options)).Result;
         Battle = server.Services.GetRequiredService<BattleService>();
     }
 

@@ -11,6 +11,7 @@ public sealed class TcpRelay : IDisposable
     private readonly ConcurrentQueue<Socket> sockets = new();
     private readonly int serverPort;
     private volatile bool frozen;
+    private volatile bool down;
 
     public TcpRelay(string serverUrl)
     {
@@ -24,6 +25,9 @@ public sealed class TcpRelay : IDisposable
 
     /// <summary>Connections stay open, but nothing gets through.</summary>
     public bool IsFrozen { get => frozen; set => frozen = value; }
+
+    /// <summary>New connections are dropped at once.</summary>
+    public bool IsDown { get => down; set => down = value; }
 
     /// <summary>Breaks the connections that exist. New ones get through.</summary>
     public void Cut()
@@ -43,14 +47,21 @@ public sealed class TcpRelay : IDisposable
         while (true)
         {
             var near = await listener.AcceptSocketAsync();
-            var far = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-            near.NoDelay = true;
-            sockets.Enqueue(near);
-            sockets.Enqueue(far);
-            await far.ConnectAsync(IPAddress.Loopback, serverPort);
-            _ = Carry(near, far);
-            _ = Carry(far, near);
+            if (down)
+                near.Dispose();
+            else
+                _ = Join(near);
         }
+    }
+
+    private async Task Join(Socket near)
+    {
+        var far = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        near.NoDelay = true;
+        sockets.Enqueue(near);
+        sockets.Enqueue(far);
+        await far.ConnectAsync(IPAddress.Loopback, serverPort);
+        await Task.WhenAll(Carry(near, far), Carry(far, near));
     }
 
     private async Task Carry(Socket from, Socket to)

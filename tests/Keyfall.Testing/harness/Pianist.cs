@@ -81,7 +81,7 @@ public sealed class Pianist(TestGame game, Hands hands = Hands.Keys)
             Act();
             return false;
         }, limit, "the player to get there");
-        LetGo(everything: true);
+        LetGo();
     }
 
     /// <summary>Looks once, and sends what that calls for. For those who step the game themselves.</summary>
@@ -119,7 +119,8 @@ public sealed class Pianist(TestGame game, Hands hands = Hands.Keys)
         game.WaitUntil(() => SSSceneManager.Instance.IsSceneActive(nameof(Scenes.ResultUI)));
     }
 
-    private void LetGo(bool everything)
+    /// <param name="everything">False keeps holding the long tiles that are still filling.</param>
+    public void LetGo(bool everything = true)
     {
         for (int lane = 0; lane < down.Length; lane++)
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Corvella.Keyfall;
 using ProjectConstants;
@@ -12,7 +11,6 @@ namespace Keyfall.Tests.Battle;
 internal sealed class BattleTable : IDisposable
 {
     private const int StepsPerTick = 3;
-    private const int TicksAhead = 2;
 
     private readonly List<Contestant> players = [];
 
@@ -101,30 +99,7 @@ internal sealed class BattleTable : IDisposable
             for (int step = 0; step < StepsPerTick; step++)
                 player.Step();
             if (!Network.IsFrozen)
-                CatchUp(player);
-        }
-    }
-
-    // A ping's answer proves that all that was sent before it has arrived, both ways.
-    private static void CatchUp(Contestant player)
-    {
-        var session = player.Session;
-        var waited = Stopwatch.StartNew();
-        while (session.IsConnecting && (string.IsNullOrEmpty(session.SID) || player.TicksSincePing >= TicksAhead))
-        {
-            Assert.True(waited.Elapsed.TotalSeconds < 60, "The server does not answer");
-            Thread.Sleep(1);
-            player.Game.StepBy(0.002);
-        }
-
-        if (!session.IsConnecting)
-        {
-            player.TicksSincePing = null;
-        }
-        else if (player.TicksSincePing++ is null)
-        {
-            player.TicksSincePing = 0;
-            AvNetworkManager.SendRequestToServer<ResponsePing>(new RequestPing(), _ => player.TicksSincePing = null);
+                player.LockStep.CatchUp();
         }
     }
 }

@@ -19,8 +19,7 @@ internal sealed class Contestant(TestGame game)
 
     public (int Diamonds, int Wins, int Loses) Standing => (Profile.CurrentDiamond, Profile.Wins, Profile.Loses);
 
-    /// <summary>Null while no ping is under way.</summary>
-    public int? TicksSincePing { get; set; }
+    public LockStep LockStep { get; } = new(game);
 
     /// <summary>The player hits every tile up to this score, and then lets one pass.</summary>
     public int PlaysUpTo { get; set; } = int.MaxValue;
