@@ -75,6 +75,9 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
 
     public void CloseScene() => Stack.Close();
 
+    /// <summary>Closes that popup and no other: if one lies above it, as soon as that has gone.</summary>
+    public void CloseScene(SSController popup) => Stack.CloseWhenOnTop(popup.Node.Name);
+
     public void LoadMenu() => Stack.LoadMenu(Scenes.MainMenu.GetName());
 
     public void OpenExitConfirmation() => OpenPopup(Scenes.ExitPopup);

@@ -65,7 +65,7 @@ public sealed partial class ContinuePopUpController : SSController
             return null;
         maingame = null;
         countdown.Stop();
-        SceneManager.Instance.CloseScene();
+        SceneManager.Instance.CloseScene(this);
         return screen;
     }
 

@@ -32,7 +32,7 @@ public sealed partial class ProfileConflictPopup : SSController
     {
         conflictInfo?.onConfirm(cloud);
         conflictInfo = null;
-        SceneManager.Instance.CloseScene();
+        SceneManager.Instance.CloseScene(this);
     }
 
     private static int CountStars(UserDataModel profile) => profile.listHighscore.Sum(record => record.highestStar);

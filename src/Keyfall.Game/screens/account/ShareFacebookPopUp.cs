@@ -17,12 +17,12 @@ public sealed partial class ShareFacebookPopUp : SSController
     {
         MessageBus.Annouce(new Message(MessageBusType.CompletedPostStatusShareFacebook, inputComment.Text));
         AnalyticsHelper.Instance.LogClickItem("Post screenshot");
-        SceneManager.Instance.CloseScene();
+        SceneManager.Instance.CloseScene(this);
     }
 
-    private static void SendCancel()
+    private void SendCancel()
     {
         MessageBus.Annouce(new Message(MessageBusType.CancelPostStatusShareFacebook));
-        SceneManager.Instance.CloseScene();
+        SceneManager.Instance.CloseScene(this);
     }
 }

@@ -25,7 +25,7 @@ public abstract class PopupController : SSController
         if (!IsOpen)
             return false;
         IsOpen = false;
-        SSSceneManager.Instance.CloseWhenOnTop(Node.Name);
+        SceneManager.Instance.CloseScene(this);
         return true;
     }
 }
