@@ -57,7 +57,10 @@ public sealed class SocialClient : IDisposable
 
     /// <summary>Where a player's picture is; empty before initialisation.</summary>
     public string PictureUrl(string userId, string size) =>
-        graph.Address is { } address ? $"{address}{Uri.EscapeDataString(userId)}/picture?type={size}" : "";
+        // The id can come from another player, and escaping leaves dots alone.
+        graph.Address is { } address && userId is not ("." or "..")
+            ? $"{address}{Uri.EscapeDataString(userId)}/picture?type={size}"
+            : "";
 
     public void Dispose() => graph.Dispose();
 

@@ -21,6 +21,7 @@ public sealed class BattleRulesTests : IDisposable
         {
             PlayAndReturn(3);
             Assert.Contains("3/5", game.Texts);
+            Assert.Empty(game.FindAll<Sprite>("Claimed"));
             Assert.False(game.CanTap("Claim"));
             new Contestant(game).Picture("battle-tab");
 
@@ -30,6 +31,8 @@ public sealed class BattleRulesTests : IDisposable
             Battle.Reload();
             Battle.ClaimDailyReward();
             Assert.True(game.Shows("299"));
+            Assert.Single(game.FindAll<Sprite>("Claimed"));
+            game.Screenshot("battle-tab-claimed");
             Assert.False(game.CanTap("Claim"));
             Assert.Equal(20 * day, ProfileHelper.Instance.CurrentDiamond);
             game.Clock.SetCalendar(game.Clock.GetUtcNow().AddDays(1));
@@ -69,6 +72,21 @@ public sealed class BattleRulesTests : IDisposable
         game.Tap("battle_find");
         game.WaitFor(Scenes.JoinRoom);
         Assert.Equal(2, ProfileHelper.Instance.CurrentDiamond);
+    }
+
+    [Fact]
+    public void TheMessageBoxClosesOnlyItself()
+    {
+        // Like the way home, this action takes the box away by itself; what opens next must stay.
+        SceneManager.Instance.OpenPopup(Scenes.MessageInviteFriends, new MessageBoxDataModel("Over", () =>
+        {
+            SSSceneManager.Instance.BackToScreen();
+            SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, new MessageBoxDataModel("Next", null));
+        }));
+        game.Wait(1);
+        game.Press(Key.Escape);
+        game.Wait(2);
+        Assert.Equal(nameof(Scenes.MessageBoxPopup), game.TopScene);
     }
 
     [Theory]

@@ -194,6 +194,22 @@ public sealed class MatchTests : IDisposable
     }
 
     [Fact]
+    public void AFinishBeforeTheEntryIsPaidShowsNoStakeLost()
+    {
+        var player = table.Seat();
+        PlayUntil(player, "countdown");
+        table.Network.IsFrozen = true;
+        var room = player.Session.Room!;
+        room.list_player_view!.FindAll(other => other.auto_bot).ForEach(robot => robot.score = 9);
+
+        player.Hear(new M_S_Finish { room = room });
+        table.Pass(6);
+
+        Assert.Equal([6, -2, -2, null], player.Ranking.Select(row => row.Diamonds));
+        Assert.Equal(10, player.Profile.CurrentDiamond);
+    }
+
+    [Fact]
     public void AnUnknownSongIsReplacedByTheFirst()
     {
         var player = table.Seat();

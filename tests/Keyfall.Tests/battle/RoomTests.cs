@@ -181,6 +181,33 @@ public class RoomTests
         Assert.Equal(twin.Sid, one.Last<ANNOUCERoomChat>()!.UserChatSid);
     }
 
+    [Fact]
+    public void AFloodOfRequestsIsNotPassedOnToTheRoom()
+    {
+        var (victim, flooder) = (Enter(), Enter());
+        victim.Ask(Bare(RequestType.MoveToGameplay));
+        for (var i = 0; i < 3000; i++)
+            flooder.Ask(i % 2 == 0 ? Chat("e1;") : Ready());
+
+        Assert.InRange(victim.Pushes.Count, 1, 700);
+        Assert.Equal(ResultCode.OK, victim.Code(Ready()));
+        Pass(0.5);
+        Assert.Equal(ResultCode.OK, flooder.Code(Chat("e1;")));
+    }
+
+    [Fact]
+    public void AServerWithoutACatalogueStillStartsTheRoom()
+    {
+        var bare = new BattleHall(new BattleSongs([]), clock, new Random(7));
+        var solo = new Client(bare);
+        solo.Ask(Login("solo"));
+        solo.Ask(Join());
+        clock.Advance(16);
+        bare.Tick();
+
+        Assert.NotNull(solo.Last<ANNOUCERoomMoveToGameplay>());
+    }
+
     private void Pass(double seconds)
     {
         for (var step = 0; step < Math.Round(seconds / 0.05); step++)

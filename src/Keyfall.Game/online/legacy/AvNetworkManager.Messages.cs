@@ -38,9 +38,11 @@ public sealed partial class AvNetworkManager
 
         config.stackMessage = m;
         if (!config.isWait)
-            StartRoutine(Transfer(config));
+            StartTransfer(config);
         return false;
     }
+
+    private void StartTransfer(TransferConfig config) => StartRoutine(Transfer(config));
 
     private IEnumerator<Wait> Transfer(TransferConfig config)
     {

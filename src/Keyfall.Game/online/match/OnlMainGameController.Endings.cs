@@ -47,6 +47,10 @@ public sealed partial class OnlMainGameController
             inGamePlayerControll.Refresh();
 
         finalRanking = Session.Room?.list_player_view ?? [];
+
+        // A finish can overtake the countdown. The player then has no stake to lose, whatever the server believes.
+        if (paidEntry is null)
+            finalRanking.Find(Session.IsMe)?.game_status = (int)PLAYER_VIEW_STATUS.WAIT;
         bool won = result.Rank(finalRanking);
         AudioEffect.Instance.PlaySound(AudioClip.Load(won ? "Audio/Win" : "Audio/Lose"));
         winnerPanel.Active = won;

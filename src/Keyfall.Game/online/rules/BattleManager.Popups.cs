@@ -46,13 +46,15 @@ public sealed partial class BattleManager
         AnalyticsHelper.Instance.LogRewardVideoButtonShown(VideoPlace, "183");
         SceneManager.Instance.OpenPopup(Scenes.MessageInviteFriends, new MessageBoxDataModel(
             Localization.Format("183", Config.rubyForOnline),
-            Localization.Get("exit_online"), SceneManager.Instance.CloseScene,
+            Localization.Get("exit_online"), CloseOffer,
             Localization.Get("227"), WatchVideo));
     }
 
+    private static void CloseOffer() => SSSceneManager.Instance.CloseWhenOnTop(Scenes.MessageInviteFriends.GetName());
+
     private static void WatchVideo()
     {
-        SceneManager.Instance.CloseScene();
+        CloseOffer();
         AnalyticsHelper.Instance.LogRewardVideoButtonClicked(VideoPlace);
         AdHelper.Instance.ShowRewardVideo(RewardType.Ruby, null, null);
     }

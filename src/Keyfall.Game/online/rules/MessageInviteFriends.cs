@@ -1,7 +1,7 @@
 namespace Corvella.Keyfall;
 
 /// <summary>The battle's message box. OK closes it; the actions of a choice must close it themselves.</summary>
-public sealed partial class MessageInviteFriends : SSController
+public sealed partial class MessageInviteFriends : PopupController
 {
     private MessageBoxDataModel? mess;
 
@@ -30,11 +30,18 @@ public sealed partial class MessageInviteFriends : SSController
 
     private void Close()
     {
-        mess?.OnYesButtonClicked?.Invoke();
-        SceneManager.Instance.CloseScene();
+        OnYesClick();
+        Dismiss();
     }
 
-    private void OnYesClick() => mess?.OnYesButtonClicked?.Invoke();
+    private void OnYesClick() => Answer(mess?.OnYesButtonClicked);
 
-    private void OnNoClick() => mess?.OnNoButtonClicked?.Invoke();
+    private void OnNoClick() => Answer(mess?.OnNoButtonClicked);
+
+    // The back key still reaches a box that is on its way out.
+    private void Answer(Action? action)
+    {
+        if (IsOpen)
+            action?.Invoke();
+    }
 }

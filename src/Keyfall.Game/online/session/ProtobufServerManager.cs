@@ -86,11 +86,25 @@ public sealed class ProtobufServerManager : SingletonMono<ProtobufServerManager>
         var adapter = Decode($"Push {kind.Code:D}", kind.Code == MessagesFromServer.Evt_HasError ? [] : bytes, data =>
         {
             var envelope = GeneralEmitFromServer.Parser.ParseFrom(data);
-            if (kind.Code != MessagesFromServer.Evt_SyncBehaviorToRoom)
-                LogDetail($"***receive message {kind.Name} from server: ", envelope);
+            LogPush(kind, envelope);
             return kind.Build(envelope);
         });
         adapter?.Process();
+    }
+
+    private void LogPush(PushKind kind, GeneralEmitFromServer envelope)
+    {
+        if (kind.Code == MessagesFromServer.Evt_Room_Ready_To_Play)
+            Log.Info("***receive message OnReady_Play_Room from server");
+        LogDetail(kind.Code switch
+        {
+            MessagesFromServer.Evt_HasError or MessagesFromServer.Evt_SyncBehaviorToRoom => null,
+            MessagesFromServer.Evt_Room_Ready_To_Play => "***data: ",
+            MessagesFromServer.Evt_Room_Finish => "***receive message OnFinish from server\ndata: ",
+            MessagesFromServer.Evt_Room_Join_Status =>
+                "***RECEIVE message OnJoin_Room_Status\n***receive message OnJoin_Room_Status from server: ",
+            _ => $"***receive message {kind.Name} from server: ",
+        }, envelope);
     }
 
     private static T? Decode<T>(string what, byte[]? bytes, Func<byte[], T> read) where T : class

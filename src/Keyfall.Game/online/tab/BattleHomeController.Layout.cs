@@ -11,6 +11,7 @@ public sealed partial class BattleHomeController
     private readonly NumberLabel dailyProgressText = new(TextStyles.Name);
     private readonly Pill claimButton = Pill.Gold(null).Wide(300).Named("Claim");
     private readonly ProgressBar progress = new(450);
+    private readonly Sprite claimedMark = Ui.Icon(Icons.Check, 60, Palette.Green).Named("Claimed");
 
     private void BuildLayout() => Add(Table.Column(Sizes.Gap, Arena(), DailyGoal()).Top(8));
 
@@ -38,6 +39,6 @@ public sealed partial class BattleHomeController
         Ui.Emblem(Icons.Gift, Palette.Gold, 156).TopLeft(Sizes.Margin, Sizes.Margin),
         Ui.Name("battle_daily").Fit(720).TopLeft(228, 48),
         dailyRewardText.TopLeft(228, 112),
-        Table.Row(Sizes.Gap, dailyProgressText, progress).Left(Sizes.Margin + 8, -104),
+        Table.Row(Sizes.Gap, dailyProgressText, progress, claimedMark).Left(Sizes.Margin + 8, -104),
         claimButton.OnClick(ClaimDailyBattleReward).BottomRight(Sizes.Margin, Sizes.Margin));
 }

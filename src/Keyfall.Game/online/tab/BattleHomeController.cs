@@ -28,6 +28,7 @@ public sealed partial class BattleHomeController : GroupPanel
         dailyProgressText.Show($"{shown}/{goal}");
         claimButton.Enabled = Battle.DailyRewardClaimable && !Battle.DailyRewardClaimed;
         claimButton.Label.Localize(Battle.DailyRewardClaimed ? "299" : "pu_daily_claim");
+        claimedMark.Active = Battle.DailyRewardClaimed;
         progress.Active = shown < goal;
         progress.Value = goal > 0 ? (float)shown / goal : 0;
     }

@@ -55,6 +55,8 @@ public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Ran
         RequestType.Ping => ResultCode.OK,
         RequestType.Login => Login(player, request.RqLogin ?? new(), response),
         _ when player.Identity is null => Refuse(player, response, "Log in first"),
+        RequestType.JoinRoom or RequestType.JoinRoom_Replay or RequestType.JoinSpecificRoom or RequestType.SyncReadyToPlay
+            or RequestType.ChatInRoom when !player.MayAnnounce(clock.Now) => Refuse(player, response, "Too many requests"),
         RequestType.JoinRoom => JoinAny(player, request.RqPlayerJoinRoom ?? new(), response),
         RequestType.JoinRoom_Replay => JoinReplay(player, request.RqJoinReplay ?? new(), response),
         RequestType.CreateRoom => CreatePrivate(player, request.RqCreateRoomInvite ?? new(), response),

@@ -49,7 +49,7 @@ internal sealed partial class Room
         {
             firstReadyAt = null;
             if (clock.Now - loadingSince >= LoadingLimit)
-                Abandon(ResultCode.TIME_OUT, "Nobody loaded the song");
+                Abandon();
         }
         else if (clock.Now - firstReadyAt >= (stragglers.Count == 0 ? ShortestWait : StragglerLimit))
         {
@@ -57,6 +57,9 @@ internal sealed partial class Room
             BeginMatch();
         }
     }
+
+    private void Abandon() => Close(MessagesFromServer.Evt_Room_Error_To_Play,
+        () => new ANNOUCERoomErrorToPlay { RoomId = Id, ResultCode = (int)ResultCode.TIME_OUT, Extra = "Nobody has the song" });
 
     private void Kick(Seat seat)
     {

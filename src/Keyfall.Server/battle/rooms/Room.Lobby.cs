@@ -58,17 +58,11 @@ internal sealed partial class Room
 
     private void MoveToGameplay()
     {
-        if (songs.Pick(Level, random) is not { } song)
-        {
-            Abandon(ResultCode.NOT_FOUND, "The server has no songs");
-            return;
-        }
-
         while (seats.Count < Capacity)
             AddSeat(Robot.TakeSeat(random, Level));
         AnnounceSeats();
 
-        songId = song;
+        songId = songs.Pick(Level, random);
         roomType = Math.Clamp(Level / LevelsPerRoomType, 0, HardestRoomType);
         BeginLoading();
         Announce(MessagesFromServer.Evt_Room_MoveTo_Gameplay, new ANNOUCERoomMoveToGameplay { RoomId = Id, Room = Describe() });

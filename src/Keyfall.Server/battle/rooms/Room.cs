@@ -118,7 +118,4 @@ internal sealed partial class Room(BattleClock clock, BattleSongs songs, Random 
         Announce(code, lastWord());
         seats.ForEach(Vacate);
     }
-
-    private void Abandon(ResultCode code, string reason) => Close(MessagesFromServer.Evt_Room_Error_To_Play,
-        () => new ANNOUCERoomErrorToPlay { RoomId = Id, ResultCode = (int)code, Extra = reason });
 }
