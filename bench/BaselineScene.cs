@@ -2,7 +2,9 @@ using SkiaSharp;
 
 namespace Keyfall.Bench;
 
-/// <summary>What a run costs at the least: a cached gradient, 15 tiles, 100 particles and 10 labels, drawn with no engine.</summary>
+/// <summary>
+/// What a run costs at the least: a cached gradient, 15 tiles, 100 particles and 10 labels, drawn with no engine.
+/// </summary>
 internal sealed class BaselineScene : IDisposable
 {
     private readonly SKPaint paint = new() { IsAntialias = true };
@@ -11,8 +13,10 @@ internal sealed class BaselineScene : IDisposable
 
     public BaselineScene(PixelSize size)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque));
-        using var gradient = SKShader.CreateLinearGradient(default, new SKPoint(0, size.Height), [SKColors.Indigo, SKColors.Black], SKShaderTileMode.Clamp);
+        var info = new SKImageInfo(size.Width, size.Height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque);
+        using var surface = SKSurface.Create(info);
+        using var gradient = SKShader.CreateLinearGradient(
+            default, new SKPoint(0, size.Height), [SKColors.Indigo, SKColors.Black], SKShaderTileMode.Clamp);
         using var fill = new SKPaint { Shader = gradient };
         surface.Canvas.DrawPaint(fill);
         ground = surface.Snapshot();

@@ -23,7 +23,8 @@ internal sealed class CloudBench : IBenchGroup
         // In turns, so that both meet the same load on the machine. The first half only warms up.
         var times = Enumerable.Range(0, 2 * Requests).Select(_ => (Small: small.TimeRequest(), Crowded: crowded.TimeRequest()))
             .ToList()[Requests..];
-        var (smallMs, crowdedMs) = (Figures.Median(times.Select(time => time.Small)), Figures.Median(times.Select(time => time.Crowded)));
+        double smallMs = Figures.Median(times.Select(time => time.Small));
+        double crowdedMs = Figures.Median(times.Select(time => time.Crowded));
         yield return ("board_ms_1000", smallMs);
         yield return ("board_ms_100000", crowdedMs);
         yield return ("board_growth", crowdedMs / smallMs);

@@ -5,7 +5,9 @@ using SDL;
 
 namespace Keyfall.Bench;
 
-/// <summary>In the real host: how long a key takes to reach the audio callback, and how well a tile's later notes keep time.</summary>
+/// <summary>
+/// In the real host: how long a key takes to reach the audio callback, and how well a tile's later notes keep time.
+/// </summary>
 internal sealed class LatencyBench : IBenchGroup
 {
     private const string Song = "MapleLeafRag";
@@ -40,9 +42,12 @@ internal sealed class LatencyBench : IBenchGroup
             Booted = () => Routines.Run(Play()),
         });
 
-        var toSound = firstNotes.Select(note => Stopwatch.GetElapsedTime(note.Stamp, callbacks.TimeOf(note.Number)).TotalMilliseconds).ToList();
+        var toSound = firstNotes
+            .Select(note => Stopwatch.GetElapsedTime(note.Stamp, callbacks.TimeOf(note.Number)).TotalMilliseconds)
+            .ToList();
         var errors = laterNotes.Select(note =>
-            Math.Abs(Stopwatch.GetElapsedTime(callbacks.TimeOf(note.FirstOfTile), callbacks.TimeOf(note.Number)).TotalMilliseconds - 1000 * note.Delay));
+            Math.Abs(Stopwatch.GetElapsedTime(callbacks.TimeOf(note.FirstOfTile), callbacks.TimeOf(note.Number)).TotalMilliseconds
+                - 1000 * note.Delay));
         return
         [
             ("presses", toSound.Count),
@@ -67,9 +72,12 @@ internal sealed class LatencyBench : IBenchGroup
         for (int last = -1; firstNotes.Count < Presses && run.IsScrolling;)
         {
             // Each press is planned ahead and made by another thread, so it comes at any moment of a frame, as a player's does.
-            foreach (var tile in run.View.ActiveTiles.Where(tile => tile.tileIndex > last && tile.Y - run.View.GetBottomPosition() < 1000))
+            var arriving = run.View.ActiveTiles
+                .Where(tile => tile.tileIndex > last && tile.Y - run.View.GetBottomPosition() < 1000);
+            foreach (var tile in arriving)
             {
-                double seconds = (tile.Y - run.View.GetBottomPosition() - Lanes.yLine) / Display.WorldUnit / run.GetCurrentSpeed();
+                float aboveLine = tile.Y - run.View.GetBottomPosition() - Lanes.yLine;
+                double seconds = aboveLine / Display.WorldUnit / run.GetCurrentSpeed();
                 long due = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
                 planned.Enqueue((due, Lanes.Keys[tile.indexColumn], true));
                 planned.Enqueue((due + Stopwatch.Frequency / 40, Lanes.Keys[tile.indexColumn], false));
@@ -120,7 +128,8 @@ internal sealed class LatencyBench : IBenchGroup
             while (planned.TryPeek(out var next) && next.Due <= Stopwatch.GetTimestamp() && planned.TryDequeue(out _))
             {
                 var type = next.Down ? SDL_EventType.SDL_EVENT_KEY_DOWN : SDL_EventType.SDL_EVENT_KEY_UP;
-                var e = new SDL_Event { key = new SDL_KeyboardEvent { type = type, scancode = (SDL_Scancode)next.Key, down = next.Down } };
+                var key = new SDL_KeyboardEvent { type = type, scancode = (SDL_Scancode)next.Key, down = next.Down };
+                var e = new SDL_Event { key = key };
                 if (next.Down)
                     pressStamps.Enqueue(Stopwatch.GetTimestamp());
                 SDL3.SDL_PushEvent(&e);

@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Keyfall.Bench;
 
-/// <summary>Monkeys on every kind of profile. Arguments: the first seed and the number of seeds. Faults go to standard error.</summary>
+/// <summary>
+/// Monkeys on every kind of profile. Arguments: the first seed and the number of seeds. Faults go to standard error.
+/// </summary>
 internal sealed class MonkeyBench : IBenchGroup
 {
     private const int Seeds = 50;

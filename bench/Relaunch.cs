@@ -2,7 +2,9 @@ using System.Diagnostics;
 
 namespace Keyfall.Bench;
 
-/// <summary>Starts this program again for what is measured in a real window, compiled ahead of time as ./play compiles the game.</summary>
+/// <summary>
+/// Starts this program again for what is measured in a real window, compiled ahead of time as ./play compiles the game.
+/// </summary>
 internal static class Relaunch
 {
     private static readonly Lazy<string> Program = new(Publish);

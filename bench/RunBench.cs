@@ -3,7 +3,9 @@ using SkiaSharp;
 
 namespace Keyfall.Bench;
 
-/// <summary>A dense song played by keys and drawn on the CPU at full size: its garbage, and its frame time beside a bare scene's.</summary>
+/// <summary>
+/// A dense song played by keys and drawn on the CPU at full size: its garbage, and its frame time beside a bare scene's.
+/// </summary>
 internal sealed class RunBench : IBenchGroup
 {
     private const string DenseSong = "MapleLeafRag";

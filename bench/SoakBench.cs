@@ -2,14 +2,17 @@ using SkiaSharp;
 
 namespace Keyfall.Bench;
 
-/// <summary>One long sitting, all by input: run after run through the whole song list, with a look at the menus in between.</summary>
+/// <summary>
+/// One long sitting, all by input: run after run through the whole song list, with a look at the menus in between.
+/// </summary>
 internal sealed class SoakBench : IBenchGroup
 {
     private const int Runs = 200;
     private const int WarmUpRuns = 20;
 
     private static readonly PixelSize Size = new(Display.ShortSide / 2, Display.LongSide / 2);
-    private static readonly string[] Menus = ["tab_home", "tab_quests", "tab_battle", "tab_settings", "Profile", "Lives", "Crowns"];
+    private static readonly string[] Menus =
+        ["tab_home", "tab_quests", "tab_battle", "tab_settings", "Profile", "Lives", "Crowns"];
 
     public string Name => "soak";
 

@@ -2,7 +2,9 @@ using System.Diagnostics;
 
 namespace Keyfall.Testing;
 
-/// <summary>Keeps a game from running ahead of its battle connection, so that a busy machine can't make a time-out fire.</summary>
+/// <summary>
+/// Keeps a game from running ahead of its battle connection, so that a busy machine can't make a time-out fire.
+/// </summary>
 public sealed class LockStep(TestGame game)
 {
     private const int TicksAhead = 2;

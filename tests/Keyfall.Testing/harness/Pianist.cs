@@ -6,7 +6,9 @@ public enum Hands
     Fingers,
 }
 
-/// <summary>Plays the run that is on the screen as a person would: it looks at the tiles, and sends nothing but input events.</summary>
+/// <summary>
+/// Plays the run that is on the screen as a person would: it looks at the tiles, and sends nothing but input events.
+/// </summary>
 public sealed class Pianist(TestGame game, Hands hands = Hands.Keys)
 {
     private readonly NoteSimple?[] down = new NoteSimple?[Gameplay.TILE_COLUMN];
@@ -24,10 +26,12 @@ public sealed class Pianist(TestGame game, Hands hands = Hands.Keys)
     public float Reach { get; set; } = Lanes.yLine;
 
     /// <summary>Opens the game screen on a song without going through a menu, and waits until it can be started.</summary>
-    public static Pianist Open(TestGame game, string storeID, SingleGameplayMode mode = SingleGameplayMode.NORMAL, Hands hands = Hands.Keys)
+    public static Pianist Open(
+        TestGame game, string storeID, SingleGameplayMode mode = SingleGameplayMode.NORMAL, Hands hands = Hands.Keys)
     {
         var state = game.Use(() => GameManager.Instance);
-        (state.SessionData.song, state.SessionData.singleGameplayMode) = (state.StoreData.GetSongDataModelByStoreId(storeID), mode);
+        state.SessionData.song = state.StoreData.GetSongDataModelByStoreId(storeID);
+        state.SessionData.singleGameplayMode = mode;
         SceneManager.Instance.OpenScene(Scenes.MainGame);
         var player = new Pianist(game, hands);
         player.AwaitStartTile();
@@ -40,7 +44,8 @@ public sealed class Pianist(TestGame game, Hands hands = Hands.Keys)
     public float HeightOf(NoteSimple tile) => tile.Y - Run.View.GetBottomPosition();
 
     public void AwaitStartTile() => game.WaitUntil(() =>
-        Gameplay.instance is { CurrentGameStage: Gameplay.GameState.Initialized, noteStart: { Active: true } tile } && tile.IsClickable());
+        Gameplay.instance is { CurrentGameStage: Gameplay.GameState.Initialized, noteStart: { Active: true } tile }
+        && tile.IsClickable());
 
     /// <summary>Waits for the start tile, and presses it.</summary>
     public Pianist Start()
@@ -52,7 +57,8 @@ public sealed class Pianist(TestGame game, Hands hands = Hands.Keys)
     /// <summary>Presses the start marker of a run that is waiting for it.</summary>
     public Pianist Resume()
     {
-        game.WaitUntil(() => Run.CurrentGameStage is Gameplay.GameState.Initialized or Gameplay.GameState.Continue && Run.View.canTouch);
+        game.WaitUntil(() =>
+            Run.CurrentGameStage is Gameplay.GameState.Initialized or Gameplay.GameState.Continue && Run.View.canTouch);
         if (hands == Hands.Keys)
             game.Press(Lanes.Keys[(Next.indexColumn + 1) % Gameplay.TILE_COLUMN]);
         else
@@ -102,7 +108,9 @@ public sealed class Pianist(TestGame game, Hands hands = Hands.Keys)
 
             int lane = tile.indexColumn;
             down[lane] = tile;
-            game.Send(hands == Hands.Keys ? InputEvent.KeyDown(Lanes.Keys[lane]) : InputEvent.Down(PointIn(lane, Math.Max(1, HeightOf(tile) + 40)), lane + 1));
+            game.Send(hands == Hands.Keys
+                ? InputEvent.KeyDown(Lanes.Keys[lane])
+                : InputEvent.Down(PointIn(lane, Math.Max(1, HeightOf(tile) + 40)), lane + 1));
         }
     }
 

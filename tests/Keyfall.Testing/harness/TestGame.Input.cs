@@ -13,17 +13,20 @@ public sealed partial class TestGame
     public List<T> FindAll<T>(string path) where T : Node
     {
         string[] names = path.Split('/');
-        return Use(() => World.Root.FindAll<T>()).FindAll(node => node.IsActive && node.Name == names[^1] && IsBelow(node, names.AsSpan(..^1)));
+        return Use(() => World.Root.FindAll<T>())
+            .FindAll(node => node.IsActive && node.Name == names[^1] && IsBelow(node, names.AsSpan(..^1)));
     }
 
     /// <summary>The first active node or component of a type, for looking at.</summary>
     public T Find<T>() where T : EngineObject =>
-        Use(() => World.Root.FindAll<T>()).Find(item => item.Node.IsActive) ?? throw new InvalidOperationException($"No {typeof(T).Name} is active.");
+        Use(() => World.Root.FindAll<T>()).Find(item => item.Node.IsActive)
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} is active.");
 
     /// <summary>Whether a finger could press that control now: it shows, is enabled, and nothing lies over it.</summary>
     public bool CanTap(string path) => FindAll<Widget>(path).Exists(CanTap);
 
-    public bool CanTap(Widget widget) => widget.Enabled && Use(() => Layers.WidgetAt(widget.ScreenRect.Center)) == widget && IsOnScreen(widget.ScreenRect.Center);
+    public bool CanTap(Widget widget) =>
+        widget.Enabled && Use(() => Layers.WidgetAt(widget.ScreenRect.Center)) == widget && IsOnScreen(widget.ScreenRect.Center);
 
     /// <summary>Waits until a control of that name can be tapped, and taps the topmost one.</summary>
     public void Tap(string path, double limit = 10)

@@ -6,7 +6,8 @@ public sealed partial class TestGame
     private const float Tolerance = 2;
 
     /// <summary>The texts of the labels that are showing, also under a shield.</summary>
-    public List<string> Texts => [.. Showing<Widget>().Select(widget => (widget as Label)?.Text ?? (widget as NumberLabel)?.Text).OfType<string>()];
+    public List<string> Texts =>
+        [.. Showing<Widget>().Select(widget => (widget as Label)?.Text ?? (widget as NumberLabel)?.Text).OfType<string>()];
 
     /// <summary>Whether a label shows that text, or the text of that key.</summary>
     public bool Shows(string textOrKey) =>
@@ -26,7 +27,9 @@ public sealed partial class TestGame
     }
 
     public List<string> LayoutFaults() =>
-        [.. Showing<Label>().Select(label => FaultOf(label) is { } fault ? $"\"{label.Text}\" {fault} ({Localization.Language}, {label})" : null).OfType<string>()];
+        [.. Showing<Label>()
+            .Select(label => FaultOf(label) is { } fault ? $"\"{label.Text}\" {fault} ({Localization.Language}, {label})" : null)
+            .OfType<string>()];
 
     private static string? FaultOf(Label label)
     {
@@ -47,9 +50,11 @@ public sealed partial class TestGame
         return !IsOnScreen(rect.Center) || FitsAcross(rect, new Rect(Vector2.Zero, Display.Size)) ? null : "leaves the screen";
     }
 
-    private static bool FitsAcross(Rect inner, Rect outer) => inner.Min.X >= outer.Min.X - Tolerance && inner.Max.X <= outer.Max.X + Tolerance;
+    private static bool FitsAcross(Rect inner, Rect outer) =>
+        inner.Min.X >= outer.Min.X - Tolerance && inner.Max.X <= outer.Max.X + Tolerance;
 
     private static bool IsVisible(Node? node) => node is null || (node.Alpha > 0.05f && IsVisible(node.Parent));
 
-    private IEnumerable<T> Showing<T>() where T : Widget => Use(() => World.Root.FindAll<T>()).Where(widget => widget.IsActive && IsVisible(widget));
+    private IEnumerable<T> Showing<T>() where T : Widget =>
+        Use(() => World.Root.FindAll<T>()).Where(widget => widget.IsActive && IsVisible(widget));
 }

@@ -51,7 +51,9 @@ public sealed partial class TestGame : IDisposable
     /// </summary>
     public TimeSpan Patience { get; set; } = TimeSpan.FromSeconds(20);
 
-    /// <summary>Above 0, the game runs at most that many times faster than real time: for a peer that pushes by its own clock.</summary>
+    /// <summary>
+    /// Above 0, the game runs at most that many times faster than real time: for a peer that pushes by its own clock.
+    /// </summary>
     public double Pace { get; set; }
 
     /// <summary>The topmost popup, or else the visible screen.</summary>
@@ -132,7 +134,10 @@ public sealed partial class TestGame : IDisposable
         for (double waited = 0; !Use(condition); waited += StepLength)
         {
             if (waited >= limit)
-                throw new TimeoutException($"Waited {limit} s for {what}\nOn top: {TopScene}\n{string.Join('\n', LogLines.TakeLast(12).Select(line => line.Text))}");
+            {
+                string lastLines = string.Join('\n', LogLines.TakeLast(12).Select(line => line.Text));
+                throw new TimeoutException($"Waited {limit} s for {what}\nOn top: {TopScene}\n{lastLines}");
+            }
             Step();
         }
     }
@@ -181,7 +186,9 @@ public sealed partial class TestGame : IDisposable
         WaitUntil(() => PushNotificationController.IsInstanceValid || World.Find(nameof(LaunchOffer)) is not null);
         if (World.Find(nameof(LaunchOffer)) is not null)
             Press(Key.Escape);
-        WaitUntil(() => TopScene is not (null or nameof(Scenes.SplashScreen)) && !SSSceneManager.Instance.IsBusy, 120, "the first screen");
+        WaitUntil(
+            () => TopScene is not (null or nameof(Scenes.SplashScreen)) && !SSSceneManager.Instance.IsBusy,
+            120, "the first screen");
         return this;
     }
 

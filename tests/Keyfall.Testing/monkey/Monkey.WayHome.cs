@@ -31,7 +31,8 @@ public sealed partial class Monkey
             lastSeen = seen;
         }
 
-        Note(FaultKind.Stuck, $"on {lastSeen}, with these within reach: {string.Join(", ", Controls().Select(control => control.Name))}");
+        string inReach = string.Join(", ", Controls().Select(control => control.Name));
+        Note(FaultKind.Stuck, $"on {lastSeen}, with these within reach: {inReach}");
         return false;
     }
 

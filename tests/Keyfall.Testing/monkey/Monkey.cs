@@ -162,7 +162,8 @@ public sealed partial class Monkey : IDisposable
     }
 
     private void Note(FaultKind kind, string what) => Report.Faults.Add(new MonkeyFault(kind, what,
-        string.Join("\n  ", [options.ToString(), .. story, .. game.LogLines.TakeLast(6).Select(line => "log: " + line.Text.Split('\n')[0])])));
+        string.Join("\n  ",
+            [options.ToString(), .. story, .. game.LogLines.TakeLast(6).Select(line => "log: " + line.Text.Split('\n')[0])])));
 
     private void Tell(string deed)
     {

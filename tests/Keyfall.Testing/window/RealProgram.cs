@@ -56,7 +56,8 @@ public sealed class RealProgram : IDisposable
         return place.Value.Center + new Vector2(point.X - Display.ShortSide / 2, Display.LongSide / 2 - point.Y) * scale;
     }
 
-    public void Click(Vector2 point) => display!.Xdotool("mousemove", $"{(int)OnDisplay(point).X}", $"{(int)OnDisplay(point).Y}", "click", "1");
+    public void Click(Vector2 point) =>
+        display!.Xdotool("mousemove", $"{(int)OnDisplay(point).X}", $"{(int)OnDisplay(point).Y}", "click", "1");
 
     /// <summary>Does something again and again, as a player would, until it has had its effect.</summary>
     public void Repeat(Action deed, Func<bool> until, string what) => WaitUntil(() =>
@@ -79,7 +80,8 @@ public sealed class RealProgram : IDisposable
 
     public void Signal(string name) => Signal(Process, name);
 
-    public int WaitForExit() => Process.WaitForExit(Limit) ? Process.ExitCode : throw new TimeoutException("The game did not end.");
+    public int WaitForExit() =>
+        Process.WaitForExit(Limit) ? Process.ExitCode : throw new TimeoutException("The game did not end.");
 
     public void Dispose()
     {
@@ -102,5 +104,6 @@ public sealed class RealProgram : IDisposable
         return new Rect(corner, corner + new Vector2(geometry["WIDTH"], geometry["HEIGHT"]));
     }
 
-    private string? FindWindow() => display!.Xdotool("search", "--onlyvisible", "--name", "^Keyfall$") is { Length: > 0 } id ? id : null;
+    private string? FindWindow() =>
+        display!.Xdotool("search", "--onlyvisible", "--name", "^Keyfall$") is { Length: > 0 } id ? id : null;
 }

@@ -13,8 +13,13 @@ public sealed class VirtualDisplay : IDisposable
     /// <param name="withGl">False is a machine without OpenGL.</param>
     public VirtualDisplay(int width = 1280, int height = 1080, bool withGl = true)
     {
-        string[] arguments = ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", folder.Path, withGl ? "+extension" : "-extension", "GLX"];
-        server = Process.Start(new ProcessStartInfo("Xvfb", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        string[] arguments =
+        [
+            "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", folder.Path,
+            withGl ? "+extension" : "-extension", "GLX",
+        ];
+        var start = new ProcessStartInfo("Xvfb", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        server = Process.Start(start)!;
         server.BeginErrorReadLine();
         Name = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start."));
     }
@@ -34,13 +39,16 @@ public sealed class VirtualDisplay : IDisposable
 
     public string Xdotool(params string[] arguments)
     {
-        using var tool = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, Environment = { ["DISPLAY"] = Name } })!;
+        using var tool = Process.Start(
+            new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, Environment = { ["DISPLAY"] = Name } })!;
         string output = tool.StandardOutput.ReadToEnd();
         tool.WaitForExit();
         return output.Trim();
     }
 
-    /// <summary>What the display shows now. Xvfb keeps it in a file: a header of big-endian words, a colour map, the pixels.</summary>
+    /// <summary>
+    /// What the display shows now. Xvfb keeps it in a file: a header of big-endian words, a colour map, the pixels.
+    /// </summary>
     public SKBitmap Capture()
     {
         byte[] dump = File.ReadAllBytes(folder.PathOf("Xvfb_screen0"));

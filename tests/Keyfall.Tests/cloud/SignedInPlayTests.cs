@@ -31,7 +31,8 @@ public sealed class SignedInPlayTests : IDisposable
         second.DismissPopups();
 
         var (score, stars) = side == "Cloud" ? (firstScore, 1) : (secondScore, 0);
-        Assert.Equal((score, stars), (HighScoreManager.Instance.GetHighScore(Song, ScoreType.Score), second.Profile().TotalStars));
+        Assert.Equal(score, HighScoreManager.Instance.GetHighScore(Song, ScoreType.Score));
+        Assert.Equal(stars, second.Profile().TotalStars);
         Assert.Equal(score, world.StoredProfile(second)!["highScores"]![0].Number("highestScore"));
     }
 

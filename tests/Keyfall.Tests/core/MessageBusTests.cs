@@ -49,7 +49,8 @@ public sealed class MessageBusTests : IDisposable
     public async Task WorkFromOtherThreadsRunsInTheNextFrameWithWhatItQueues()
     {
         World.Add(new Node().Having(new DoOnMainThread()));
-        await Task.Run(() => DoOnMainThread.QueueOnMainThread(() => DoOnMainThread.QueueOnMainThread(() => heard.Add(game.Runtime.IsMainThread))));
+        await Task.Run(() => DoOnMainThread.QueueOnMainThread(
+            () => DoOnMainThread.QueueOnMainThread(() => heard.Add(game.Runtime.IsMainThread))));
 
         game.Step();
 

@@ -22,10 +22,14 @@ public sealed class ScreenStackTests : IDisposable
     public void AFirstAndACachedShowCallTheControllerInTheirOrders()
     {
         stack.Screen("Game", 1);
-        Assert.Equal("Home focus False, Home hide, Home disable, Game create, Game set 1, Game focus True, Game show, Game enableFS", Settle());
+        Assert.Equal(
+            "Home focus False, Home hide, Home disable, Game create, Game set 1, Game focus True, Game show, Game enableFS",
+            Settle());
 
         stack.Screen("Home", 2);
-        Assert.Equal("Game focus False, Game hide, Game disable, Home enableFS, Home set 2, Home focus True, Home show", Settle());
+        Assert.Equal(
+            "Game focus False, Game hide, Game disable, Home enableFS, Home set 2, Home focus True, Home show",
+            Settle());
     }
 
     [Fact]
@@ -37,7 +41,8 @@ public sealed class ScreenStackTests : IDisposable
         stack.PopUp("PopupB");
         stack.Close(callback: () => calls.Add("closed"));
 
-        string[] shows = [.. Settle().Split(", ").Where(call => call.EndsWith("show", StringComparison.Ordinal) || call == "closed")];
+        string[] shows =
+            [.. Settle().Split(", ").Where(call => call.EndsWith("show", StringComparison.Ordinal) || call == "closed")];
 
         Assert.Equal(["Game show", "Home show", "PopupA show", "PopupB show", "closed"], shows);
         Assert.Equal(("PopupA", true, false), (stack.TopScene, stack.IsShieldActive(0), stack.IsShieldActive(1)));
@@ -51,7 +56,9 @@ public sealed class ScreenStackTests : IDisposable
         stack.PopUp("PopupB");
         Settle();
         Assert.Equal((false, false, true), (game.CanTap("Home"), game.CanTap("PopupA"), game.CanTap("PopupB")));
-        Assert.Equal((11f, 21f), (stack.GetRoot("PopupA")!.Find<Canvas>()!.Depth, stack.GetRoot("PopupB")!.Find<Canvas>()!.Depth));
+        Assert.Equal(
+            (11f, 21f),
+            (stack.GetRoot("PopupA")!.Find<Canvas>()!.Depth, stack.GetRoot("PopupB")!.Find<Canvas>()!.Depth));
 
         game.Press(Key.Escape);
         Assert.False(game.CanTap("PopupA"));

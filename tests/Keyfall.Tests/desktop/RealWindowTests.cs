@@ -66,9 +66,12 @@ public sealed class RealWindowTests : IDisposable
         Assert.InRange(score, presses, 2 * presses);
 
         // The tune's notes stand out of the recording, against the semitones beside them that the song doesn't have.
-        var played = ChartBuilder.Build(BuiltInSongs.Level(song)).Take(presses + 4).Select(row => row.notes.Select(note => note.nodeID).ToList()).ToList();
+        var played = ChartBuilder.Build(BuiltInSongs.Level(song)).Take(presses + 4)
+            .Select(row => row.notes.Select(note => note.nodeID).ToList())
+            .ToList();
         var pitchClasses = played.SelectMany(notes => notes).Select(note => note % 12).ToHashSet();
-        float[] sound = MemoryMarshal.Cast<byte, float>(File.ReadAllBytes(folder.PathOf("sound.raw")).AsSpan((int)(soundFrom / 8 * 8))).ToArray();
+        byte[] recording = File.ReadAllBytes(folder.PathOf("sound.raw"));
+        float[] sound = MemoryMarshal.Cast<byte, float>(recording.AsSpan((int)(soundFrom / 8 * 8))).ToArray();
         foreach (int note in played.Take(4).Select(notes => notes.Max()).Distinct())
         {
             int foreign = Enumerable.Range(note + 1, 11).First(other => !pitchClasses.Contains(other % 12));
@@ -81,7 +84,8 @@ public sealed class RealWindowTests : IDisposable
     {
         using var display = new VirtualDisplay(withGl: false);
         File.WriteAllText(folder.PathOf("preferences.json"), """{ "ONBOARDING": "1" }""");
-        using var program = RealProgram.Start(display, ["--data-dir", folder.Path], ("SDL_AUDIO_DRIVER", "none-such"), ("SDL_VIDEO_FORCE_EGL", "0"));
+        using var program = RealProgram.Start(
+            display, ["--data-dir", folder.Path], ("SDL_AUDIO_DRIVER", "none-such"), ("SDL_VIDEO_FORCE_EGL", "0"));
         program.WaitUntil(() => LogFile.Contains("Store data initialized"), "the start");
 
         display.Xdotool("windowmove", program.Window, "0", "0", "windowsize", program.Window, "1100", "800");
@@ -95,7 +99,9 @@ public sealed class RealWindowTests : IDisposable
         Assert.DoesNotContain(" Exception ", LogFile);
     }
 
-    /// <summary>The lane in which a tile that is still bright blue lies lowest, once that is in the lower half; else -1.</summary>
+    /// <summary>
+    /// The lane in which a tile that is still bright blue lies lowest, once that is in the lower half; else -1.
+    /// </summary>
     private static int LaneOfTheLowestTile(VirtualDisplay display, RealProgram program)
     {
         using var picture = display.Capture();
@@ -121,7 +127,8 @@ public sealed class RealWindowTests : IDisposable
     {
         double step = Math.Tau * 440 * Math.Pow(2, (note - 69) / 12.0) / 48000;
         return stereo.Chunk(2 * 9600).Max(window => Enumerable.Range(0, window.Length / 2)
-            .Aggregate(Complex.Zero, (sum, i) => sum + Complex.FromPolarCoordinates(window[2 * i] * Math.Sin(Math.PI * i / 9600), step * i)).Magnitude);
+            .Aggregate(Complex.Zero, (sum, i) =>
+                sum + Complex.FromPolarCoordinates(window[2 * i] * Math.Sin(Math.PI * i / 9600), step * i)).Magnitude);
     }
 
     private static int FreePort()
@@ -142,7 +149,8 @@ public sealed class RealWindowTests : IDisposable
     {
         if (!File.Exists(folder.PathOf(name)))
             return "";
-        using var reader = new StreamReader(new FileStream(folder.PathOf(name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        using var reader = new StreamReader(
+            new FileStream(folder.PathOf(name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
         return reader.ReadToEnd();
     }
 }

@@ -9,7 +9,8 @@ public sealed class ViewportTests
     [InlineData(Orientation.Portrait, 3840, 2160, 720, 1280)]
     [InlineData(Orientation.Portrait, 1600, 960, 540, 960)]
     [InlineData(Orientation.Landscape, 2560, 1600, 1280, 720)]
-    public void TheCapLimitsTheShortSideOfWhatIsDrawn(Orientation orientation, int width, int height, int drawnWidth, int drawnHeight)
+    public void TheCapLimitsTheShortSideOfWhatIsDrawn(
+        Orientation orientation, int width, int height, int drawnWidth, int drawnHeight)
     {
         using var game = TestGame.Bare();
         Display.Orientation = orientation;

@@ -11,7 +11,8 @@ public sealed class LoggerTests : IDisposable, ILogProvider
 
     public void Dispose() => game.Dispose();
 
-    void ILogProvider.Log(LogType type, object? sender, string group, string message, string meta, string callStack) => lines.Add(meta + group + message);
+    void ILogProvider.Log(LogType type, object? sender, string group, string message, string meta, string callStack) =>
+        lines.Add(meta + group + message);
 
     [Fact]
     public void ThePrefixNamesTheSenderOrElseTheCaller()
@@ -19,13 +20,19 @@ public sealed class LoggerTests : IDisposable, ILogProvider
         GMLogger.GetLogger(typeof(Uri)).WarnFormat("{0} of {1}", 1.5, 2);
         GMLogger.current.Info("group ", "{not a format}");
 
-        Assert.Equal(["[System.Uri] WARN, 10/03/26 12:00 1.5 of 2", "[LoggerTests] INFO, 10/03/26 12:00 group {not a format}"], lines);
+        Assert.Equal(
+            ["[System.Uri] WARN, 10/03/26 12:00 1.5 of 2", "[LoggerTests] INFO, 10/03/26 12:00 group {not a format}"],
+            lines);
     }
 
     [Fact]
     public void AScenesSwitchesSilenceLevelsButNoException()
     {
-        World.Add(new Node().Having(new LoggerConfig { logTypes = new(debugEnabled: false, errorEnabled: false), logFormat = new(sender: false, type: true) }));
+        World.Add(new Node().Having(new LoggerConfig
+        {
+            logTypes = new(debugEnabled: false, errorEnabled: false),
+            logFormat = new(sender: false, type: true),
+        }));
         game.Step();
 
         GMLogger.current.Debug("no");

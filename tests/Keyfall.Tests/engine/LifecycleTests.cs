@@ -19,7 +19,8 @@ public sealed class LifecycleTests : IDisposable
         root.Destroy();
 
         Assert.Equal(
-            "a create, b create, a enable, b enable, a first, b first, a update, b update, a late, b late, a disable, b disable, a destroy, b destroy",
+            "a create, b create, a enable, b enable, a first, b first, a update, b update, a late, b late, "
+            + "a disable, b disable, a destroy, b destroy",
             string.Join(", ", calls));
     }
 
@@ -90,7 +91,11 @@ public sealed class LifecycleTests : IDisposable
     public void ASequenceRunsInOrderAndALaterTweenTakesAPropertyOver()
     {
         var node = World.Add(new Node());
-        new Sequence().Append(node.MoveXTo(100, 1).Eased(Ease.Linear)).Pause(1).Append(node.MoveXTo(0, 1).Eased(Ease.Linear)).Call(() => calls.Add("end"));
+        new Sequence()
+            .Append(node.MoveXTo(100, 1).Eased(Ease.Linear))
+            .Pause(1)
+            .Append(node.MoveXTo(0, 1).Eased(Ease.Linear))
+            .Call(() => calls.Add("end"));
         var replaced = node.FadeTo(0, 10).Then(() => calls.Add("replaced"));
         game.Wait(1.5);
         Assert.Equal(100, node.X);
@@ -123,7 +128,8 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void CollidersAreFoundThroughTheCamera()
     {
-        var tile = new Node().At(0, 2000).Having(new BoxCollider { Size = new Vector2(200, 400), Offset = new Vector2(0, 200), Layer = 11 });
+        var tile = new Node().At(0, 2000)
+            .Having(new BoxCollider { Size = new Vector2(200, 400), Offset = new Vector2(0, 200), Layer = 11 });
         var camera = World.Add(new Camera(World.Add(new Node().With(tile))).At(0, 2000));
         var below = camera.ScreenToWorld(new Vector2(540, 950));
 

@@ -8,7 +8,9 @@ public sealed class LocalizationTableTests
     public void EveryKeyStandsOnceAndHasEveryLanguageWithTheSamePlaceholders()
     {
         var table = LocalizationTable.Parse(Resources.LoadBytes("Localization")!)!;
-        var keys = Resources.LoadText("Localization")!.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(row => row.Split(',')[0]);
+        var keys = Resources.LoadText("Localization")!.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Skip(1)
+            .Select(row => row.Split(',')[0]);
 
         Assert.Equal(14, table.Languages.Count);
         Assert.Empty(keys.CountBy(key => key).Where(entry => entry.Value > 1).ToList());

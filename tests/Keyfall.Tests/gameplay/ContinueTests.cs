@@ -4,7 +4,11 @@ public sealed class ContinueTests
 {
     private static readonly string Chart = new('S', 30);
 
-    private static int Diamonds { get => ProfileHelper.Instance.CurrentDiamond; set => ProfileHelper.Instance.CurrentDiamond = value; }
+    private static int Diamonds
+    {
+        get => ProfileHelper.Instance.CurrentDiamond;
+        set => ProfileHelper.Instance.CurrentDiamond = value;
+    }
 
     private static int Percent => Counter.GetQuantity(Counter.KeyPercenToNextStar);
 

@@ -76,7 +76,11 @@ public sealed class GameScreenTests
 
         pianist.Start().PlayTiles(12);
         double holding = 0;
-        pianist.PlayUntil(() => Snap("hold", (holding = pianist.Run.View.ActiveTiles.Any(tile => tile is NoteMulti { IsFilling: true }) ? holding + 1 : 0) > 9));
+        pianist.PlayUntil(() =>
+        {
+            holding = pianist.Run.View.ActiveTiles.Any(tile => tile is NoteMulti { IsFilling: true }) ? holding + 1 : 0;
+            return Snap("hold", holding > 9);
+        });
         pianist.PlayToStars(3);
         double since = Time.Game;
         pianist.PlayUntil(() => Snap("endless", Time.Game > since + 0.4));

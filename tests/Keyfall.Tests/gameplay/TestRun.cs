@@ -13,14 +13,23 @@ internal sealed class TestRun : IDisposable
     private const float RowSeconds = 0.25f;
     private const int RowTicks = 480;
 
-    public TestRun(string chart, SingleGameplayMode mode = SingleGameplayMode.NORMAL, Hands hands = Hands.Keys, bool firstRun = false)
+    public TestRun(
+        string chart, SingleGameplayMode mode = SingleGameplayMode.NORMAL, Hands hands = Hands.Keys, bool firstRun = false)
     {
         var options = new GameOptions { BeforeBoot = () => AdMediation.Agent.Faults = AdFaults.LoadInterstitial };
         Game = firstRun ? TestGame.Start(options) : TestGame.AtHome(options);
         Pianist = Pianist.Open(Game, "TwinkleTwinkle", mode, hands);
 
-        var song = new SongDataModel { name = "Letters", storeID = "letters", maxBPM = 480, ticksPerTile = RowTicks, speedModifier = 1 };
-        Run.PrepareNewGame(new LevelDataModel { songData = song, BPM = 240, tickPerQuarterNote = RowTicks, denominator = 2 }, Rows(chart));
+        var song = new SongDataModel
+        {
+            name = "Letters",
+            storeID = "letters",
+            maxBPM = 480,
+            ticksPerTile = RowTicks,
+            speedModifier = 1,
+        };
+        var level = new LevelDataModel { songData = song, BPM = 240, tickPerQuarterNote = RowTicks, denominator = 2 };
+        Run.PrepareNewGame(level, Rows(chart));
         Run.GameplayReady();
         Pianist.AwaitStartTile();
     }

@@ -54,7 +54,8 @@ public sealed class TimedPressTests
     [InlineData(LISTEN, Shorts, "0.9 leave, 9 return, 9.3 wait", AutoPlay, 0, 2)]
     // A process that stalls for a minute has moved on by a tenth of a second.
     [InlineData(NORMAL, Shorts, "0.5 stall, 0.7 key", Playing, 1, 1)]
-    public void APlayersPressesLeadTo(SingleGameplayMode mode, string chart, string script, Gameplay.GameState state, int score, int tiles)
+    public void APlayersPressesLeadTo(
+        SingleGameplayMode mode, string chart, string script, Gameplay.GameState state, int score, int tiles)
     {
         using var run = new TestRun(chart, mode);
         run.Game.StepLength = 0.005;
@@ -69,8 +70,12 @@ public sealed class TimedPressTests
         }
 
         Assert.Equal((state, score, tiles), (run.State, run.Pianist.Score, run.Run.numTileConsumed));
-        Assert.Equal(Enumerable.Range(TestRun.FirstNote, tiles), run.Game.Sounds.Select(sound => sound.SampleId).Where(id => id >= TestRun.FirstNote).Order());
-        Assert.Equal(state == GameOver, run.Game.Sounds.Exists(sound => sound.SampleId == InGameUIController.VUDOV_NOTE_GAME_OVER));
+        Assert.Equal(
+            Enumerable.Range(TestRun.FirstNote, tiles),
+            run.Game.Sounds.Select(sound => sound.SampleId).Where(id => id >= TestRun.FirstNote).Order());
+        Assert.Equal(
+            state == GameOver,
+            run.Game.Sounds.Exists(sound => sound.SampleId == InGameUIController.VUDOV_NOTE_GAME_OVER));
     }
 
     private static void Do(TestRun run, string deed)

@@ -31,12 +31,16 @@ public sealed class KitPictures : IDisposable
         ticked.IsOn = true;
 
         World.Add(Ui.Screen(Table.Column(Sizes.Gap,
-            new Grid(4, new Vector2(240, 120), 8).With(Enum.GetNames<ButtonLook>().Select(name => Saying(Ui.Caption(), name))).With(rows.SelectMany(row => row)),
+            new Grid(4, new Vector2(240, 120), 8)
+                .With(Enum.GetNames<ButtonLook>().Select(name => Saying(Ui.Caption(), name)))
+                .With(rows.SelectMany(row => row)),
             tabs,
             Table.Row(20, field, hinted),
-            Table.Row(20, new SliderBar("Tempo", 300) { Value = 0.6f }, new SliderBar("Off", 220) { Value = 0.3f, Enabled = false },
+            Table.Row(20, new SliderBar("Tempo", 300) { Value = 0.6f },
+                new SliderBar("Off", 220) { Value = 0.3f, Enabled = false },
                 new Switch("Off"), ticked, IconToggle.Checkbox("Unticked")),
-            Table.Row(32, new ProgressBar(320) { Value = 0.65f }, new Spinner(80), Tag("HOT", Palette.Pink), Tag("NEW", Palette.Green), Tag("6", Palette.Pink),
+            Table.Row(32, new ProgressBar(320) { Value = 0.65f }, new Spinner(80),
+                Tag("HOT", Palette.Pink), Tag("NEW", Palette.Green), Tag("6", Palette.Pink),
                 new Badge(), new Avatar(110)),
             new Sprite(new Box(Sizes.CardRadius) { Gradient = Palette.FeatureFill }).Sized(Sizes.ContentWidth, 380).With(
                 new Vinyl(290).Left(48),
@@ -71,7 +75,8 @@ public sealed class KitPictures : IDisposable
         var cut = Saying(Ui.Name(), "A name that is far too long for the room that it was given, even small").Fit(600);
 
         World.Add(Ui.Screen(Table.Column(16, new Grid(10, new Vector2(96)).With(icons))
-            .With(samples.Select(text => Ui.Card(Sizes.ContentWidth, 140).With(Saying(Ui.Name(), text).Top(18), Saying(Ui.Body(), text).Bottom(18))))
+            .With(samples.Select(text => Ui.Card(Sizes.ContentWidth, 140)
+                .With(Saying(Ui.Name(), text).Top(18), Saying(Ui.Body(), text).Bottom(18))))
             .With(Saying(Ui.Name(), "A name that shrinks until it fits its room").Fit(600), cut,
                 Saying(new Label(TextStyles.Strong) { Markup = true }, "Plain, [FFD05A]gold[-] and [3FE0F0]cyan[-]"))));
 

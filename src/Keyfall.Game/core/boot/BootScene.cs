@@ -37,6 +37,5 @@ public static class BootScene
         .Having(new SongLeaderboardManager())
         .Having(new ProtobufServerManager())
         .Having(new AvNetworkManager())
-        .Having(new CheckScreenAPI { HD_WIDTH = 2160, HD_HEIGHT = 3840 })
-        ;
+        .Having(new CheckScreenAPI { HD_WIDTH = 2160, HD_HEIGHT = 3840 });
 }
