@@ -23,15 +23,31 @@ internal sealed class BattleBench : IBenchGroup
 
     private double Now => clock.Elapsed.TotalSeconds;
 
-    public IEnumerable<(string Name, double Value)> Measure(string[] args)
+    public IEnumerable<(string Name, double Value)> Measure(string[] args) => args is ["serve"] ? Serve() : Race();
+
+    // The server has a process of its own, as it does wherever so many people play. It ends with its input.
+    private static (string, double)[] Serve()
     {
         using var folder = new TempFolder();
         using var server = KeyfallServer.StartAsync(new ServerOptions { DataFolder = folder.Path }).Result;
-        var racers = Enumerable.Range(0, Rooms * 4).Select(_ => LogIn(server.Url)).ToList();
+        Console.WriteLine(server.Url);
+        Console.ReadLine();
+        return [];
+    }
+
+    private (string, double)[] Race()
+    {
+        using var server = Process.Start(new ProcessStartInfo("dotnet", [typeof(BattleBench).Assembly.Location, Name, "serve"])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+        })!;
+        string url = server.StandardOutput.ReadLine()!;
+        var racers = Enumerable.Range(0, Rooms * 4).Select(_ => LogIn(url)).ToList();
         foreach (var racer in racers)
             racer.Client.Send(Join(), reply => Joined(racer, reply.RsPlayerJoinRoom.Room));
 
-        var deadline = Now + 120;
+        var deadline = Now + 60;
         while (Now < deadline && !racers.TrueForAll(racer => racer.Finished))
         {
             racers.ForEach(Step);
@@ -39,6 +55,9 @@ internal sealed class BattleBench : IBenchGroup
         }
 
         racers.ForEach(racer => racer.Client.Dispose());
+        double serverSeconds = server.TotalProcessorTime.TotalSeconds;
+        server.StandardInput.Close();
+        server.WaitForExit();
         var rooms = racers.GroupBy(racer => racer.RoomId).ToList();
         return
         [
@@ -48,6 +67,8 @@ internal sealed class BattleBench : IBenchGroup
             ("relay_ms_p50", Figures.Percentile(relayMs, 50)),
             ("relay_ms_p99", Figures.Percentile(relayMs, 99)),
             ("baseline_reply_ms_p99", Figures.Percentile(replyMs, 99)),
+            ("server_cpu_s", serverSeconds),
+            ("clients_cpu_s", Environment.CpuUsage.TotalTime.TotalSeconds),
         ];
     }
 

@@ -26,7 +26,7 @@ public sealed class BattleService : IDisposable
         var songs = ContentFiles.FindCatalogue(options) is { } catalogue ? BattleSongs.Read(catalogue) : new BattleSongs([]);
         Hall = new BattleHall(songs, options.Clock, options.Random);
         clock = new BattleClock(options.Clock);
-        timer = new Timer(_ => Tick());
+        timer = new Timer(_ => TickUnlessBusy());
         lifetime.ApplicationStopping.Register(Dispose);
     }
 
@@ -68,6 +68,21 @@ public sealed class BattleService : IDisposable
             timer.Dispose();
             foreach (var connection in connections.Values)
                 connection.Close();
+        }
+    }
+
+    // On a busy machine ticks overlap. Queued on the lock, they would take up the threads that serve the sockets.
+    private void TickUnlessBusy()
+    {
+        if (!ticking.TryEnter())
+            return;
+        try
+        {
+            Tick();
+        }
+        finally
+        {
+            ticking.Exit();
         }
     }
 
