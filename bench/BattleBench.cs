@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Corvella.Keyfall;
 using Corvella.server.protobuf.KF.Dataclass;
 using Keyfall.Server;
@@ -23,26 +24,30 @@ internal sealed class BattleBench : IBenchGroup
 
     private double Now => clock.Elapsed.TotalSeconds;
 
-    public IEnumerable<(string Name, double Value)> Measure(string[] args) => args is ["serve"] ? Serve() : Race();
+    public IEnumerable<(string Name, double Value)> Measure(string[] args) => args is [var url] ? Race(url) : Serve();
 
-    // The server has a process of its own, as it does wherever so many people play. It ends with its input.
-    private static (string, double)[] Serve()
+    // The clients have a process of their own. Their library allocates 35 KB a message, and with 400 of them on one heap
+    // of the usual size, its collections would be most of what is measured.
+    private List<(string, double)> Serve()
     {
         using var folder = new TempFolder();
         using var server = KeyfallServer.StartAsync(new ServerOptions { DataFolder = folder.Path }).Result;
-        Console.WriteLine(server.Url);
-        Console.ReadLine();
-        return [];
+        using var clients = Process.Start(new ProcessStartInfo("dotnet", [typeof(BattleBench).Assembly.Location, Name, server.Url])
+        {
+            RedirectStandardOutput = true,
+            Environment = { ["DOTNET_GCgen0size"] = "0x10000000" },
+        })!;
+        var figures = clients.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split(' '))
+            .Select(words => (words[0], double.Parse(words[1], CultureInfo.InvariantCulture)))
+            .ToList();
+        if (figures.Count == 0)
+            throw new InvalidOperationException("The clients failed.");
+        return [.. figures, ("server_cpu_s", Environment.CpuUsage.TotalTime.TotalSeconds)];
     }
 
-    private (string, double)[] Race()
+    private (string, double)[] Race(string url)
     {
-        using var server = Process.Start(new ProcessStartInfo("dotnet", [typeof(BattleBench).Assembly.Location, Name, "serve"])
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-        })!;
-        string url = server.StandardOutput.ReadLine()!;
         var racers = Enumerable.Range(0, Rooms * 4).Select(_ => LogIn(url)).ToList();
         foreach (var racer in racers)
             racer.Client.Send(Join(), reply => Joined(racer, reply.RsPlayerJoinRoom.Room));
@@ -55,9 +60,6 @@ internal sealed class BattleBench : IBenchGroup
         }
 
         racers.ForEach(racer => racer.Client.Dispose());
-        double serverSeconds = server.TotalProcessorTime.TotalSeconds;
-        server.StandardInput.Close();
-        server.WaitForExit();
         var rooms = racers.GroupBy(racer => racer.RoomId).ToList();
         return
         [
@@ -67,7 +69,6 @@ internal sealed class BattleBench : IBenchGroup
             ("relay_ms_p50", Figures.Percentile(relayMs, 50)),
             ("relay_ms_p99", Figures.Percentile(relayMs, 99)),
             ("baseline_reply_ms_p99", Figures.Percentile(replyMs, 99)),
-            ("server_cpu_s", serverSeconds),
             ("clients_cpu_s", Environment.CpuUsage.TotalTime.TotalSeconds),
         ];
     }
