@@ -27,12 +27,6 @@ public sealed class Clip(float length)
     public Clip Scale(Node node, float from, float to, Ease ease = Ease.OutCubic, float start = 0, float? duration = null) =>
         Add(t => node.Scale = new Vector2(float.Lerp(from, to, t)), ease, start, duration);
 
-    public Clip Rotate(Node node, float from, float to, Ease ease = Ease.Linear, float start = 0, float? duration = null) =>
-        Add(t => node.Rotation = float.Lerp(from, to, t), ease, start, duration);
-
-    public Clip Tint(Widget widget, Color from, Color to, Ease ease = Ease.InOutSine, float start = 0, float? duration = null) =>
-        Add(t => widget.Color = Color.Lerp(from, to, t), ease, start, duration);
-
     public void Sample(float time)
     {
         foreach (var track in tracks)

@@ -10,8 +10,6 @@ public static class NodeTweens
     private static readonly TweenProperty Scale = Of<Node>(node => Four(node.Scale), (node, v) => node.Scale = v.AsVector2());
     private static readonly TweenProperty Rotation = Of<Node>(node => new(node.Rotation), (node, v) => node.Rotation = v.X);
     private static readonly TweenProperty Alpha = Of<Node>(node => new(node.Alpha), (node, v) => node.Alpha = v.X);
-    private static readonly TweenProperty Size =
-        Of<Widget>(widget => Four(widget.Size), (widget, v) => widget.Size = v.AsVector2());
     private static readonly TweenProperty Tint =
         Of<Widget>(widget => widget.Color.ToVector(), (widget, v) => widget.Color = Color.FromVector(v));
 
@@ -29,8 +27,6 @@ public static class NodeTweens
         Start(node, Rotation, new Vector4(degrees), seconds);
 
     public static Tween FadeTo(this Node node, float alpha, float seconds) => Start(node, Alpha, new Vector4(alpha), seconds);
-
-    public static Tween ResizeTo(this Widget widget, Vector2 size, float seconds) => Start(widget, Size, Four(size), seconds);
 
     public static Tween TintTo(this Widget widget, Color color, float seconds) => Start(widget, Tint, color.ToVector(), seconds);
 

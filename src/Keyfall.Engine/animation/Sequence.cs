@@ -4,11 +4,8 @@ namespace Keyfall.Engine;
 /// <param name="owner">Whose destruction ends the calls.</param>
 public sealed class Sequence(object? owner = null)
 {
-    private readonly List<Tween> tweens = [];
     private float lastStart;
     private float end;
-
-    public bool IsRunning => tweens.Exists(tween => tween.IsRunning);
 
     /// <summary>Plays a tween after everything so far.</summary>
     public Sequence Append(Tween tween)
@@ -20,7 +17,7 @@ public sealed class Sequence(object? owner = null)
     /// <summary>Plays a tween together with the one appended last.</summary>
     public Sequence Join(Tween tween)
     {
-        tweens.Add(tween.Delayed(lastStart));
+        tween.Delayed(lastStart);
         end = Math.Max(end, tween.Remaining);
         return this;
     }
@@ -32,6 +29,4 @@ public sealed class Sequence(object? owner = null)
     }
 
     public Sequence Call(Action action) => Append(Tween.Value(0, 0, 0, static _ => { }, owner).Then(action));
-
-    public void Kill() => tweens.ForEach(tween => tween.Kill());
 }

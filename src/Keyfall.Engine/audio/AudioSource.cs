@@ -29,8 +29,6 @@ public sealed class AudioSource : Component
         }
     }
 
-    public bool IsPlaying => playback is { IsPlaying: true };
-
     /// <summary>Plays the clip from its start, in place of whatever this source was playing.</summary>
     public void Play()
     {

@@ -28,8 +28,6 @@ public sealed class Waveform
 
     public int Frames => values.Length / Channels;
 
-    public float Seconds => (float)Frames / SampleRate;
-
     public ReadOnlySpan<short> Values => values;
 
     public static Waveform FromOgg(ArraySegment<byte> ogg)

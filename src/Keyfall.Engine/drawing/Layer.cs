@@ -21,8 +21,6 @@ public abstract class Layer(string? name) : Node(name)
     /// <param name="screen">Layout units from the bottom left corner, as in a <see cref="Touch"/>.</param>
     public Vector2 ScreenToWorld(Vector2 screen) => screen - WorldToScreenMatrix.Translation;
 
-    public Vector2 WorldToScreen(Vector2 world) => world + WorldToScreenMatrix.Translation;
-
     protected internal override void OnEnable() => Layers.Add(this);
 
     protected internal override void OnDisable() => Layers.Remove(this);

@@ -3,19 +3,14 @@ namespace Keyfall.Engine;
 /// <summary>Keys by their place on the keyboard, numbered as in the USB standard and named as on a US layout.</summary>
 public enum Key
 {
-    A = 4,
-    C = 6,
     D = 7,
     F = 9,
     J = 13,
     K = 14,
-    V = 25,
-    X = 27,
     Enter = 40,
     Escape = 41,
     Backspace = 42,
     Tab = 43,
-    Space = 44,
     Grave = 53,
     Home = 74,
     PageUp = 75,

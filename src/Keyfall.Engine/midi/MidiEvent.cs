@@ -24,8 +24,6 @@ public readonly record struct MidiEvent(int Tick, byte Status, byte Data1 = 0, b
         _ => Status == Meta ? MetaKind : MidiEventKind.Other,
     };
 
-    public int Channel => Status & 0x0F;
-
     public int Note => Data1;
 
     public int Velocity => Data2;

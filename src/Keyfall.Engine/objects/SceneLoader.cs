@@ -3,8 +3,6 @@ namespace Keyfall.Engine;
 /// <summary>Scenes by name. A scene is a function that builds a tree; a load completes at the start of the next step.</summary>
 public static class SceneLoader
 {
-    public static IEnumerable<string> Names => Runtime.State<State>().Builders.Keys;
-
     public static void Register(string name, Func<Node> build) => Runtime.State<State>().Builders[name] = build;
 
     public static bool Exists(string name) => Runtime.State<State>().Builders.ContainsKey(name);

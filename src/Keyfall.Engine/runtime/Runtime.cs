@@ -60,12 +60,6 @@ public sealed partial class Runtime : IDisposable
         return kept;
     }
 
-    /// <summary>A service that was handed in with <see cref="Provide{T}"/>.</summary>
-    public static T Service<T>() where T : class =>
-        Current.states.TryGetValue(typeof(T), out object? service)
-            ? (T)service
-            : throw new InvalidOperationException($"No {typeof(T).Name} was provided.");
-
     /// <summary>Hands in a service, or replaces a piece of state. It is disposed with the runtime.</summary>
     public T Provide<T>(T service) where T : class
     {

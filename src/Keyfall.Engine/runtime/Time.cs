@@ -20,8 +20,6 @@ public static class Time
     /// <summary>Real time since the start; it moves on during a step.</summary>
     public static double Real => Runtime.Current.Clock.RealTime;
 
-    public static long Frame => Runtime.Current.Clock.Frame;
-
     public static float Scale
     {
         get => Runtime.Current.Clock.Scale;

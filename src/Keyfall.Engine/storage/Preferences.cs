@@ -25,14 +25,6 @@ public static class Preferences
 
     public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
-    public static void DeleteKey(string key) => Values.Unsaved |= Values.Entries.Remove(key);
-
-    public static void DeleteAll()
-    {
-        Values.Entries.Clear();
-        Values.Unsaved = true;
-    }
-
     /// <summary>A write that fails is logged and tried again at the next save.</summary>
     public static void Save() => Values.Save();
 

@@ -10,13 +10,6 @@ public static class Localization
 {
     public const string DefaultLanguage = "English";
 
-    /// <summary>The language or the table changed. Labels that show a key follow by themselves.</summary>
-    public static event Action Changed
-    {
-        add => Current.Changed += value;
-        remove => Current.Changed -= value;
-    }
-
     /// <summary>A column of the table.</summary>
     public static string Language
     {
@@ -24,11 +17,11 @@ public static class Localization
         set
         {
             Current.Language = value;
-            Current.Announce();
+            Current.Revision++;
         }
     }
 
-    /// <summary>Grows with every change.</summary>
+    /// <summary>Grows with every change of language or table. Labels that show a key follow it by themselves.</summary>
     internal static int Revision => Current.Revision;
 
     /// <summary>Chooses among the fonts that share the Han characters.</summary>
@@ -47,7 +40,7 @@ public static class Localization
         if (LocalizationTable.Parse(csv) is not { } table)
             return false;
         Current.Loaded = table;
-        Current.Announce();
+        Current.Revision++;
         return true;
     }
 
@@ -78,15 +71,8 @@ public static class Localization
         public LocalizationTable? Loaded;
         public string Language = DefaultLanguage;
         public int Revision;
-        public Action? Changed;
 
         public string? Find(string key) => Find(key, Language) ?? Find(key, DefaultLanguage);
-
-        public void Announce()
-        {
-            Revision++;
-            Guard.Run(Changed);
-        }
 
         private string? Find(string key, string language) => Loaded?.Find(key, language) ?? builtIn.Value?.Find(key, language);
     }

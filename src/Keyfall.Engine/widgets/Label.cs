@@ -34,8 +34,6 @@ public class Label : Widget
 
     public float FontSize { get => request.Size; set => request = request with { Size = value }; }
 
-    public FontWeight Weight { get => request.Weight; set => request = request with { Weight = value }; }
-
     /// <summary>0 is no limit.</summary>
     public float MaxWidth { get => request.MaxWidth; set => request = request with { MaxWidth = value }; }
 

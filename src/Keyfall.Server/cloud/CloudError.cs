@@ -6,7 +6,6 @@ public sealed class CloudError(int code, string message) : Exception(message)
     public const int ObjectNotFound = 101;
     public const int InvalidQuery = 102;
     public const int InvalidJson = 107;
-    public const int IncorrectType = 111;
     public const int ObjectTooLarge = 116;
     public const int OperationForbidden = 119;
     public const int ScriptFailed = 141;

@@ -15,8 +15,6 @@ public class WrapList<TRow>(float itemSize, Func<TRow> createRow) : ScrollView(n
     /// <summary>A row has to show the item of this index, counted from 0 at the top.</summary>
     public event Action<TRow, int>? RowNeeded;
 
-    public float ItemSize => itemSize;
-
     /// <summary>Room before the first row.</summary>
     public float PaddingTop { get; init; }
 

@@ -27,8 +27,6 @@ public static class Icons
     public static readonly Icon Flag = new("M3.5 2h2.6v1.5H22l-4 5.25L22 14H6.1v8H3.5z");
     public static readonly Icon Bolt = new("M14.5 1L4 14h6.5l-1 9L20 10h-6.5z");
     public static readonly Icon Settings = new(null, "M3 5.5h18M3 12h18M3 18.5h18M8 3v5M16 9.5v5M10 16v5", 2.7f);
-    public static readonly Icon Book = new(
-        "M1.5 4C5 3 8.5 3.3 11 5.2V21C8.5 19.2 5 19 1.5 20zM22.5 4C19 3 15.5 3.3 13 5.2V21C15.5 19.2 19 19 22.5 20z");
     public static readonly Icon Ranking = new("M2 11h5.5v10.5H2zM9.25 3h5.5v18.5h-5.5zM16.5 14H22v7.5h-5.5z");
     public static readonly Icon Globe = new(null, Circle + "M2.5 12h19M12 2.5c-5.5 5-5.5 14 0 19M12 2.5c5.5 5 5.5 14 0 19", 1.9f);
     public static readonly Icon Person = new(
@@ -47,7 +45,6 @@ public static class Icons
     public static readonly Icon Close = new(null, "M5.5 5.5l13 13M18.5 5.5l-13 13", 3);
     public static readonly Icon Check = new(null, "M4 13l5.5 5.5L20 6.5", 3.4f);
     public static readonly Icon Plus = new(null, "M12 4.5v15M4.5 12h15", 3);
-    public static readonly Icon Minus = new(null, "M4.5 12h15", 3);
     public static readonly Icon Back = new(null, "M15 4.5L7.5 12l7.5 7.5", 3);
     public static readonly Icon Forward = new(null, "M9 4.5l7.5 7.5L9 19.5", 3);
     public static readonly Icon Search = new(null, "M10.5 3.5a7 7 0 1 0 0 14a7 7 0 1 0 0-14zM15.8 15.8L21 21", 2.7f);
