@@ -3,6 +3,9 @@ namespace Corvella.Keyfall;
 /// <summary>The plain pieces of a layout. Labels take a localization key; without one, their text is set later.</summary>
 public static class Ui
 {
+    /// <summary>The shape of a card that stands out from the plain ones.</summary>
+    public static readonly Box FeatureShape = new(Sizes.CardRadius) { Gradient = Palette.FeatureFill };
+
     private static readonly Box CardShape = new(Sizes.CardRadius);
 
     public static Label Title(string? key = null) => Text(TextStyles.Title, key);

@@ -42,7 +42,7 @@ public sealed class KitPictures : IDisposable
             Table.Row(32, new ProgressBar(320) { Value = 0.65f }, new Spinner(80),
                 Tag("HOT", Palette.Pink), Tag("NEW", Palette.Green), Tag("6", Palette.Pink),
                 new Badge(), new Avatar(110)),
-            new Sprite(new Box(Sizes.CardRadius) { Gradient = Palette.FeatureFill }).Sized(Sizes.ContentWidth, 380).With(
+            new Sprite(Ui.FeatureShape).Sized(Sizes.ContentWidth, 380).With(
                 new Vinyl(290).Left(48),
                 Saying(Ui.Caption(), "LAST PLAYED").TopLeft(380, 76),
                 Saying(Ui.Title(), "Canon in D").TopLeft(380, 114),

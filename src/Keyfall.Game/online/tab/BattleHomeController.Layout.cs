@@ -4,8 +4,6 @@ public sealed partial class BattleHomeController
 {
     private const float InnerWidth = Sizes.ContentWidth - 2 * Sizes.Margin;
 
-    private static readonly Box ArenaShape = new(Sizes.CardRadius) { Gradient = Palette.FeatureFill };
-
     private readonly Label betText = Ui.Body().Fit(InnerWidth, 2);
     private readonly Label dailyRewardText = Ui.Body().Fit(720, 2, TextAlign.Left);
     private readonly NumberLabel dailyProgressText = new(TextStyles.Name);
@@ -15,7 +13,7 @@ public sealed partial class BattleHomeController
 
     private void BuildLayout() => Add(Table.Column(Sizes.Gap, Arena(), DailyGoal()).Top(8));
 
-    private Sprite Arena() => new Sprite(ArenaShape).Sized(Sizes.ContentWidth, 1100).With(
+    private Sprite Arena() => new Sprite(Ui.FeatureShape).Sized(Sizes.ContentWidth, 1100).With(
         Ui.Title("battle_title").Top(64),
         Ui.Strong("battle_pitch").Fit(InnerWidth).Top(156),
         Rivals().Top(260),

@@ -4,8 +4,6 @@ public sealed partial class NewDesignUIKFPopUp
 {
     private const float PageHeight = 440;
 
-    private static readonly Box PageFill = new(Sizes.CardRadius) { Gradient = Palette.FeatureFill };
-
     private static readonly (string Key, IShape Icon, Color Color)[] Pages =
     [
         ("tab_songs", Icons.Music, Palette.Accent),
@@ -17,7 +15,7 @@ public sealed partial class NewDesignUIKFPopUp
 
     protected override Node BuildLayout()
     {
-        var pages = Table.Row(Sizes.Gap).With(Pages.Select((page, i) => new Sprite(PageFill).Named($"{i}")
+        var pages = Table.Row(Sizes.Gap).With(Pages.Select((page, i) => new Sprite(Ui.FeatureShape).Named($"{i}")
             .Sized(Popup.InnerWidth, PageHeight)
             .With(Table.Column(28, Ui.Emblem(page.Icon, page.Color, 240), Ui.Name(page.Key)))));
         var carousel = new ScrollView(pages, Axis.Horizontal) { BarColor = Color.Clear }.Sized(Popup.InnerWidth, PageHeight);

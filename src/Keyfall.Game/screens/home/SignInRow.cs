@@ -5,12 +5,11 @@ public sealed class SignInRow : Sprite
 {
     private const float TextLeft = 176;
     private const float TextWidth = 520;
-    private static readonly Box Fill = new(Sizes.CardRadius) { Gradient = Palette.FeatureFill };
 
     private readonly Pill loginButton = Pill.Main("home_sign_in").Wide(250).Right(32);
     private readonly Spinner loggingInAnimation = new Spinner(80).Right(116);
 
-    public SignInRow(Action onLogin) : base(Fill)
+    public SignInRow(Action onLogin) : base(Ui.FeatureShape)
     {
         Size = new Vector2(Sizes.ContentWidth, SongItemView.RowHeight);
         this.With(

@@ -5,7 +5,7 @@ public sealed class CrossPromotionButton : ShapeButton
 {
     private const float PictureHeight = 240;
 
-    private readonly Sprite image = new Sprite(new Box(Sizes.CardRadius) { Gradient = Palette.FeatureFill })
+    private readonly Sprite image = new Sprite(Ui.FeatureShape)
         .Sized(Popup.InnerWidth, PictureHeight);
 
     public CrossPromotionButton(CrossPromotion promotedItem) : base(promotedItem.Code, new Box(Sizes.CardRadius), Palette.Card)

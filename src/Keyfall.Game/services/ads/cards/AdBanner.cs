@@ -10,8 +10,6 @@ public sealed class AdBanner : Canvas
     private const float TextLeft = 160;
     private const float TextWidth = Sizes.ContentWidth - TextLeft - Sizes.Gap;
 
-    private static readonly Box Fill = new(Sizes.CardRadius) { Gradient = Palette.FeatureFill };
-
     internal AdBanner(Promotion promotion) : base("AdBanner")
     {
         var title = Ui.Strong().Fit(TextWidth);
@@ -20,7 +18,7 @@ public sealed class AdBanner : Canvas
 
         Depth = AdCard.LayerDepth - 1;
         Attach(new Entrance());
-        Add(new Sprite(Fill).Named("Strip").Sized(Sizes.ContentWidth, StripHeight).Bottom(Sizes.Gap).With(
+        Add(new Sprite(Ui.FeatureShape).Named("Strip").Sized(Sizes.ContentWidth, StripHeight).Bottom(Sizes.Gap).With(
             promotion.Picture(112).Left(Sizes.Gap),
             new Table(Axis.Vertical, 2) { Align = 0 }.With(title, text).Left(TextLeft)));
     }

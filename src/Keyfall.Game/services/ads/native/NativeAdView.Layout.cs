@@ -7,15 +7,14 @@ public sealed partial class NativeAdView
     private const float ButtonWidth = 200;
     private const float TextWidth = Sizes.ContentWidth - TextLeft - ButtonWidth - 2 * Sizes.Gap;
 
-    private static readonly Box Fill = new(Sizes.CardRadius) { Gradient = Palette.FeatureFill };
-
     private readonly Sprite iconImage = new Sprite(null, Palette.Accent).Sized(48, 48);
     private readonly Pill btnCall2Action = Pill.Main(null).Named("CallToAction").Wide(ButtonWidth);
     private readonly Label txtTitle = Ui.Strong().Fit(TextWidth);
     private readonly Label txtSubTitle = Ui.Text(TextStyles.Body with { Size = 28 }).Fit(TextWidth, 2, TextAlign.Left);
     private readonly Label txtSocialContext = Ui.Caption().Fit(TextWidth).Tinted(Palette.Gold).Named("SocialContext");
     private readonly CrossPromotionItemView crossPromoItem = new();
-    private readonly Sprite nativeAdObj = new Sprite(Fill).Named("NativeAd").Sized(Sizes.ContentWidth, SlotHeight).Hidden();
+    private readonly Sprite nativeAdObj =
+        new Sprite(Ui.FeatureShape).Named("NativeAd").Sized(Sizes.ContentWidth, SlotHeight).Hidden();
 
     public NativeAdView() => this.Sized(Sizes.ContentWidth, SlotHeight).With(
         crossPromoItem,

@@ -10,7 +10,6 @@ public sealed class NoticeCard : ShapeButton
     private const float TextLeft = IconSize + 2 * Padding;
 
     private static readonly Box Outline = new(Sizes.CardRadius);
-    private static readonly Box Fill = new(Sizes.CardRadius) { Gradient = Palette.FeatureFill };
     private static readonly Box Edge = new(Sizes.CardRadius) { Outline = 3 };
 
     /// <param name="onClose">Given, the card has a button named "Dismiss" that calls it.</param>
@@ -26,7 +25,7 @@ public sealed class NoticeCard : ShapeButton
         lines.Reposition();
 
         Size = new Vector2(width, Math.Max(IconSize, lines.Height) + 2 * Padding);
-        Face.Shape = Fill;
+        Face.Shape = Ui.FeatureShape;
         Face.With(
             new Sprite(Edge, Palette.Gold) { Size = Size },
             Ui.Emblem(Icons.Bell, Palette.Gold, IconSize).Left(Padding),
