@@ -42,7 +42,7 @@ internal sealed class CloudBench : IBenchGroup
         public Population(int players)
         {
             var options = new ServerOptions { DataFolder = folder.Path };
-            server = KeyfallServer.StartAsync(options).Result;
+            server = LocalServer.Start(options);
             var (accounts, boards) =
                 (server.Services.GetRequiredService<Accounts>(), server.Services.GetRequiredService<Leaderboards>());
             server.Services.GetRequiredService<Database>().Transaction(() =>

@@ -20,7 +20,7 @@ internal sealed class SongsBench : IBenchGroup
         var ratios = Enumerable.Range(0, 9).Select(_ =>
             CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, large)), repeats: 3)
             / CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, small)), repeats: 30));
-        yield return ("chart_growth", ratios.Order().ElementAt(4));
+        yield return ("chart_growth", Figures.Median(ratios));
 
         foreach (var figure in SoundFigures.Measure())
             yield return figure;

@@ -14,7 +14,7 @@ public sealed class BattleTestServer : IDisposable
     public BattleTestServer(Func<ServerOptions, ServerOptions>? change = null)
     {
         var options = new ServerOptions { DataFolder = folder.Path, Clock = clock, Random = new Random(100) };
-        server = Task.Run(() => KeyfallServer.StartAsync(change?.Invoke(options) ?? options)).Result;
+        server = LocalServer.Start(change?.Invoke(options) ?? options);
         Battle = server.Services.GetRequiredService<BattleService>();
     }
 

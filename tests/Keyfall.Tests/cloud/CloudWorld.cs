@@ -23,7 +23,7 @@ internal sealed class CloudWorld : IDisposable
     {
         Options = new ServerOptions { DataFolder = folder.PathOf("server"), Configure = app => app.Use(Intercept) };
         Options = change?.Invoke(Options) ?? Options;
-        Server = Start(Options);
+        Server = LocalServer.Start(Options);
     }
 
     public ServerOptions Options { get; }
@@ -47,7 +47,7 @@ internal sealed class CloudWorld : IDisposable
     {
         Server.Dispose();
         whileDown?.Invoke();
-        Server = Start(Options with { Address = Server.Url });
+        Server = LocalServer.Start(Options with { Address = Server.Url });
     }
 
     public Caller Guest(string? dataFolder = null)
@@ -83,8 +83,6 @@ internal sealed class CloudWorld : IDisposable
             ? now.Handler(context, next)
             : next(context);
     }
-
-    private static KeyfallServer Start(ServerOptions options) => Task.Run(() => KeyfallServer.StartAsync(options)).Result;
 
     private sealed record Trouble(string PathPart, Func<HttpContext, RequestDelegate, Task> Handler);
 }

@@ -4,13 +4,8 @@ namespace Keyfall.Tests.Menus;
 
 public sealed class MenuPictures
 {
-    private static readonly string[] Pictured = ["English", "Germany", "Arabic", "Japanese"];
-
-    public static TheoryData<string> Languages =>
-        [.. File.ReadLines(Path.Combine(Resources.DefaultFolder, "Localization.csv")).First().Split(',')[1..]];
-
     [Theory]
-    [MemberData(nameof(Languages))]
+    [MemberData(nameof(EveryLanguage.Columns), MemberType = typeof(EveryLanguage))]
     public void Every_panel_fits_its_texts(string language)
     {
         using var game = SeasonedPlayer(new GameOptions());
@@ -38,8 +33,8 @@ public sealed class MenuPictures
         void Look(string name, params string[] tabs)
         {
             game.Open(tabs);
-            if (Pictured.Contains(language))
-                game.Screenshot(language == "English" ? name : $"{name}-{language.ToLowerInvariant()}");
+            if (EveryLanguage.PictureName(name, language) is { } picture)
+                game.Screenshot(picture);
             Assert.Empty(game.LayoutFaults());
         }
     }

@@ -7,10 +7,8 @@ namespace Keyfall.Tests.Popups;
 
 public sealed class PopupPictures
 {
-    private static readonly string[] Pictured = ["English", "Germany", "Arabic", "Japanese"];
-
     [Theory]
-    [MemberData(nameof(MenuPictures.Languages), MemberType = typeof(MenuPictures))]
+    [MemberData(nameof(EveryLanguage.Columns), MemberType = typeof(EveryLanguage))]
     public void Every_popup_fits_its_texts(string language)
     {
         using var world = new CloudWorld();
@@ -84,8 +82,8 @@ public sealed class PopupPictures
         void Look(string name)
         {
             game.Wait(0.5);
-            if (Pictured.Contains(language))
-                game.Screenshot(language == "English" ? name : $"{name}-{language.ToLowerInvariant()}", settle: 0);
+            if (EveryLanguage.PictureName(name, language) is { } picture)
+                game.Screenshot(picture, settle: 0);
             Assert.Empty(game.LayoutFaults());
         }
     }

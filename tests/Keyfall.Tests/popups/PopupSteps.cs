@@ -1,5 +1,3 @@
-using Keyfall.Platform.Analytics;
-
 namespace Keyfall.Tests.Popups;
 
 internal static class PopupSteps
@@ -25,10 +23,4 @@ internal static class PopupSteps
 
     /// <summary>Sits through the video that has been asked for.</summary>
     public static void WatchVideo(this TestGame game) => game.WaitUntil(() => !AdHelper.Instance.LoadingRewardVideo);
-
-    public static bool Reported(this TestGame game, string text)
-    {
-        game.Use(() => AnalyticsJournal.Instance).Flush();
-        return File.ReadAllText(Path.Combine(game.DataFolder, AnalyticsJournal.FileName)).Contains(text);
-    }
 }

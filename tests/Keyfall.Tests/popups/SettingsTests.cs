@@ -1,5 +1,6 @@
 using Keyfall.Platform.Cloud;
 using Keyfall.Server.Cloud;
+using Keyfall.Tests.Analytics;
 using Keyfall.Tests.Cloud;
 using Keyfall.Tests.Menus;
 

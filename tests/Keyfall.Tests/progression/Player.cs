@@ -1,4 +1,4 @@
-using Keyfall.Platform.Analytics;
+using Keyfall.Tests.Analytics;
 
 namespace Keyfall.Tests.Progression;
 
@@ -39,11 +39,7 @@ internal sealed class Player(GameOptions? options = null) : IDisposable
         Game = Game.Restart(TimeSpan.FromDays(days) + TimeSpan.FromSeconds(seconds));
 
     /// <summary>Whether the router was ever asked for that popup; it reports each request to analytics.</summary>
-    public bool WasOffered(Scenes popup)
-    {
-        Game.Use(() => AnalyticsJournal.Instance).Flush();
-        return File.ReadAllText(Path.Combine(Game.DataFolder, AnalyticsJournal.FileName)).Contains($"\"{popup.GetName()}\"");
-    }
+    public bool WasOffered(Scenes popup) => Game.Reported($"\"{popup.GetName()}\"");
 
     /// <summary>In long steps, since nothing on the screen matters.</summary>
     public void Idle(double seconds)

@@ -25,7 +25,7 @@ public sealed class ContentListingTests : IDisposable
             File.WriteAllText(Path.Combine(songs, name), name);
             File.SetLastWriteTimeUtc(Path.Combine(songs, name), new DateTime(2026, 1, 8 + day, 0, 0, 0, DateTimeKind.Utc));
         }
-        server = KeyfallServer.StartAsync(new ServerOptions
+        server = LocalServer.Start(new ServerOptions
         {
             DataFolder = Path.Combine(folder.Path, "data"),
             ContentFolder = Path.Combine(folder.Path, "content"),
@@ -34,7 +34,7 @@ public sealed class ContentListingTests : IDisposable
                 requests.Enqueue(context.Request.Path + context.Request.QueryString.Value);
                 return (spoil ?? next)(context);
             }),
-        }).GetAwaiter().GetResult();
+        });
         game = TestGame.Bare(new GameOptions { Server = server.Url });
         GameSettings.Current.Server = server.Url;
     }

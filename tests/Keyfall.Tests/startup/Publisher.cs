@@ -65,7 +65,7 @@ internal sealed class Publisher : IDisposable
         folder.Dispose();
     }
 
-    private KeyfallServer Start() => KeyfallServer.StartAsync(new ServerOptions
+    private KeyfallServer Start() => LocalServer.Start(new ServerOptions
     {
         DataFolder = folder.Path,
         Configure = app => app.Use((context, next) =>
@@ -73,5 +73,5 @@ internal sealed class Publisher : IDisposable
             requests.Enqueue(context.Request.Path.Value!);
             return replies.GetValueOrDefault(context.Request.Path.Value!, next)(context);
         }),
-    }).GetAwaiter().GetResult();
+    });
 }
