@@ -2,7 +2,7 @@ using Corvella.Push;
 
 namespace Corvella.Keyfall;
 
-/// <summary>For developers: one sample of every kind of notification, registered by a tap. No screen leads here.</summary>
+/// <summary>For developers: one sample of every kind of notification, registered by a tap. The console opens it.</summary>
 public sealed partial class NotificationSamples : SingletonMono<NotificationSamples>
 {
     private const string RubyKey = "Push_Ruby";
