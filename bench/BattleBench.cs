@@ -31,8 +31,9 @@ internal sealed class BattleBench : IBenchGroup
     private List<(string, double)> Serve()
     {
         using var folder = new TempFolder();
-        using var server = KeyfallServer.StartAsync(new ServerOptions { DataFolder = folder.Path }).Result;
-        using var clients = Process.Start(new ProcessStartInfo("dotnet", [typeof(BattleBench).Assembly.Location, Name, server.Url])
+        using var server = LocalServer.Start(new ServerOptions { DataFolder = folder.Path });
+        string[] arguments = [typeof(BattleBench).Assembly.Location, Name, server.Url];
+        using var clients = Process.Start(new ProcessStartInfo("dotnet", arguments)
         {
             RedirectStandardOutput = true,
             Environment = { ["DOTNET_GCgen0size"] = "0x10000000" },

@@ -10,14 +10,11 @@ public enum Ease
     OutCubic,
     InOutCubic,
     InSine,
-    OutSine,
     InOutSine,
     InExpo,
     OutExpo,
     InBack,
     OutBack,
-    OutElastic,
-    OutBounce,
 }
 
 public static class Easing
@@ -32,14 +29,11 @@ public static class Easing
         Ease.InBack => t * t * (2.7f * t - 1.7f),
         Ease.OutQuad => Out(Ease.InQuad, t),
         Ease.OutCubic => Out(Ease.InCubic, t),
-        Ease.OutSine => Out(Ease.InSine, t),
         Ease.OutExpo => Out(Ease.InExpo, t),
         Ease.OutBack => Out(Ease.InBack, t),
         Ease.InOutQuad => InOut(Ease.InQuad, t),
         Ease.InOutCubic => InOut(Ease.InCubic, t),
         Ease.InOutSine => InOut(Ease.InSine, t),
-        Ease.OutElastic => 1 - MathF.Pow(2, -10 * t) * MathF.Cos(t * MathF.Tau / 0.3f),
-        Ease.OutBounce => 1 - (1 - t) * (1 - t) * MathF.Abs(MathF.Cos(t * t * 3.5f * MathF.PI)),
         _ => t,
     };
 
