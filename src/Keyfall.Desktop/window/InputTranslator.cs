@@ -6,21 +6,23 @@ namespace Keyfall.Desktop;
 /// <summary>Turns SDL's input events into the engine's.</summary>
 internal sealed class InputTranslator(GameWindow window)
 {
+    /// <summary>No hand presses again this soon after letting go.</summary>
+    private const ulong EchoNanoseconds = 30_000_000;
+
     private static readonly Vector2 Nowhere = new(-1e6f);
 
     /// <summary>The touches that are down; finger 1 is the first place, since finger 0 is the mouse.</summary>
     private readonly SDL_FingerID?[] fingers = new SDL_FingerID?[10];
 
     private bool mouseIsDown;
+    private ulong releasedAt;
 
     public void Translate(in SDL_Event e)
     {
         switch (e.Type)
         {
             case SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
-                mouseIsDown = e.button.down;
-                var at = MouseAt(e.button.x, e.button.y);
-                Input.Send(mouseIsDown ? InputEvent.Down(at) : InputEvent.Up(at));
+                SendButton(e.button);
                 break;
             case SDL_EVENT_MOUSE_MOTION:
                 Input.Send(InputEvent.Move(MouseAt(e.motion.x, e.motion.y)));
@@ -68,6 +70,15 @@ internal sealed class InputTranslator(GameWindow window)
         };
 
     private Vector2 MouseAt(float x, float y) => window.Viewport.ToScreen(new Vector2(x, y) * window.PixelDensity);
+
+    // A window manager that takes a click first and hands it on makes a very quick one arrive twice.
+    private void SendButton(in SDL_MouseButtonEvent e)
+    {
+        if (e.down == mouseIsDown || (e.down && e.timestamp < releasedAt + EchoNanoseconds))
+            return;
+        (mouseIsDown, releasedAt) = (e.down, e.down ? releasedAt : e.timestamp);
+        Input.Send(e.down ? InputEvent.Down(MouseAt(e.x, e.y)) : InputEvent.Up(MouseAt(e.x, e.y)));
+    }
 
     private void SendTouch(InputKind kind, in SDL_TouchFingerEvent e)
     {

@@ -11,6 +11,7 @@ public static class GameConsts
     public const string USER_AVATAR_SIZE = "normal";
 
     /// <summary>Sent with invitations, as is the icon.</summary>
-    public const string LINK_FACEBOOK_APP = "https://keyfall.example/play";
-    public const string APP_ICON_URL = "https://keyfall.example/icon.png";
+    public static string LINK_FACEBOOK_APP => new ServerAddress(GameSettings.Current.StorePage);
+
+    public static string APP_ICON_URL => GameSettings.Current.AppIconURL;
 }

@@ -29,7 +29,9 @@ public sealed partial class ResultSceneController
         score = Counter.GetQuantity(Counter.KeyScore);
         (star, crown) = (Math.Clamp(Counter.GetStarQuantity(), 0, Most), Math.Max(0, Counter.GetStarQuantity() - Most));
         bool isNewBest = StoreRecords();
-        ShowRun(isNewBest);
+
+        // A first run is always a record, but nothing at all is no cause for confetti.
+        ShowRun(isNewBest && score > 0);
         isAwardDue = true;
         StartRoutine(DelayAddExp());
 
