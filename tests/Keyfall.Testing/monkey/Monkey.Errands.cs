@@ -10,8 +10,8 @@ public sealed partial class Monkey
 
     private bool RiseToTheOccasion()
     {
-        if (IsRunOnScreen && Gameplay.instance!.CurrentGameStage != Gameplay.GameState.GameOver && Chance(0.6))
-            PlayTiles(Pick(1, 3, 10, 30, 90));
+        if (IsRunOnScreen && Gameplay.instance!.CurrentGameStage != Gameplay.GameState.GameOver && Chance(0.4))
+            PlayTiles(Pick(0.5, 1, 2, 3, 5, 10, 50));
         else if (game.CanTap("SignInDialog/Name") && Chance(0.5))
             SignIn();
         else if (game.TopScene == nameof(Scenes.JoinRoom) && Chance(0.5))
@@ -37,6 +37,36 @@ public sealed partial class Monkey
     {
         if (Tap("tab_battle", limit: 0))
             Tap("battle_find");
+    }
+
+    private void Compose()
+    {
+        if (game.TopScene != Scenes.ComposerTool.GetName() && !(Tap("tab_settings", limit: 0) && Tap("settings_composer")))
+            return;
+        for (int moves = random.Next(10, 120); moves > 0; moves--)
+        {
+            if (Chance(0.2))
+                Pick<Action>(Drag, TapWithTwoFingers, TurnWheel, TypeOddly, () => Tap(AnyPoint()))();
+            else if (ChooseControl(control => control.Name != "Back") is { } control)
+                Tap(Aim(control), hold: Pick(0, 0, 0, 0.3, 1.5));
+            Pass(0.1);
+            Look();
+        }
+        Fill("SongName", "Tune " + Pick(OddTexts));
+        if (!Tap("composer_publish"))
+            return;
+        Fill("ArtistName", Pick(OddTexts) + "Ada");
+        Tap("Terms");
+        Tap("PublishDialog/composer_publish");
+    }
+
+    private void PlayACover()
+    {
+        if (!Tap("tab_songs", limit: 0) || !Tap("songs_covers"))
+            return;
+        Fill("CoverName", "tune");
+        if (Tap("Search"))
+            Tap("Play");
     }
 
     // With so few names, a later sign-in meets the profile that an earlier one left in the cloud.

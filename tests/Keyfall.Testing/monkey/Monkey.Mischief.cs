@@ -11,6 +11,8 @@ public sealed partial class Monkey
         (5, "double tap", TapTwice),
         (6, "two fingers", TapWithTwoFingers),
         (2, "tap with Escape", TapWithEscape),
+        (4, "flurry", Flurry),
+        (1.5, "insist", Insist),
         (2, "hold", () => Tap(AnyTarget(), hold: Between(0.3, 4))),
         (5, "drag", Drag),
         (5, "wheel", TurnWheel),
@@ -23,7 +25,9 @@ public sealed partial class Monkey
         (1, "network", () => SetNetwork(Chance(0.7))),
         (0.25, "restart", Restart),
         (1, "song", StartASong),
-        (0.4, "battle", EnterABattle),
+        (0.6, "battle", EnterABattle),
+        (0.3, "compose", Compose),
+        (0.3, "cover", PlayACover),
     ];
 
     private void MakeMischief()
@@ -32,6 +36,25 @@ public sealed partial class Monkey
         var (_, name, act) = Moves.First(move => (lot -= move.Weight) <= 0);
         Tell(name);
         act();
+    }
+
+    // Faster than any transition, so that whatever is within reach for a moment gets hit.
+    private void Flurry()
+    {
+        for (int moves = random.Next(5, 30); moves > 0; moves--)
+            Pick<Action>(() => Tap(AnyTarget()), () => Tap(AnyTarget()), TapWithTwoFingers, TapWithEscape)();
+    }
+
+    // One control again and again, through the videos that it may show: the way to the end of a balance.
+    private void Insist()
+    {
+        if (ChooseControl() is not { } control)
+            return;
+        for (int taps = 0; taps < 10 && PassUntil(() => control.IsActive && game.CanTap(control), 1); taps++)
+        {
+            Tap(Aim(control));
+            PassUntil(() => !AdHelper.Instance.LoadingRewardVideo, 7);
+        }
     }
 
     private void LoseFocus()
