@@ -69,10 +69,15 @@ public sealed partial class Monkey
             Tap("Play");
     }
 
-    // With so few names, a later sign-in meets the profile that an earlier one left in the cloud.
+    private void AskToSignIn()
+    {
+        if (Tap("Profile", limit: 0) && Tap("social_sign_in"))
+            SignIn();
+    }
+
     private void SignIn()
     {
-        Fill("SignInDialog/Name", Pick("Ada", "Bo Diddle", "チカ"));
+        Fill("SignInDialog/Name", Pick("Ada", "Ada", "チカ"));
         Fill("SignInDialog/Password", Chance(0.9) ? Password : "not the password");
         Tap("SignInDialog/Confirm");
     }

@@ -61,12 +61,14 @@ public sealed partial class Monkey
         return true;
     }
 
-    private void TapTwice()
+    private void TapRepeatedly()
     {
         var at = AnyTarget();
-        Tap(at);
-        Pass(Pick(0, 0.1, 0.3));
-        Tap(at);
+        for (int taps = random.Next(2, 5); taps > 0; taps--)
+        {
+            Tap(at);
+            Pass(Pick(0, 0.1, 0.3));
+        }
     }
 
     // Both are lifted in one step, so that both controls are clicked before either's answer shows.

@@ -8,7 +8,7 @@ public sealed partial class Monkey
     private (double Weight, string Name, Action Do)[] Moves => field ??=
     [
         (50, "tap", () => Tap(AnyTarget())),
-        (5, "double tap", TapTwice),
+        (5, "repeated tap", TapRepeatedly),
         (6, "two fingers", TapWithTwoFingers),
         (2, "tap with Escape", TapWithEscape),
         (4, "flurry", Flurry),
@@ -24,8 +24,10 @@ public sealed partial class Monkey
         (1.5, "focus", LoseFocus),
         (1, "network", () => SetNetwork(Chance(0.7))),
         (0.25, "restart", Restart),
+        (0.15, "another device", ChangeDevice),
         (1, "song", StartASong),
         (0.6, "battle", EnterABattle),
+        (0.5, "account", AskToSignIn),
         (0.3, "compose", Compose),
         (0.3, "cover", PlayACover),
     ];
@@ -86,6 +88,14 @@ public sealed partial class Monkey
         // The machine doesn't always know that it is cut off.
         game.Host.IsNetworkReachable = network is not null && (isUp || Chance(0.3));
         game.Use(() => AdMediation.Agent).Faults = isUp ? AdFaults.None : Pick(Enum.GetValues<AdFaults>());
+    }
+
+    // The server stays, so a sign-in there meets the profile that this device left in the cloud.
+    private void ChangeDevice()
+    {
+        Watching(game.Dispose);
+        SetUpDevice();
+        Launch();
     }
 
     private void Restart()

@@ -18,6 +18,8 @@ public sealed partial class Monkey : IDisposable
     private readonly Queue<string> story = new();
     private TestGame game;
     private LockStep lockStep;
+    private string dataFolder = "";
+    private int devices;
     private bool isInDebt;
 
     public Monkey(MonkeyOptions options)
@@ -25,8 +27,7 @@ public sealed partial class Monkey : IDisposable
         this.options = options;
         random = new Random(options.Seed);
         network = options.HasServer ? new MonkeyNetwork(options.ServedConfig) : null;
-        if (options.Profile != MonkeyProfile.New)
-            SetUpProfile();
+        SetUpDevice();
         Launch();
     }
 
@@ -64,9 +65,13 @@ public sealed partial class Monkey : IDisposable
         Look();
     }
 
-    private void SetUpProfile()
+    private void SetUpDevice()
     {
-        using var earlier = TestGame.Start(new GameOptions { DataFolder = folder.Path, Clock = clock, Returning = true });
+        dataFolder = Directory.CreateDirectory(folder.PathOf($"device{++devices}")).FullName;
+        if (options.Profile == MonkeyProfile.New)
+            return;
+
+        using var earlier = TestGame.Start(new GameOptions { DataFolder = dataFolder, Clock = clock, Returning = true });
         var profile = ProfileHelper.Instance;
         bool poor = options.Profile == MonkeyProfile.Poor;
         if (options.Profile != MonkeyProfile.Veteran)
@@ -76,7 +81,8 @@ public sealed partial class Monkey : IDisposable
             foreach (var song in GameManager.Instance.StoreData.listAllSongs.Take(20))
                 HighScoreManager.Instance.UpdateHighScore(song.storeID, 3, ScoreType.Star);
         }
-        (profile.CurrentLife, profile.CurrentDiamond) = poor ? (1, random.Next(8)) : (300, 5000);
+        (profile.LastTimeWatchedVideo, profile.WatchedVideoCount) = (Calendar.Now, poor ? 0 : 6);
+        (profile.CurrentLife, profile.CurrentDiamond) = poor ? (1, Pick(0, 1, 4, 25, 26)) : (300, 5000);
     }
 
     [MemberNotNull(nameof(game), nameof(lockStep))]
@@ -84,7 +90,7 @@ public sealed partial class Monkey : IDisposable
     {
         game = TestGame.Launch(new GameOptions
         {
-            DataFolder = folder.Path,
+            DataFolder = dataFolder,
             Clock = clock,
             Seed = random.Next(),
             Server = network?.Url,

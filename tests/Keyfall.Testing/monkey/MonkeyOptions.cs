@@ -8,7 +8,7 @@ public enum MonkeyProfile
     /// <summary>A high level, and plenty of everything.</summary>
     Rich,
 
-    /// <summary>One life and a few diamonds, so that every price is nearly or just too high.</summary>
+    /// <summary>One life, a few diamonds and no videos left, so that every price is nearly or just too high.</summary>
     Poor,
 
     /// <summary>Stars on many songs, from before there were levels.</summary>

@@ -3,6 +3,8 @@ namespace Keyfall.Testing;
 /// <summary>Everything that a player can bring onto the screen. A new scene is on the list unless it is excused here.</summary>
 public static class ReachableScreens
 {
+    private const string Console = "Console";
+
     private static readonly Dictionary<Scenes, string> LeftOff = new()
     {
         [Scenes.ScenesManager] = "holds the screen stack, and shows nothing",
@@ -15,22 +17,29 @@ public static class ReachableScreens
     };
 
     /// <summary>What shows without being on top of the stack: overlays, the home screen's panels, and dialogs.</summary>
-    private static readonly HashSet<Type> Parts =
+    private static readonly HashSet<string> Others =
     [
-        typeof(LoadingSceneController), typeof(MainMenuController),
-        typeof(HomeSceneController), typeof(SongListSceneController), typeof(SongBookController),
-        typeof(AchievementListSceneController), typeof(BattleHomeController), typeof(SettingSceneController),
-        typeof(SignInDialog), typeof(PermissionDialog), typeof(InviteDialog),
-        typeof(AdCard), typeof(LaunchOffer), typeof(NoticeCard),
-        typeof(WaittingPanelControll), typeof(ResultOnlineController),
-        typeof(ListSongManager), typeof(NoticeDialogController), typeof(PublishController), typeof(TempoController),
+        nameof(LoadingSceneController), nameof(MainMenuController),
+        nameof(HomeSceneController), nameof(SongListSceneController), nameof(SongBookController),
+        nameof(AchievementListSceneController), nameof(BattleHomeController), nameof(SettingSceneController),
+        nameof(SignInDialog), nameof(PermissionDialog), nameof(InviteDialog),
+        nameof(AdCard), nameof(LaunchOffer), nameof(NoticeCard),
+        nameof(WaittingPanelControll), nameof(ResultOnlineController),
+        nameof(ListSongManager), nameof(NoticeDialogController), nameof(PublishController), nameof(TempoController),
+        "GMPanel", Console,
     ];
 
     public static IEnumerable<string> All =>
-        Enum.GetValues<Scenes>().Except(LeftOff.Keys).Select(scene => scene.GetName()).Concat(Parts.Select(type => type.Name));
+        Enum.GetValues<Scenes>().Except(LeftOff.Keys).Select(scene => scene.GetName()).Concat(Others);
 
     public static IEnumerable<string> ShownBy(TestGame game) => game.Use(() => World.Root.FindAll<EngineObject>())
-        .Where(item => Parts.Contains(item.GetType()) && item.Node.IsActive)
-        .Select(item => item.GetType().Name)
+        .Where(item => item.Node.IsActive)
+        .Select(item => item switch
+        {
+            Popup { Name: nameof(LaunchOffer) } => nameof(LaunchOffer),
+            ConsoleWindow { showMode: not ConsoleWindow.ShowMode.Hide } => Console,
+            _ => item.GetType().Name,
+        })
+        .Where(Others.Contains)
         .Append(game.TopScene ?? "");
 }
