@@ -40,6 +40,7 @@ internal sealed class MonkeyBench : IBenchGroup
         var monkey = new Monkey(new MonkeyOptions(seed, profiles[seed % profiles.Length])
         {
             HasServer = seed % 9 != 0,
+            MayLag = seed % 3 != 0,
             Settings = seed % 7 == 0 ? settings => settings.Theme = 2 : null,
             ServedConfig = seed % 5 == 0 ? """{ "updatePrompt": "optional", "ENABLE_PROTOBUG_MODE": false }""" : null,
         });

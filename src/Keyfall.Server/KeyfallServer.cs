@@ -6,7 +6,9 @@ using Keyfall.Server.Files;
 using Keyfall.Server.Social;
 using Keyfall.Server.Storage;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -94,8 +96,26 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
             builder.Logging.AddProvider(new ForwardingLogger(log));
         AddServices(builder.Services, options);
         var app = builder.Build();
+        app.Use(BearBrokenRequests);
         app.UseWebSockets();
         return app;
+    }
+
+    // A player who loses the network in the middle of a request is no error of the server's, and worth no stack in its log.
+    private static async Task BearBrokenRequests(HttpContext context, RequestDelegate next)
+    {
+        try
+        {
+            await next(context).ConfigureAwait(false);
+        }
+        catch (ConnectionResetException)
+        {
+            context.Abort();
+        }
+        catch (BadHttpRequestException error) when (!context.Response.HasStarted)
+        {
+            context.Response.StatusCode = error.StatusCode;
+        }
     }
 
     public async ValueTask DisposeAsync()

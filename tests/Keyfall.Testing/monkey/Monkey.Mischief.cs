@@ -22,7 +22,7 @@ public sealed partial class Monkey
         (1, "text", TypeOddly),
         (0.5, "idle", () => Pass(Between(3, 20))),
         (1.5, "focus", LoseFocus),
-        (1, "network", () => SetNetwork(Chance(0.7))),
+        (1, "network", ChangeNetwork),
         (0.25, "restart", Restart),
         (0.15, "another device", ChangeDevice),
         (1, "song", StartASong),
@@ -80,15 +80,26 @@ public sealed partial class Monkey
             clock.Advance(jump);
     }
 
-    private void SetNetwork(bool isUp)
+    private void ChangeNetwork() => SetNetwork(
+        Chance(0.45) ? NetworkState.Up
+        : !options.MayLag || Chance(0.2) ? NetworkState.Down
+        : Chance(0.25) ? NetworkState.Frozen
+        : NetworkState.Slow);
+
+    private void SetNetwork(NetworkState state)
     {
-        Tell(isUp ? "network up" : "network down");
-        network?.IsUp = isUp;
+        Tell($"network {state}");
+        network?.Become(state, lag: TimeSpan.FromSeconds(Pick(0.3, 1, 3, 8)));
+        SetPatience();
 
         // The machine doesn't always know that it is cut off.
-        game.Host.IsNetworkReachable = network is not null && (isUp || Chance(0.3));
-        game.Use(() => AdMediation.Agent).Faults = isUp ? AdFaults.None : Pick(Enum.GetValues<AdFaults>());
+        game.Host.IsNetworkReachable = network is not null && (state != NetworkState.Down || Chance(0.3));
+        game.Use(() => AdMediation.Agent).Faults = state == NetworkState.Up ? AdFaults.None : Pick(Enum.GetValues<AdFaults>());
     }
+
+    // The harness holds the clock back for every reply, and a late one needs that clock to move.
+    private void SetPatience() => game.Patience =
+        network is { State: NetworkState.Slow or NetworkState.Frozen } ? TimeSpan.FromMilliseconds(5) : TimeSpan.FromSeconds(20);
 
     // The server stays, so a sign-in there meets the profile that this device left in the cloud.
     private void ChangeDevice()

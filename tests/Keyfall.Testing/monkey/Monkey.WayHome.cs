@@ -7,7 +7,7 @@ public sealed partial class Monkey
 
     /// <summary>
     /// Tries to reach a home screen that answers, by input alone: the back key, and where that does nothing, whatever the
-    /// screen offers. It neither restarts the game nor mends the network.
+    /// screen offers. It doesn't restart the game, and leaves the network as bad as it is.
     /// </summary>
     public bool GoHome()
     {
@@ -16,6 +16,9 @@ public sealed partial class Monkey
         string lastSeen = "";
         for (double end = Report.Seconds + WayHomeLimit; Report.Seconds < end; Pass(0.7), Look())
         {
+            // But for this: by design the very first launch waits for a server that it has been told of, and says so.
+            if (game.TopScene == nameof(Scenes.SplashScreen) && game.CanTap("Retry") && network is not null)
+                SetNetwork(NetworkState.Up);
             if (Tap("Notifications/Dismiss", limit: 0))
                 continue;
             if (game.CanTap("tab_home") && HomeAnswers())

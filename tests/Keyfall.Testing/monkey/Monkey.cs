@@ -26,7 +26,7 @@ public sealed partial class Monkey : IDisposable
     {
         this.options = options;
         random = new Random(options.Seed);
-        network = options.HasServer ? new MonkeyNetwork(options.ServedConfig) : null;
+        network = options.HasServer ? new MonkeyNetwork(options.ServedConfig, clock) : null;
         SetUpDevice();
         Launch();
     }
@@ -96,7 +96,8 @@ public sealed partial class Monkey : IDisposable
             Server = network?.Url,
             Settings = options.Settings,
         });
-        game.Host.IsNetworkReachable = network is { IsUp: true };
+        game.Host.IsNetworkReachable = network is { State: not NetworkState.Down };
+        SetPatience();
         lockStep = new LockStep(game);
     }
 
@@ -107,7 +108,8 @@ public sealed partial class Monkey : IDisposable
         {
             network?.Server.Advance(seconds);
             game.StepBy(seconds);
-            lockStep.CatchUp();
+            if (network is not { State: NetworkState.Frozen })
+                lockStep.CatchUp();
         });
         CheckBalances();
     }

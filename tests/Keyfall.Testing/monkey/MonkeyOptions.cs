@@ -20,6 +20,9 @@ public sealed record MonkeyOptions(int Seed, MonkeyProfile Profile)
     /// <summary>False is a machine that never has a network.</summary>
     public bool HasServer { get; init; } = true;
 
+    /// <summary>Replies may come late or never. The game then races real time, so the same seed plays differently each time.</summary>
+    public bool MayLag { get; init; }
+
     public Action<GameSettings>? Settings { get; init; }
 
     /// <summary>A configuration that the server announces as newer than the built-in one.</summary>

@@ -38,6 +38,15 @@ public sealed class AdTests : IDisposable
     }
 
     [Fact]
+    public void A_video_beyond_the_days_ration_pays_and_leaves_no_debt()
+    {
+        player.Profile.WatchedVideoCount = 0;
+        RequestVideo(RewardType.Ruby);
+        Game.Wait(6);
+        Assert.Equal((40, 0), (player.Profile.CurrentDiamond, player.Profile.WatchedVideoCount));
+    }
+
+    [Fact]
     public void Leaving_a_video_early_pays_nothing_and_the_next_one_works()
     {
         RequestVideo(RewardType.Ruby);

@@ -11,6 +11,17 @@ public sealed class MatchTests : IDisposable
 
     public void Dispose() => table.Dispose();
 
+    [Fact]
+    public void TheEntryTakesNoMoreThanIsLeftByThen()
+    {
+        var player = table.Seat();
+        table.EnterLobby(player);
+        player.Profile.CurrentDiamond = 1;
+        table.Tap(player, "battle_start");
+        table.Until(() => player.IsRunning);
+        Assert.Equal(0, player.Profile.CurrentDiamond);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -24,6 +24,9 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
     /// <summary>The GM panel, if this build has one.</summary>
     public Node? gmCommand { get; set; }
 
+    /// <summary>On the home or the result screen, with no other screen asked for.</summary>
+    public bool IsInMenus => CurrentScene is Scenes.HomeUI or Scenes.ResultUI;
+
     private static SSSceneManager Stack => SSSceneManager.Instance;
 
     public void Initialize()
@@ -111,6 +114,9 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
     public IEnumerator<Wait> IECheckShowRatingPopUp(string reason)
     {
         yield return Wait.Seconds(1.5);
+        // A quick player is in the next song by now.
+        while (CurrentScene == Scenes.MainGame)
+            yield return Wait.EndOfFrame;
         CheckShowRatingInGame(reason);
     }
 

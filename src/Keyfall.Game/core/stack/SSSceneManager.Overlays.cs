@@ -7,6 +7,8 @@ public partial class SSSceneManager
     private Node? m_Menu;
     private int m_LoadingCount;
 
+    public bool IsLoadingShown => m_LoadingTop is { Active: true };
+
     /// <summary>Each show needs its hide.</summary>
     /// <param name="timeOut">Above 0: seconds of game time after which it hides itself and calls back.</param>
     public void ShowLoading(float alpha, float timeOut = 0, Action? callBack = null)

@@ -123,8 +123,9 @@ public sealed partial class OnlMainGameController : SSController
 
     private void CountDownCompleted()
     {
-        paidEntry = Config.rubyForOnline;
-        ProfileHelper.Instance.CurrentDiamond -= Config.rubyForOnline;
+        // The balance was checked before the lobby, and a profile from the cloud may have replaced it since.
+        paidEntry = Math.Min(Config.rubyForOnline, ProfileHelper.Instance.CurrentDiamond);
+        ProfileHelper.Instance.CurrentDiamond -= paidEntry.Value;
         BattleManager.Instance.OnBattlePlayed();
         countdown.Active = false;
         gameplay.noteStart.Press(new TouchCover(0));

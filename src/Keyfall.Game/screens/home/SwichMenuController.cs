@@ -21,6 +21,9 @@ public sealed class SwichMenuController : SSController
 
     public override void OnKeyBack()
     {
+        // The question would wait its turn: once for every press, and perhaps over the screen that comes next.
+        if (SSSceneManager.Instance is { IsBusy: true } or { IsLoadingShown: true })
+            return;
         if (!Node.FindAll<SongLauncher>().Exists(launcher => launcher.IsActive && launcher.IsStarting))
             SceneManager.Instance.OpenExitConfirmation();
     }

@@ -3,6 +3,11 @@ namespace Corvella.Keyfall;
 // What the bars' buttons do.
 public sealed partial class MainMenuController
 {
+    // A bar can still be hit while it slides away, and its popup or its ad would then lie over a run or a lobby.
+    private bool IsTopBarInUse => currentState != MainMenuState.ShowBGOnly && SceneManager.Instance.IsInMenus;
+
+    private bool AreTabsInUse => IsTopBarInUse && SSSceneManager.Instance.IsSceneActive(Scenes.HomeUI.GetName());
+
     /// <summary>On the home screen, lights the tab of the panel that was shown last.</summary>
     public void ResetToggleMainMenu(Scenes scene)
     {
@@ -33,24 +38,32 @@ public sealed partial class MainMenuController
 
     public void OpenSetting()
     {
-        AdHelper.Instance.ShowInterstitial();
+        if (AreTabsInUse)
+            AdHelper.Instance.ShowInterstitial();
         OpenPanel(GroupHomeSceneType.SettingUI);
     }
 
     public void OpenLeaderboard()
     {
+        if (!IsTopBarInUse)
+            return;
         AnalyticsHelper.Instance.LogLeaderboardOpen("MenuBar");
         SceneManager.Instance.OpenPopup(Scenes.Leaderboard);
     }
 
-    public void OpenLivesPopup() => SceneManager.Instance.OpenPopup(Scenes.LivesPopup);
+    public void OpenLivesPopup() => OpenPopup(Scenes.LivesPopup);
 
-    public void OpenUserInfoPopup() => SceneManager.Instance.OpenPopup(Scenes.UserInfoPopup);
+    public void OpenUserInfoPopup() => OpenPopup(Scenes.UserInfoPopup);
 
-    // A bar that is still on its way in or out can be hit while there is no home screen.
+    private void OpenPopup(Scenes popup)
+    {
+        if (IsTopBarInUse)
+            SceneManager.Instance.OpenPopup(popup);
+    }
+
     private void OpenPanel(GroupHomeSceneType panel)
     {
-        if (currentState != MainMenuState.ShowBGOnly && SSSceneManager.Instance.IsSceneActive(Scenes.HomeUI.GetName()))
+        if (AreTabsInUse)
             GroupHomeSceneManager.Instance.OpenPanelAnim(panel);
     }
 }

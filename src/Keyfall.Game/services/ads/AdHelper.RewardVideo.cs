@@ -52,7 +52,8 @@ public sealed partial class AdHelper
     {
         var profile = ProfileHelper.Instance;
         profile.LastTimeWatchedVideo = Calendar.Now;
-        profile.WatchedVideoCount--;
+        // Only the home screen's video is rationed; the others are still offered when none is left.
+        profile.WatchedVideoCount = Math.Max(0, profile.WatchedVideoCount - 1);
         // Last, because it saves the profile.
         profile.CurrentDiamond += Config.videoAdsReward;
     }
