@@ -9,7 +9,8 @@ public sealed partial class Monkey
     [
         "", " ", "a", "120", "0", "-1", "99999999999999999999", "1e9", "3,5", "NaN",
         "../../up", "con/aux:*?", ".", "{0} {1", "%s %n",
-        "\"'; DROP TABLE users; --", "<b>&amp;</b>", "[ff0000]red[-]", "line\nbreak\r\n\ttab", "\0\u0007", "name@example.com",
+        "\"'; DROP TABLE users; --", "<b>&amp;</b>", "[ff0000]red[-]", "line\nbreak\r\n\ttab", "\0\u0007",
+        "name@example.com",
         "مرحبا بالعالم", "音楽のゲーム", "🎹👩‍👩‍👧‍👦🎵", "e\u0301\u0301\u0301\u202Eabc", "\uD83C", new('W', 3000),
     ];
 

@@ -20,7 +20,7 @@ public sealed record MonkeyOptions(int Seed, MonkeyProfile Profile)
     /// <summary>False is a machine that never has a network.</summary>
     public bool HasServer { get; init; } = true;
 
-    /// <summary>Replies may come late or never. The game then races real time, so the same seed plays differently each time.</summary>
+    /// <summary>Replies may come late or never. The game then races real time, so a seed never plays the same twice.</summary>
     public bool MayLag { get; init; }
 
     public Action<GameSettings>? Settings { get; init; }

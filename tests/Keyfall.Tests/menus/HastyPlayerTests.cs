@@ -1,5 +1,3 @@
-using Keyfall.Platform.Ads;
-
 namespace Keyfall.Tests.Menus;
 
 /// <summary>Input that comes while a screen is on its way in or out.</summary>
@@ -37,7 +35,7 @@ public sealed class HastyPlayerTests
     [Fact]
     public void The_rating_question_after_a_level_waits_for_the_end_of_the_next_run()
     {
-        using var game = TestGame.AtHome(new GameOptions { BeforeBoot = () => AdMediation.Agent.Faults = AdFaults.LoadInterstitial });
+        using var game = TestGame.AtHome();
         SceneManager.Instance.CheckShowRatingPopUpAfterLevelUp("level");
         game.Tap("LastPlayItem/Play");
         game.Wait(4);
