@@ -112,10 +112,6 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         {
             context.Abort();
         }
-        catch (BadHttpRequestException error) when (!context.Response.HasStarted)
-        {
-            context.Response.StatusCode = error.StatusCode;
-        }
     }
 
     public async ValueTask DisposeAsync()

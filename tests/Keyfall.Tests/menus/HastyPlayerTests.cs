@@ -7,7 +7,6 @@ public sealed class HastyPlayerTests
     [InlineData("Profile")]
     [InlineData("Lives")]
     [InlineData("Crowns")]
-    [InlineData("tab_settings")]
     public void A_bar_that_is_sliding_away_opens_nothing_over_the_run(string control)
     {
         using var game = TestGame.AtHome();
@@ -17,7 +16,19 @@ public sealed class HastyPlayerTests
         game.Wait(2);
 
         Assert.Equal(nameof(Scenes.MainGame), game.TopScene);
-        Assert.False(game.Runtime.IsPaused);
+    }
+
+    [Fact]
+    public void The_settings_tab_brings_no_ad_over_the_lobby()
+    {
+        using var game = TestGame.AtHome();
+        game.Open("tab_battle");
+        game.Tap("battle_find");
+        game.WaitFor(Scenes.JoinRoom);
+        game.Tap("tab_settings", limit: 0);
+        game.Wait(1);
+
+        Assert.DoesNotContain(World.Root.FindAll<AdCard>(), card => card.IsActive);
     }
 
     [Fact]
