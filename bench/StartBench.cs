@@ -73,9 +73,9 @@ internal sealed class StartBench : IBenchGroup
         Preferences.SetInt("ONBOARDING", 1);
         yield return Wait.Until(() => World.Find<HomeSceneController>() is { IsActive: true });
 
-        // A picture is drawn after a step, and the next step begins when it has been handed to the window.
-        yield return Wait.Frame;
-        yield return Wait.Frame;
+        // A picture is begun only when the one before it has reached the window.
+        long before = Display.FramesDrawn;
+        yield return Wait.Until(() => Display.FramesDrawn >= before + 2);
         Console.WriteLine(Shown);
         yield return Wait.RealSeconds(SettleSeconds);
         Console.WriteLine(Environment.WorkingSet);

@@ -12,12 +12,12 @@ public static class DesktopGame
         HttpClient.DefaultProxy = new LoopbackBypass(HttpClient.DefaultProxy);
         using var folder = DataFolder.Claim(options.DataFolder);
         var settings = SettingsFile.Read(folder.Path, options);
+        WarmUp.Start();
         using var log = new LogFile(folder.Path);
         using var server = settings.Server == "" ? EmbeddedServer.Start(folder.Path, log) : null;
         settings.Server = server?.Url ?? settings.Server;
-
-        // The first screen waits for the samples, so they are decoded while the window opens.
-        Task.Run(() => SamplePack.DecodeShared(AndroidNativeAudio.PackFor(SdlAudioDevice.Rate)));
+        if (server is not null)
+            WarmUp.Call(server);
 
         using var window = GameWindow.Open(options.WindowSize);
         using var audio = SdlAudioDevice.Open();

@@ -27,10 +27,12 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
 
         while (!quit && !App.IsQuitRequested)
         {
-            HandleEvents(Input.HasPending ? 0 : SecondsToSleep());
+            HandleEvents(Input.HasPending || SceneLoader.HasPending ? 0 : SecondsToSleep());
             runtime.Step();
             window.FollowTheGame();
-            if (window.IsVisible && window.Presenter.IsReady && Time.Real >= nextPicture)
+
+            // Between two screens there is nothing to show.
+            if (window.IsVisible && window.Presenter.IsReady && Time.Real >= nextPicture && !SceneLoader.HasPending)
                 Draw();
         }
         runtime.WorkPosted -= GameWindow.Wake;

@@ -105,7 +105,8 @@ internal sealed unsafe class GlPresenter : Presenter
             Guard.Run(this, static self => self.Record());
             recorded.Release();
 
-            skia.Flush();
+            // Finished before the swap, during which the driver may keep the main thread from the display.
+            skia.Flush(submit: true, synchronous: true);
             SDL_GL_SwapWindow(window);
             busy = false;
             GameWindow.Wake();

@@ -17,14 +17,15 @@ public sealed class SamplePack(IEnumerable<Sample> samples)
     public bool TryGet(int id, out Sample sample) => byId.TryGetValue(id, out sample);
 
     /// <summary>Decodes off the calling thread, and only the first time that the process meets this pack.</summary>
-    public static Task<SamplePack> DecodeShared(byte[] pack) =>
-        Decoded.GetOrAdd(SamplePackFile.Fingerprint(pack), _ => new(() => OnOwnThread(() => Decode(pack)))).Value;
+    public static Task<SamplePack> DecodeShared(byte[] pack, int? threads = null) =>
+        Decoded.GetOrAdd(SamplePackFile.Fingerprint(pack), _ => new(() => OnOwnThread(() => Decode(pack, threads)))).Value;
 
-    /// <summary>Decodes in parallel. With more than two cores, one is left to the splash screen.</summary>
-    public static SamplePack Decode(byte[] pack)
+    /// <summary>Decodes in parallel. By default on every core but one, which is left to the splash screen.</summary>
+    public static SamplePack Decode(byte[] pack, int? threads = null)
     {
         var waiting = new ConcurrentQueue<PackedSample>(SamplePackFile.Read(pack).OrderByDescending(sample => sample.Ogg.Count));
-        var workers = Enumerable.Range(0, Math.Clamp(Environment.ProcessorCount - 1, 2, 8)).Select(_ => OnOwnThread(() =>
+        threads ??= Math.Clamp(Environment.ProcessorCount - 1, 2, 8);
+        var workers = Enumerable.Range(0, threads.Value).Select(_ => OnOwnThread(() =>
         {
             var done = new List<Sample>();
             while (waiting.TryDequeue(out var packed))

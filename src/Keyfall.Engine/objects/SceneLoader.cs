@@ -3,6 +3,9 @@ namespace Keyfall.Engine;
 /// <summary>Scenes by name. A scene is a function that builds a tree; a load completes at the start of the next step.</summary>
 public static class SceneLoader
 {
+    /// <summary>A load is waiting for the next step.</summary>
+    public static bool HasPending => Runtime.State<State>().Requests.Count > 0;
+
     public static void Register(string name, Func<Node> build) => Runtime.State<State>().Builders[name] = build;
 
     public static bool Exists(string name) => Runtime.State<State>().Builders.ContainsKey(name);

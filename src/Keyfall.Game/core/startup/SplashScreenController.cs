@@ -45,6 +45,12 @@ public sealed partial class SplashScreenController : SSController
         }
     }
 
+    // Start-up is a chain of short waits, each of which would otherwise last until the next picture.
+    protected override void OnUpdate() =>
+        Display.FineSteps = !retryButton.Active && SSSceneManager.Instance.TopScene == Node.Name;
+
+    protected override void OnDisable() => Display.FineSteps = false;
+
     private void StartGame()
     {
         SceneManager.Instance.LoadMenu();

@@ -8,8 +8,6 @@ public sealed class Backdrop : Widget
     private static readonly Gradient UpperGlow = Gradient.Glow(Color.Hex(0x4A1487).WithAlpha(0.9f));
     private static readonly Gradient LowerGlow = Gradient.Glow(Color.Hex(0x14287A).WithAlpha(0.85f));
 
-    private SKImage? ground;
-
     public Backdrop() => Snow = Add(new ParticleEmitter(120)
     {
         Rate = 5,
@@ -33,16 +31,10 @@ public sealed class Backdrop : Widget
 
     protected override void OnUpdate() => Snow.Size = Display.Size;
 
-    protected override void OnDestroy() => ground?.Dispose();
-
     // On the CPU a live full-screen gradient costs more than ten times as much as a copy of one.
     protected override void Draw(Painter painter)
     {
-        if (ground is null || new PixelSize(ground.Width, ground.Height) != painter.Pixels)
-        {
-            ground?.Dispose();
-            ground = PaintGround(painter.Pixels);
-        }
+        var ground = Runtime.State<Ground>().At(painter.Pixels);
         painter.Canvas.DrawImage(ground, Bounds, SKSamplingOptions.Default, painter.Alpha < 1 ? painter.Fill(Color.White) : null);
     }
 
@@ -62,6 +54,20 @@ public sealed class Backdrop : Widget
             var (left, top) = (x * size.Width - diameter / 2, y * size.Height - diameter / 2);
             surface.Canvas.SetMatrix(SKMatrix.CreateScaleTranslation(diameter, diameter, left, top));
             surface.Canvas.DrawRect(0, 0, 1, 1, paint);
+        }
+    }
+
+    /// <summary>One picture for every backdrop, at the size that was drawn last.</summary>
+    private sealed class Ground
+    {
+        private SKImage? image;
+
+        public SKImage At(PixelSize size)
+        {
+            if (image is not null && new PixelSize(image.Width, image.Height) == size)
+                return image;
+            image?.Dispose();
+            return image = PaintGround(size);
         }
     }
 }
