@@ -14,13 +14,11 @@ public static class DesktopGame
         var settings = SettingsFile.Read(folder.Path, options);
         WarmUp.Start();
         using var log = new LogFile(folder.Path);
-        using var server = settings.Server == "" ? EmbeddedServer.Start(folder.Path, log) : null;
-        settings.Server = server?.Url ?? settings.Server;
-        if (server is not null)
-            WarmUp.Call(server);
-
+        using var server = settings.Server == "" ? new EmbeddedServer(folder.Path, log) : null;
         using var window = GameWindow.Open(options.WindowSize);
         using var audio = SdlAudioDevice.Open();
+
+        settings.Server = server?.Url ?? settings.Server;
         using var runtime = new Runtime(new DesktopHost(folder.Path, new Uri(settings.Server), window, options.WrapAudio(audio)));
         Log.Received += log.Write;
         Log.Info($"Keyfall {App.Version}: drawing with {window.Presenter.Name}, sound through {audio.Driver}");

@@ -5,60 +5,42 @@ using Keyfall.Server;
 namespace Keyfall.Desktop;
 
 /// <summary>
-/// The stand-in server inside the game's process. Its port is open from the first moment, so the game need not wait for it:
-/// an early request waits in the socket's backlog until the server is up.
+/// The stand-in server inside the game's process, started off the main thread. Its port opens first, so the game need not
+/// wait for the rest: an early request waits in the socket's backlog until the server is up.
 /// </summary>
 internal sealed class EmbeddedServer : IDisposable
 {
-    private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly TaskCompletionSource<string> address = new();
     private readonly Task<KeyfallServer?> starting;
 
-    private EmbeddedServer(string dataFolder, LogFile log)
-    {
-        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        listener.Listen();
-        Url = $"http://{listener.LocalEndPoint}";
-        var options = new ServerOptions
-        {
-            DataFolder = Path.Combine(dataFolder, "server"),
-            Address = Url,
-            Listener = listener,
-            Log = text => log.Write(new LogLine(LogKind.Warning, "Server: " + text, "")),
-        };
-        starting = Task.Run(() => StartAsync(options));
-    }
+    public EmbeddedServer(string dataFolder, LogFile log) => starting = Task.Run(() =>
+        StartAsync(Path.Combine(dataFolder, "server"), text => log.Write(new LogLine(LogKind.Warning, "Server: " + text, ""))));
 
-    public string Url { get; }
+    /// <exception cref="LaunchException">There is no port to be had.</exception>
+    public string Url => address.Task.GetAwaiter().GetResult();
 
-    public static EmbeddedServer Start(string dataFolder, LogFile log)
+    public void Dispose() => starting.Result?.Dispose();
+
+    private async Task<KeyfallServer?> StartAsync(string folder, Action<string> log)
     {
+        Socket? listener = null;
         try
         {
-            return new EmbeddedServer(dataFolder, log);
-        }
-        catch (SocketException exception)
-        {
-            throw new LaunchException("Can't open a port on the loopback interface: " + exception.Message);
-        }
-    }
-
-    public void Dispose()
-    {
-        starting.Result?.Dispose();
-        listener.Dispose();
-    }
-
-    private async Task<KeyfallServer?> StartAsync(ServerOptions options)
-    {
-        try
-        {
+            listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            listener.Listen();
+            address.SetResult($"http://{listener.LocalEndPoint}");
+            WarmUp.Call(Url);
+            var options = new ServerOptions { DataFolder = folder, Address = Url, Listener = listener, Log = log };
             return await KeyfallServer.StartAsync(options);
         }
         catch (Exception exception)
         {
+            address.TrySetException(new LaunchException("Can't open a port on the loopback interface: " + exception.Message));
+
             // With the port closed, requests are refused at once and the game goes on as if offline.
-            options.Log?.Invoke("It did not start. " + exception);
-            listener.Dispose();
+            log("It did not start. " + exception);
+            listener?.Dispose();
             return null;
         }
     }

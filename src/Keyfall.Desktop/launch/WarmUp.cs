@@ -1,4 +1,5 @@
 using Corvella.Keyfall;
+using Keyfall.Platform.Notifications;
 
 namespace Keyfall.Desktop;
 
@@ -15,10 +16,11 @@ internal static class WarmUp
         {
             foreach (var style in (TextStyle[])[TextStyles.Title, TextStyles.Strong, TextStyles.Body])
                 _ = new Label(style, "Keyfall").Size;
-            LocalizationTable.Parse("KEY,English\nkey,text\n"u8.ToArray());
         });
+        Run(() => LocalizationTable.Parse(Resources.LoadBytes("Localization") ?? []));
         Run(() =>
         {
+            NotificationTray.Prepare();
             Encryption.Decrypt(Encryption.Encrypt("text", "key"), "key");
             FileUtilities.FromJson<GameDataModel>("{}");
             FileUtilities.FromJson<UserDataModel>("{}");
@@ -27,10 +29,10 @@ internal static class WarmUp
     }
 
     /// <summary>A first request is slow at both ends, and the game's first is one that start-up waits for.</summary>
-    public static void Call(EmbeddedServer server) => Run(() =>
+    public static void Call(string server) => Run(() =>
     {
         using var client = new HttpClient();
-        client.GetAsync(server.Url + "/data/versions.json").Wait();
+        client.GetAsync(server + "/data/versions.json").Wait();
     });
 
     // A failure here comes again, and is reported, where the work is really needed.

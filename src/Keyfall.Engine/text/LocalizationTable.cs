@@ -6,6 +6,9 @@ namespace Keyfall.Engine;
 /// <summary>A CSV file whose first column, "KEY", holds the keys and whose other columns are languages.</summary>
 public sealed class LocalizationTable
 {
+    // Start-up asks for the same table up to three times. A table never changes, so any game can share it.
+    private static Parsed? lastParsed;
+
     private readonly string[] header;
     private readonly Dictionary<string, string[]> rows = [];
 
@@ -18,6 +21,9 @@ public sealed class LocalizationTable
     /// <summary>Null if the bytes aren't such a table.</summary>
     public static LocalizationTable? Parse(byte[] csv)
     {
+        if (lastParsed is { } last && last.Csv.AsSpan().SequenceEqual(csv))
+            return last.Table;
+
         try
         {
             using var parser = new CsvParser(new StreamReader(new MemoryStream(csv)), CultureInfo.InvariantCulture);
@@ -31,6 +37,7 @@ public sealed class LocalizationTable
             while (parser.Read())
                 table.rows.TryAdd(
                     parser[0], Array.ConvertAll(parser.Record!, cell => cell.Replace("\\n", "\n", StringComparison.Ordinal)));
+            lastParsed = new Parsed(csv, table);
             return table;
         }
         catch (CsvHelperException)
@@ -47,4 +54,6 @@ public sealed class LocalizationTable
             ? row[column]
             : null;
     }
+
+    private sealed record Parsed(byte[] Csv, LocalizationTable Table);
 }

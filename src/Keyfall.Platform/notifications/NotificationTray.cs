@@ -22,6 +22,9 @@ public sealed class NotificationTray : IDisposable
 
     public static NotificationTray Instance => Runtime.State<NotificationTray>();
 
+    /// <summary>Has the serialiser learn the file's shape, which takes a while the first time. Any thread may call it.</summary>
+    public static void Prepare() => JsonSerializer.Deserialize<Stored>(JsonSerializer.Serialize(new Stored([], []), Json), Json);
+
     /// <summary>Those still to come, in the order in which they were registered.</summary>
     public IReadOnlyList<Notice> Scheduled => scheduled;
 

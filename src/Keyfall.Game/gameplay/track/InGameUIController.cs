@@ -18,6 +18,7 @@ public sealed partial class InGameUIController : Node
     private readonly Queue<NoteSimple> poolNoteMulti = new();
     private readonly List<NoteSimple> listNoteActive = new(200);
     private readonly List<NoteBonus> listBonusRadud = new(8);
+    private readonly Queue<NoteBonus> spareDiamonds = new();
 
     public InGameUIController(Gameplay gameplay, ThemeLayout theme, RunHud hud)
     {
@@ -84,10 +85,10 @@ public sealed partial class InGameUIController : Node
         return tile;
     }
 
-    /// <summary>Two lanes away from a tile. These are rare, and not pooled.</summary>
+    /// <summary>Two lanes away from a tile.</summary>
     internal void CreateBonusTile(BonusType type, NoteSimple beside)
     {
-        var bonus = Adopt(new NoteBonus(type), "bonus");
+        var bonus = type == BonusType.Diamond && spareDiamonds.TryDequeue(out var spare) ? spare : NewBonus(type);
         bonus.Setup(
             beside.data, beside.Y, beside.tileIndex, (beside.indexColumn + 2) % Gameplay.TILE_COLUMN, NoteSimple.ShortHeight);
         listBonusRadud.Add(bonus);
@@ -105,6 +106,8 @@ public sealed partial class InGameUIController : Node
         listNoteActive.Clear();
         listBonusRadud.ForEach(bonus => bonus.Destroy());
         listBonusRadud.Clear();
+        while (spareDiamonds.Count < Math.Min(Config.maxDiamondPerGame, maxCacheDefault))
+            spareDiamonds.Enqueue(NewBonus(BonusType.Diamond));
         laneRoot.FindAll<NoteDie>().ForEach(mark => mark.Destroy());
     }
 
@@ -144,10 +147,14 @@ public sealed partial class InGameUIController : Node
 
     private NoteMulti NewMulti() => Adopt(theme.noteMulti(), "multi_buffer");
 
+    private NoteBonus NewBonus(BonusType type) => Adopt(new NoteBonus(type), "bonus");
+
     private T Adopt<T>(T tile, string name) where T : NoteSimple
     {
         tile.Run = gameplay;
-        return laneRoot.Add(tile.Named(name).Hidden());
+
+        // Active for a moment, so that the engine meets its class now and not in the middle of a song.
+        return laneRoot.Add(tile.Named(name)).Hidden();
     }
 
     private void PushToPool(NoteSimple tile)
