@@ -7,11 +7,11 @@ namespace Keyfall.Bench;
 /// <summary>How long a returning player waits for the home screen, against a window with nothing in it.</summary>
 internal sealed class StartBench : IBenchGroup
 {
-    private const int Rounds = 5;
+    private const int Rounds = 9;
     private const string Shown = "shown";
 
     /// <summary>Memory is read this long after the home screen, when the work in the background is done too.</summary>
-    private const double SettleSeconds = 3;
+    private const double SettleSeconds = 2;
 
     public string Name => "start";
 
