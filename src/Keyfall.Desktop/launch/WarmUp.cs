@@ -6,8 +6,8 @@ namespace Keyfall.Desktop;
 /// <summary>Does on other cores, while the window opens, what start-up will need and what is slow only the first time.</summary>
 internal static class WarmUp
 {
-    /// <summary>With this head start three finish in time, and more would only slow the main thread down.</summary>
-    private const int DecodingThreads = 3;
+    /// <summary>With this head start two finish in time, and more would only slow the main thread down.</summary>
+    private const int DecodingThreads = 2;
 
     public static void Start()
     {
