@@ -24,6 +24,14 @@ require_packages() {
 
     echo "Installing: ${missing[*]}"
     [ "$(id -u)" = 0 ] || sudo=sudo
-    $sudo apt-get update -qq && $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${missing[@]}" > /dev/null \
-        || echo "That did not work; going on without them." >&2
+    $sudo apt-get update -qq || echo "The package lists could not be updated; trying with the ones at hand." >&2
+    apt_install() { $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "$@" > /dev/null 2>&1; }
+    apt_install "${missing[@]}" && return 0
+
+    # One name that this release lacks fails the whole command, so take them one at a time.
+    local failed=()
+    for package in "${missing[@]}"; do
+        apt_install "$package" || failed+=("$package")
+    done
+    [ ${#failed[@]} -eq 0 ] || echo "Could not install: ${failed[*]}; going on without them." >&2
 }
