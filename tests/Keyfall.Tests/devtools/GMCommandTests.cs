@@ -57,6 +57,19 @@ public sealed class GMCommandTests : IDisposable
     }
 
     [Fact]
+    public void TheNextRunIsPlayedInTheModeNamed()
+    {
+        var session = GameManager.Instance.SessionData;
+
+        Assert.Equal("Mode: BOOSTER_SLOWMOTION", ExecuteCommand("mode SlowMotion"));
+        Assert.Equal(SingleGameplayMode.BOOSTER_SLOWMOTION, session.singleGameplayMode);
+        Assert.Equal("Mode: BOOSTER_NISTRO", ExecuteCommand("mode booster_nistro"));
+        Assert.StartsWith("ERROR: ", ExecuteCommand("mode fast"));
+        Assert.Equal(SingleGameplayMode.BOOSTER_NISTRO, session.singleGameplayMode);
+        Assert.Equal("Mode: NORMAL", ExecuteCommand("mode normal"));
+    }
+
+    [Fact]
     public void ARunIsPausedAndThenWaitsForATouch()
     {
         var player = Pianist.Open(game, "Spring(FourSeasons)").Start();

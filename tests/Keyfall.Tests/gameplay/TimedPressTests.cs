@@ -1,3 +1,4 @@
+using System.Globalization;
 using static Corvella.Keyfall.Gameplay.GameState;
 using static Corvella.Keyfall.SingleGameplayMode;
 
@@ -8,6 +9,7 @@ public sealed class TimedPressTests
     private const string Shorts = "SSSSSSSSSSSSSSSSSSSSSSSSSSSSSS";
 
     /// <param name="script">Seconds from the start, each with what the player does then; see <see cref="Do"/>.</param>
+    /// <param name="sounded">The rows that sounded, where they are not simply the first ones.</param>
     [Theory]
     // A tile is missed when its top is 300 below the screen: the first one after 1.16 s.
     [InlineData(NORMAL, Shorts, "0.5 key, 0.75 tap, 1 key, 1.8 wait", Playing, 3, 3)]
@@ -38,13 +40,21 @@ public sealed class TimedPressTests
     [InlineData(LISTEN, Shorts, "0.5 beside", GameOver, 0, 0)]
     [InlineData(AUTO, Shorts, "1.4 wait", Playing, 3, 3)]
     [InlineData(AUTO, Shorts, "0.5 wrong-key", GameOver, 0, 0)]
+    // A long tile that plays itself fills from the line, wherever it is on the track; this one, from below it or above.
+    [InlineData(AUTO, "SSLSSS", "2.6 wait", Playing, 8, 5)]
+    [InlineData(BOOSTER_PROTECTOR, "SSLSSS", "2.3 wait", Playing, 8, 5)]
     [InlineData(PRACTICE, Shorts, "0.5 beside, 0.55 wrong-key, 3 wait", Continue, 0, 0)]
     [InlineData(PRACTICE, Shorts, "3 beside", Continue, 0, 0)]
     [InlineData(PRACTICE, Shorts, "3 tap", Playing, 0, 1)]
     [InlineData(BOOSTER_PROTECTOR, Shorts, "1.3 wait", Playing, 4, 4)]
     [InlineData(BOOSTER_NISTRO, Shorts, "1.3 wait", Playing, 4, 4)]
     [InlineData(BOOSTER_NISTRO, Shorts, "0.3 beside", GameOver, 0, 0)]
+    // In slow motion a tile that goes by is left behind unplayed, and the run goes on with those after it.
     [InlineData(BOOSTER_SLOWMOTION, Shorts, "0.5 key, 5 wait", Playing, 1, 1)]
+    [InlineData(BOOSTER_SLOWMOTION, Shorts, "0.5 key, 1.4 key, 1.6 key", Playing, 3, 3, "0 3 4")]
+    [InlineData(BOOSTER_SLOWMOTION, Shorts, "0.5 key, 5.2 key", Playing, 2, 2, "0 18")]
+    [InlineData(BOOSTER_SLOWMOTION, Shorts, "0.5 key, 1.4 wrong-key", GameOver, 1, 1)]
+    [InlineData(BOOSTER_SLOWMOTION, Shorts, "1.4 beside", GameOver, 0, 0)]
     // A run that loses the focus comes back frozen, and no way of resuming it is a wrong tap.
     [InlineData(NORMAL, Shorts, "0.5 key, 0.6 leave, 9 wait", Paused, 1, 1)]
     [InlineData(NORMAL, Shorts, "0.5 key, 0.6 leave, 9 return, 9.2 key, 20 wait", Continue, 1, 1)]
@@ -55,7 +65,13 @@ public sealed class TimedPressTests
     // A process that stalls for a minute has moved on by a tenth of a second.
     [InlineData(NORMAL, Shorts, "0.5 stall, 0.7 key", Playing, 1, 1)]
     public void APlayersPressesLeadTo(
-        SingleGameplayMode mode, string chart, string script, Gameplay.GameState state, int score, int tiles)
+        SingleGameplayMode mode,
+        string chart,
+        string script,
+        Gameplay.GameState state,
+        int score,
+        int tiles,
+        string sounded = "")
     {
         using var run = new TestRun(chart, mode);
         run.Game.StepLength = 0.005;
@@ -65,13 +81,16 @@ public sealed class TimedPressTests
 
         foreach (string[] words in script.Split(", ").Select(step => step.Split(' ')))
         {
-            run.Game.Wait(double.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture) - (Time.Game - started));
+            run.Game.Wait(double.Parse(words[0], CultureInfo.InvariantCulture) - (Time.Game - started));
             Do(run, words[1]);
         }
 
         Assert.Equal((state, score, tiles), (run.State, run.Pianist.Score, run.Run.numTileConsumed));
+        var rows = sounded == ""
+            ? Enumerable.Range(0, tiles)
+            : sounded.Split(' ').Select(row => int.Parse(row, CultureInfo.InvariantCulture));
         Assert.Equal(
-            Enumerable.Range(TestRun.FirstNote, tiles),
+            rows.Select(row => TestRun.FirstNote + row),
             run.Game.Sounds.Select(sound => sound.SampleId).Where(id => id >= TestRun.FirstNote).Order());
         Assert.Equal(
             state == GameOver,

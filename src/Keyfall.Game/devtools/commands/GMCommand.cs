@@ -44,6 +44,23 @@ public sealed class GMCommand
 
     public string NotAuto() => Auto(0);
 
+    [Description("Play in another mode, until the next result screen.")]
+    [CmdDetail("Params> normal, listen, auto, practice, protector, slowmotion, nistro.")]
+    public string Mode(string mode)
+    {
+        // The boosters are named without their common prefix, which is also taken.
+        foreach (var each in Enum.GetValues<SingleGameplayMode>())
+        {
+            string name = each.ToString();
+            if (!mode.Equals(name, StringComparison.OrdinalIgnoreCase)
+                && !mode.Equals(name.Replace("BOOSTER_", "", StringComparison.Ordinal), StringComparison.OrdinalIgnoreCase))
+                continue;
+            GameManager.Instance.SessionData.singleGameplayMode = each;
+            return "Mode: " + name;
+        }
+        throw new ArgumentException($"There is no mode \"{mode}\".");
+    }
+
     public string PauseGame(int pause)
     {
         if (pause > 0)

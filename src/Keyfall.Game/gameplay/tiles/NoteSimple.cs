@@ -18,6 +18,8 @@ public class NoteSimple : Widget
     /// <summary>A pressed tile springs back to its size in this many seconds.</summary>
     private const float PopSeconds = 0.2f;
 
+    private const float LeftBehindAlpha = 0.4f;
+
     private readonly BoxCollider box = new() { Layer = Lanes.TileLayer };
     private float praticePassLimit;
     private double pressedAt;
@@ -48,6 +50,7 @@ public class NoteSimple : Widget
     /// <summary>The tile's rectangle, less the seam to its neighbours.</summary>
     protected SKRect Body => SKRect.Inflate(Bounds, -7, -3);
 
+    /// <summary>False once it has been played, or left behind.</summary>
     public bool IsClickable() => isClickable;
 
     public bool GetFinish() => isFinish;
@@ -76,6 +79,13 @@ public class NoteSimple : Widget
         Run.PerfactSystemShow(touch);
         AchievementHelper.Instance.LogAchievement("totalNoteHit");
         OnPlayed(touch);
+    }
+
+    /// <summary>It has gone by unplayed, and the run goes on without it: it can no longer be pressed, nor counts.</summary>
+    public void LeaveBehind()
+    {
+        isClickable = false;
+        this.FadeTo(LeftBehindAlpha, 0.1f);
     }
 
     /// <summary>How far its bottom edge may go beyond the line at which tiles are out of reach.</summary>

@@ -33,7 +33,7 @@ public sealed partial class InGameUIController
     {
         foreach (var tile in listNoteActive)
         {
-            if (tile.GetFinish())
+            if (!tile.IsClickable())
                 continue;
             if (tile.GetTopHeightForPass() >= outOfReach)
                 break;
@@ -50,20 +50,23 @@ public sealed partial class InGameUIController
                     gameplay.WaitForTouch();
                     return true;
                 case SingleGameplayMode.BOOSTER_SLOWMOTION:
+                    // Unplayed for good: or, as the lowest tile, it would be the only one that may still be pressed.
+                    tile.LeaveBehind();
                     break;
                 default:
+                    // As though a finger held it on the line: the track's origin would lie a whole song below a tile far up.
                     tile.Press(FirstFinger);
-                    (tile as NoteMulti)?.OnShowUIWhenPress(Vector2.Zero);
+                    (tile as NoteMulti)?.OnShowUIWhenPress(new Vector2(0, GetBottomPosition() + Lanes.yLine));
                     break;
             }
         }
         return true;
     }
 
-    // For each played tile that has left the screen, a new one joins at the top.
+    // For each tile that has left the screen, played or left behind, a new one joins at the top.
     private void Recycle(float outOfReach)
     {
-        while (listNoteActive.FindIndex(static tile => tile.GetFinish()) is >= 0 and int index
+        while (listNoteActive.FindIndex(static tile => !tile.IsClickable()) is >= 0 and int index
             && listNoteActive[index].GetTopHeightForReset() < outOfReach)
         {
             var tile = listNoteActive[index];

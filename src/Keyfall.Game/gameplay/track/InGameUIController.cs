@@ -112,7 +112,7 @@ public sealed partial class InGameUIController : Node
     }
 
     /// <summary>
-    /// Puts the next tile in the middle of the screen with the start marker under it, and the played ones out of the way.
+    /// Puts the next tile in the middle of the screen with the start marker under it, and those done with out of the way.
     /// </summary>
     internal void showPlayNoteOnLineWhenResumeGame()
     {
@@ -123,7 +123,7 @@ public sealed partial class InGameUIController : Node
         noteCamera.KillTweens();
         noteCamera.Y = next.Y;
         startObj.ShowAsResumeMarker(next.Y - NoteSimple.ShortHeight);
-        foreach (var tile in listNoteActive.Where(tile => tile.GetFinish()))
+        foreach (var tile in listNoteActive.Where(tile => !tile.IsClickable()))
             tile.Y -= 1000;
     }
 
