@@ -3,17 +3,17 @@ using Microsoft.AspNetCore.Http;
 namespace Keyfall.Server;
 
 /// <summary>
-/// A line for each request that the web server refused, such as one with a body over the limit, but only a few a minute:
+/// A line for each request that the web server refused, such as one with a body over the limit, but only a few an hour:
 /// a client that keeps sending them can't push everything else out of the log.
 /// </summary>
 internal sealed class RefusalLog(ServerOptions options)
 {
-    private const int LinesPerMinute = 10;
+    private const int LinesPerHour = 10;
 
-    private static readonly TimeSpan Minute = TimeSpan.FromMinutes(1);
+    private static readonly TimeSpan Hour = TimeSpan.FromHours(1);
 
     private readonly Lock counting = new();
-    private DateTimeOffset minuteStart = DateTimeOffset.MinValue;
+    private DateTimeOffset hourStart = DateTimeOffset.MinValue;
     private int lines;
     private int leftOut;
 
@@ -24,9 +24,9 @@ internal sealed class RefusalLog(ServerOptions options)
         lock (counting)
         {
             var now = options.Clock.GetUtcNow();
-            if (now - minuteStart >= Minute)
-                (minuteStart, lines) = (now, 0);
-            if (++lines > LinesPerMinute)
+            if (now - hourStart >= Hour)
+                (hourStart, lines) = (now, 0);
+            if (++lines > LinesPerHour)
             {
                 leftOut++;
                 return;

@@ -23,7 +23,7 @@ public sealed class BrokenRequestTests
     }
 
     [Fact]
-    public async Task Bodies_over_the_limit_are_refused_with_a_short_line_for_a_few_a_minute()
+    public async Task Bodies_over_the_limit_are_refused_with_a_short_line_for_a_few_an_hour()
     {
         var log = new ConcurrentQueue<string>();
         var clock = new ManualClock();
@@ -40,7 +40,7 @@ public sealed class BrokenRequestTests
         async Task<HttpStatusCode> Post() => (await http.PostAsync(polling, new ByteArrayContent(body), cancel)).StatusCode;
         for (int i = 0; i < 25; i++)
             Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await Post());
-        clock.Advance(TimeSpan.FromMinutes(1));
+        clock.Advance(TimeSpan.FromHours(1));
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await Post());
 
         world.Server.Dispose();
