@@ -14,9 +14,10 @@ internal sealed class SongsBench : IBenchGroup
         // From the resource file to the finished tiles.
         yield return ("chart_ms_max", songs.Max(song => CpuMs(() => ChartBuilder.Build(BuiltInSongs.Level(song)), repeats: 3)));
 
-        // Half of the notes are tiles and half are sounds. Both sizes are timed over the same number of notes.
+        // Half of the notes are tiles and half are sounds, and the large song has as many tiles as a song may have. Both
+        // sizes are timed over the same number of notes.
         var anySong = new SongDataModel { ticksPerTile = 480 };
-        byte[] small = SongFile.Scale(5_000), large = SongFile.Scale(50_000);
+        byte[] small = SongFile.Scale(ChartLimits.MostTileNotes / 10), large = SongFile.Scale(ChartLimits.MostTileNotes);
         var ratios = Enumerable.Range(0, 9).Select(_ =>
             CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, large)), repeats: 3)
             / CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, small)), repeats: 30));

@@ -54,6 +54,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     private static void AddServices(IServiceCollection services, ServerOptions options)
     {
         services.AddSingleton(options);
+        services.AddSingleton<RefusalLog>();
         services.AddSingleton<BattleService>();
         services.AddSingleton<Database>();
         services.AddSingleton<Accounts>().AddSingleton<Tokens>().AddSingleton<Photos>();
@@ -101,7 +102,8 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         return app;
     }
 
-    // A player who loses the network in the middle of a request is no error of the server's, and worth no stack in its log.
+    // A player who loses the network in the middle of a request is no error of the server's, and worth no stack in its log;
+    // nor is a request that breaks the web server's limits, such as a body that is too large.
     private static async Task BearBrokenRequests(HttpContext context, RequestDelegate next)
     {
         try
@@ -111,6 +113,17 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         catch (ConnectionResetException)
         {
             context.Abort();
+        }
+        catch (BadHttpRequestException refusal)
+        {
+            context.RequestServices.GetRequiredService<RefusalLog>().Note(context.Request, refusal);
+            if (context.Response.HasStarted)
+            {
+                context.Abort();
+                return;
+            }
+            context.Response.Clear();
+            context.Response.StatusCode = refusal.StatusCode;
         }
     }
 

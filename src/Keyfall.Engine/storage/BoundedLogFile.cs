@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Keyfall.Engine;
 
@@ -9,6 +10,9 @@ namespace Keyfall.Engine;
 /// </summary>
 public sealed class BoundedLogFile(string path, long maxBytes) : IDisposable
 {
+    /// <summary>The most that one line takes in the file; the end of a longer one is left out.</summary>
+    public const int MaxLineBytes = 16 << 10;
+
     private readonly ConcurrentQueue<Func<string>> waiting = new();
     private readonly Lock writing = new();
     private int flushQueued;
@@ -50,6 +54,15 @@ public sealed class BoundedLogFile(string path, long maxBytes) : IDisposable
 
         using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         while (stream.Position < maxBytes && waiting.TryDequeue(out var line))
-            stream.Write(Encoding.UTF8.GetBytes(line() + "\n"));
+            stream.Write(Encode(line()));
+    }
+
+    // Only what fits is encoded, so that a line of megabytes costs no more than one at the limit.
+    private static byte[] Encode(string line)
+    {
+        var start = new byte[Math.Min((line.Length + 1L) * 3, MaxLineBytes)];
+        Utf8.FromUtf16(line, start, out int read, out int written);
+        string end = read == line.Length ? "\n" : $" … ({line.Length - read} more characters)\n";
+        return [.. start.AsSpan(0, written), .. Encoding.UTF8.GetBytes(end)];
     }
 }

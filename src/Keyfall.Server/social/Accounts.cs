@@ -1,3 +1,4 @@
+using System.Net;
 using System.Security.Cryptography;
 using Keyfall.Server.Storage;
 
@@ -13,11 +14,13 @@ public sealed class Accounts
 
     private readonly Database database;
     private readonly TimeProvider clock;
+    private readonly SignInThrottle throttle;
 
     public Accounts(Database database, ServerOptions options)
     {
         this.database = database;
         clock = options.Clock;
+        throttle = new SignInThrottle(options);
         database.Execute("""
             CREATE TABLE IF NOT EXISTS accounts (
                 id TEXT PRIMARY KEY, name TEXT NOT NULL, folded_name TEXT NOT NULL UNIQUE,
@@ -27,7 +30,8 @@ public sealed class Accounts
     }
 
     /// <summary>The first use of a name creates its account. Names that differ only in case are one name.</summary>
-    internal Account SignIn(string name, string password)
+    /// <param name="address">Where the attempt comes from, for <see cref="SignInThrottle"/>.</param>
+    internal Account SignIn(string name, string password, IPAddress? address = null)
     {
         name = name.Trim();
         if (name.Length is 0 or > LongestName || name.Any(char.IsControl))
@@ -38,10 +42,12 @@ public sealed class Accounts
             if (password.Length < ShortestPassword)
                 throw new GraphError(GraphError.ShortPassword, $"A password has at least {ShortestPassword} characters.");
             // Hashing takes a while, and someone else may take the name meanwhile.
-            return Create(name, Passwords.Protect(password)) ?? SignIn(name, password);
+            return Create(name, Passwords.Protect(password)) ?? SignIn(name, password, address);
         }
+        throttle.Begin(Fold(name), address);
         if (!Passwords.Matches(password, stored))
             throw new GraphError(GraphError.WrongPassword, "That name is taken, and this is not its password.");
+        throttle.Succeeded(Fold(name), address);
         database.Execute("UPDATE accounts SET signed_in = $1 WHERE id = $2", clock.GetUtcNow().ToUnixTimeSeconds(), account.Id);
         return account;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -27,7 +28,8 @@ internal static class GraphApi
     private static async Task<JsonObject> SignIn(HttpContext context)
     {
         var request = await context.ReadObject();
-        var account = context.Service<Accounts>().SignIn(request.Text("name") ?? "", request.Text("password") ?? "");
+        var account = context.Service<Accounts>()
+            .SignIn(request.Text("name") ?? "", request.Text("password") ?? "", context.Connection.RemoteIpAddress);
         var permissions = PermissionsIn(request).ToArray();
         return new JsonObject
         {
@@ -111,7 +113,9 @@ internal static class GraphApi
         }
         catch (GraphError error)
         {
-            await Refuse(context, error.Code, error.Message);
+            if (error.RetryAfterSeconds is { } seconds)
+                context.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
+            await Refuse(context, error.Code, error.Message, error.Status);
         }
         catch (Exception error) when (error is BadHttpRequestException or InvalidDataException)
         {

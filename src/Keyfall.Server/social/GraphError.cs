@@ -9,6 +9,12 @@ internal sealed class GraphError(int code, string message) : Exception(message)
     public const int BadName = 1001;
     public const int ShortPassword = 1002;
     public const int WrongPassword = 1003;
+    public const int TooManyAttempts = 1004;
 
     public int Code { get; } = code;
+
+    public int Status { get; init; } = 400;
+
+    /// <summary>For a refusal that holds for a while: when to ask again.</summary>
+    public int? RetryAfterSeconds { get; init; }
 }

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Net;
+using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Connections;
 
 namespace Keyfall.Tests.Cloud;
@@ -18,5 +20,33 @@ public sealed class BrokenRequestTests
             () => http.PostAsync(world.Server.Url + "/parse/functions/Any", null, TestContext.Current.CancellationToken));
         world.Server.Dispose();
         Assert.Empty(log);
+    }
+
+    [Fact]
+    public async Task Bodies_over_the_limit_are_refused_with_a_short_line_for_a_few_an_hour()
+    {
+        var log = new ConcurrentQueue<string>();
+        var clock = new ManualClock();
+        using var world = new CloudWorld(options => options with { Log = log.Enqueue, Clock = clock });
+        using var http = new HttpClient();
+        var cancel = TestContext.Current.CancellationToken;
+        string handshake = await http.GetStringAsync(world.Server.Url + "/socket.io/?EIO=4&transport=polling", cancel);
+        string polling = world.Server.Url + "/socket.io/?EIO=4&transport=polling&sid="
+            + JsonNode.Parse(handshake[1..])!["sid"];
+        var body = new byte[20 << 20];
+
+        // The client waits to be asked for the body, or it would find the connection cut while it still sends.
+        http.DefaultRequestHeaders.ExpectContinue = true;
+        async Task<HttpStatusCode> Post() => (await http.PostAsync(polling, new ByteArrayContent(body), cancel)).StatusCode;
+        for (int i = 0; i < 25; i++)
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await Post());
+        clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await Post());
+
+        world.Server.Dispose();
+        Assert.Equal(11, log.Count);
+        Assert.All(log, line => Assert.StartsWith("Refused POST /socket.io/ with 413: Request body too large.", line));
+        Assert.All(log, line => Assert.DoesNotContain("\n", line));
+        Assert.EndsWith("(15 more were refused without a line)", log.Last());
     }
 }

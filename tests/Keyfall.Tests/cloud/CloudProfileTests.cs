@@ -1,4 +1,5 @@
 using Keyfall.Platform.Cloud;
+using Keyfall.Server.Social;
 using Keyfall.Server.Storage;
 using Microsoft.AspNetCore.Http;
 
@@ -94,6 +95,27 @@ public sealed class CloudProfileTests : IDisposable
         game.Tap("home_invite");
         game.Tap("invite_copy");
         Assert.Equal(world.Server.Url, App.Clipboard);
+    }
+
+    [Fact]
+    public async Task A_name_that_has_had_too_many_wrong_passwords_is_told_to_wait()
+    {
+        await world.SignIn("Ada");
+        using var game = world.NewDevice();
+        game.Tap("home_invite");
+        game.EnterAccount("Ada", "not the password");
+        for (int i = 1; i < SignInThrottle.FreeFailuresPerName; i++)
+        {
+            game.WaitUntil(() => game.Shows("social_wrong_password"));
+            game.Tap("SignInDialog/Confirm");
+        }
+        game.WaitUntil(() => game.Shows("social_wrong_password"));
+
+        game.Type("SignInDialog/Password", CloudWorld.Password);
+        game.Tap("SignInDialog/Confirm");
+        game.WaitUntil(() => game.Shows("social_too_many_tries"));
+        game.Screenshot("sign-in-too-many-tries");
+        Assert.False(ProfileHelper.Instance.IsFacebookLinked);
     }
 
     [Fact]

@@ -47,6 +47,24 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void ALineOfMegabytesIsCutAndTheLinesAroundItStay()
+    {
+        using (var log = new BoundedLogFile(folder.PathOf("log"), 1 << 20))
+        {
+            log.Append("before");
+            log.Append("é" + new string('x', 30 << 20));
+            log.Append(new string('€', BoundedLogFile.MaxLineBytes));
+            log.Append("after");
+        }
+
+        var lines = File.ReadAllLines(folder.PathOf("log"));
+        Assert.Equal(["before", "after"], [lines[0], lines[^1]]);
+        Assert.EndsWith($" … ({(30 << 20) + 1 - (BoundedLogFile.MaxLineBytes - 1)} more characters)", lines[1]);
+        Assert.EndsWith($" … ({BoundedLogFile.MaxLineBytes - (BoundedLogFile.MaxLineBytes / 3)} more characters)", lines[2]);
+        Assert.InRange(new FileInfo(folder.PathOf("log")).Length, 0, 3 * BoundedLogFile.MaxLineBytes);
+    }
+
+    [Fact]
     public void NoResourceLiesOutsideItsFolderAndOnlyWebLinksOpen()
     {
         using var game = Open();

@@ -1,3 +1,5 @@
+using Keyfall.Server;
+
 namespace Keyfall.Tests.Runs;
 
 public sealed class GameScreenTests
@@ -49,6 +51,28 @@ public sealed class GameScreenTests
         game.Tap("Retry");
 
         new Pianist(game).Start().PlayTiles(1);
+    }
+
+    [Fact]
+    public void ADownloadedSongTooLongToPlaySaysSoAndCostsNothing()
+    {
+        using var served = new TempFolder();
+        Directory.CreateDirectory(served.PathOf("Songs"));
+        var tiles = Enumerable.Range(0, ChartLimits.MostTileNotes + 1).Select(index => (index * 480, 480));
+        File.WriteAllBytes(served.PathOf("Songs/long.mid"), SongFile.Of(tiles, [(0, 60)]));
+        using var server = LocalServer.Start(new ServerOptions { DataFolder = served.PathOf("server"), ContentFolder = served.Path });
+        using var game = TestGame.AtHome();
+        game.Host.IsNetworkReachable = true;
+        int lives = ProfileHelper.Instance.CurrentLife;
+        GameManager.Instance.SessionData.song = BuiltInSongs.Find("Greensleeves");
+        GameManager.Instance.SessionData.song.songURL = server.Url + "/songs/long.mid";
+
+        SceneManager.Instance.OpenScene(Scenes.MainGame);
+        game.WaitUntil(() => game.Shows("er_song_too_long"));
+        game.Screenshot("run-song-too-long");
+
+        Assert.True(game.CanTap("Home"));
+        Assert.Equal(lives, ProfileHelper.Instance.CurrentLife);
     }
 
     [Fact]

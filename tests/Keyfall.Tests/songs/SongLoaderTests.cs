@@ -77,7 +77,7 @@ public sealed class SongLoaderTests : IDisposable
         {
             "cut short" => SongFile.Scale(5)[..^9],
             "tile track" => MidiWriter.Write(new MidiFile(480, [[]])),
-            "no tiles" => SongFile.Of(Enumerable.Range(0, 50_000).Select(index => (index * 10, 5)), []),
+            "no tiles" => SongFile.Of(Enumerable.Range(0, ChartLimits.MostTileNotes).Select(index => (index * 10, 5)), []),
             _ => SongFile.Scale(5),
         });
         var song = Song();
@@ -90,6 +90,54 @@ public sealed class SongLoaderTests : IDisposable
 
         Assert.Contains(complaint, Load(game, song).ParseError);
         Assert.Empty(Directory.GetFiles(game.DataFolder, "*.zore"));
+    }
+
+    // A file of the largest size that a download may have: a million tile notes once took 2 GB and wrote a 334 MB chart.
+    [Fact]
+    public void A_song_longer_than_any_may_be_is_refused_quickly_and_in_little_memory()
+    {
+        var huge = SongFile.Of(Enumerable.Range(0, 1_000_000).Select(index => (index * 480, 480)), [(0, 60)]);
+        using var game = GameWith(huge);
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+
+        var outcome = Load(game, Song());
+
+        Assert.Equal(ChartLimits.TooLong, outcome.ParseError);
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 64L << 20);
+        Assert.Empty(Directory.GetFiles(game.DataFolder, "*.zore"));
+    }
+
+    [Theory]
+    [InlineData(ChartLimits.MostTileNotes, 1, true)]
+    [InlineData(ChartLimits.MostTileNotes + 1, 1, false)]
+    [InlineData(10, ChartLimits.MostSounds, true)]
+    [InlineData(10, ChartLimits.MostSounds + 1, false)]
+    public void A_song_at_the_limits_is_played_and_one_note_more_is_refused(int tiles, int sounds, bool isPlayed)
+    {
+        using var game = GameWith(SongFile.Of(
+            Enumerable.Range(0, tiles).Select(index => (index * 480, 480)),
+            Enumerable.Range(0, sounds).Select(index => (index * 48 % (tiles * 480), 60))));
+
+        var outcome = Load(game, Song());
+
+        Assert.Equal(isPlayed ? null : ChartLimits.TooLong, outcome.ParseError);
+        Assert.Equal(isPlayed ? tiles : null, outcome.Tiles?.Count);
+        Assert.Equal(isPlayed ? sounds : null, outcome.Tiles?.Sum(tile => tile.notes.Count));
+        if (isPlayed)
+            Assert.Equal(tiles, Load(game, Song()).Tiles!.Count);
+    }
+
+    [Fact]
+    public void A_cached_chart_too_large_for_any_song_is_not_read()
+    {
+        using var game = GameWith(SongFile.Scale(5));
+        using (var oversized = File.Create(Path.Combine(game.DataFolder, "tune.zore")))
+            oversized.SetLength(ChartLimits.MostCachedBytes + 1);
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+
+        Assert.Equal(5, Load(game, Song()).Tiles!.Count);
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 16L << 20);
+        Assert.InRange(new FileInfo(Path.Combine(game.DataFolder, "tune.zore")).Length, 1, 1 << 20);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ public sealed partial class LevelLoader : Canvas
 {
     private readonly Gameplay gameplay;
     private State state;
+    private bool isTooLong;
 
     /// <summary>Counts the loads. What an abandoned one still reports is dropped.</summary>
     private int currentLoad;
@@ -69,7 +70,7 @@ public sealed partial class LevelLoader : Canvas
             onDownloadError: _ => IfCurrent(OnDownloadError),
             onDownloadProgress: share => IfCurrent(() => ShowProgress(share)),
             onDownloadComplete: () => IfCurrent(OnDownloadComplete),
-            onParseError: _ => IfCurrent(OnParseError),
+            onParseError: message => IfCurrent(() => OnParseError(message)),
             onParseProgress: share => IfCurrent(() => ShowProgress(share)),
             onParseComplete: (level, tiles) => IfCurrent(() => OnParseComplete(level, tiles)));
 
@@ -84,7 +85,11 @@ public sealed partial class LevelLoader : Canvas
 
     private void OnDownloadComplete() => ChangeState(State.ParsingLevelData);
 
-    private void OnParseError() => ChangeState(State.ParseError);
+    private void OnParseError(string? message = null)
+    {
+        isTooLong = message == ChartLimits.TooLong;
+        ChangeState(State.ParseError);
+    }
 
     private void OnParseComplete(LevelDataModel level, List<TileData> tiles)
     {
@@ -112,8 +117,13 @@ public sealed partial class LevelLoader : Canvas
     private void ChangeState(State next)
     {
         state = next;
-        messageText.Localize(
-            HasFailed ? "er_parse_song_failed" : state == State.ParsingLevelData ? "maingame_preparing" : "maingame_downloading");
+        messageText.Localize(state switch
+        {
+            State.ParseError when isTooLong => "er_song_too_long",
+            State.DownloadError or State.ParseError => "er_parse_song_failed",
+            State.ParsingLevelData => "maingame_preparing",
+            _ => "maingame_downloading",
+        });
         (failure.Active, buttons.Active, spinner.Active) = (HasFailed, HasFailed, !HasFailed);
         progress.Active &= state == State.ParsingLevelData;
     }

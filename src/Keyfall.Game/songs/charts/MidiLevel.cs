@@ -7,11 +7,15 @@ public static class MidiLevel
     public const int NoteTrack = 1;
 
     /// <exception cref="FormatException">The file does not read or lacks one of the two tracks.</exception>
+    /// <exception cref="SongTooLongException">It holds more than <see cref="ChartLimits"/> allows.</exception>
     public static LevelDataModel Read(SongDataModel song, byte[] file)
     {
-        MidiParser.ParseNotesData(file, out var midi, [PlaybackTrack, NoteTrack]);
+        const int mostNotes = ChartLimits.MostTileNotes + ChartLimits.MostSounds;
+        MidiParser.ParseNotesData(file, out var midi, [PlaybackTrack, NoteTrack], mostNotes);
         if (!midi.notesData.TryGetValue(NoteTrack, out var tileNotes))
             throw new FormatException("The song file needs a sound track and a tile track.");
+        if (tileNotes.Count > ChartLimits.MostTileNotes || midi.notesData[PlaybackTrack].Count > ChartLimits.MostSounds)
+            throw new SongTooLongException();
 
         return new LevelDataModel
         {

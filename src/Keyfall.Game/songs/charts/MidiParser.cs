@@ -13,18 +13,24 @@ public sealed class MidiParser
     private readonly MidiData midi = new();
     private readonly Dictionary<int, Stack<MidiEvent>> openNotes = [];
     private readonly IReadOnlyCollection<int>? wantedTracks;
+    private readonly int mostNotes;
     private int track = -1;
+    private int notesTaken;
     private List<NoteData>? notes;
     private MidiEvent? firstTempo;
     private MidiEvent? firstTimeSignature;
 
-    private MidiParser(IReadOnlyCollection<int>? wantedTracks) => this.wantedTracks = wantedTracks;
+    private MidiParser(IReadOnlyCollection<int>? wantedTracks, int mostNotes) =>
+        (this.wantedTracks, this.mostNotes) = (wantedTracks, mostNotes);
 
     /// <param name="tracksToParse">Null for all tracks.</param>
+    /// <param name="mostNotes">How many notes the parsed tracks may start, together.</param>
     /// <exception cref="MidiFormatException">The file does not read, or its tempo or time signature makes no sense.</exception>
-    public static void ParseNotesData(byte[] midiData, out MidiData midi, IReadOnlyCollection<int>? tracksToParse = null)
+    /// <exception cref="SongTooLongException">The tracks start more notes than that; the rest of the file is not read.</exception>
+    public static void ParseNotesData(
+        byte[] midiData, out MidiData midi, IReadOnlyCollection<int>? tracksToParse = null, int mostNotes = int.MaxValue)
     {
-        var parser = new MidiParser(tracksToParse);
+        var parser = new MidiParser(tracksToParse, mostNotes);
         midi = parser.Finish(MidiReader.Scan(midiData, parser.StartTrack, parser.Take).TicksPerQuarter);
     }
 
@@ -41,6 +47,8 @@ public sealed class MidiParser
         switch (midiEvent.Kind)
         {
             case MidiEventKind.NoteOn when notes is not null:
+                if (++notesTaken > mostNotes)
+                    throw new SongTooLongException();
                 if (!openNotes.TryGetValue(midiEvent.Note, out var stack))
                     openNotes[midiEvent.Note] = stack = [];
                 stack.Push(midiEvent);

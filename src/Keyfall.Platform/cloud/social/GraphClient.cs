@@ -11,6 +11,7 @@ public sealed class GraphClient(string dataFolder, TimeProvider clock) : IDispos
     public const int BadName = 1001;
     public const int ShortPassword = 1002;
     public const int WrongPassword = 1003;
+    public const int TooManyAttempts = 1004;
 
     private const string TokenPath = "oauth/access_token";
     private const long LongestLifeSeconds = 10L * 365 * 24 * 3600;

@@ -45,6 +45,7 @@ public abstract class LoginDialog : Node
             GraphClient.BadName => "social_bad_name",
             GraphClient.ShortPassword => "social_short_password",
             GraphClient.WrongPassword => "social_wrong_password",
+            GraphClient.TooManyAttempts => "social_too_many_tries",
             _ => "social_unreachable",
         });
     }
