@@ -29,43 +29,45 @@ public partial class SSSceneManager
             m_CurrentStackScreen.Push(name);
 
         Guard.Run(name, onScreenStartChange);
-        if (m_ClearOnLoad)
-            HideStack(previous);
-        SSApplication.LoadLevel(Scenes.SSEmpty.GetName(), isAdditive: false, _ => ShowCurrentStack(opening, previous), Free);
+        SSApplication.LoadLevel(
+            Scenes.SSEmpty.GetName(), isAdditive: false, _ => ShowCurrentStack(opening, previous), () => Abandon(previous));
     }
 
+    // The old stack is hidden only once the new screen has been built, so that one which fails to build leaves it as it was.
     private void ShowCurrentStack(Opening opening, Stack<string> previous)
     {
         string top = m_CurrentStackScreen.Peek();
         if (top == opening.Scene)
         {
-            Open(opening with { Immediate = true, Ended = Finish, Failed = Abandon });
+            Open(opening with
+            {
+                Immediate = true,
+                Showing = m_ClearOnLoad ? () => HideStack(previous) : null,
+                Ended = Finish,
+                Failed = () => Abandon(previous),
+            });
             return;
         }
 
         // An added screen from an earlier visit comes back as it was: no data and no transition.
-        HidePrevious();
+        HideStack(previous);
         Activate(top);
         GainFocus(top, GetController(top)?.CurrentBgm);
         Free();
 
-        void HidePrevious()
+        void Finish()
         {
             if (!m_ClearOnLoad)
                 HideStack(previous);
-        }
-
-        void Finish()
-        {
-            HidePrevious();
             Free();
         }
+    }
 
-        void Abandon()
-        {
-            m_CurrentStackScreen.Clear();
-            Free();
-        }
+    private void Abandon(Stack<string> previous)
+    {
+        m_CurrentStackScreen.Clear();
+        m_CurrentStackScreen = previous;
+        Free();
     }
 
     private void OpenAddedScreen(Opening opening)
@@ -175,6 +177,7 @@ public partial class SSSceneManager
     {
         string name = opening.Scene;
         var root = m_DictAllScene[name];
+        opening.Showing?.Invoke();
         Tell(name, controller => (controller.OnActive, controller.OnDeactive) = (opening.OnActive, opening.OnDeactive));
         Activate(name);
         if (justLoaded)
@@ -216,6 +219,10 @@ public partial class SSSceneManager
 
         public string? Bgm { get; init; } = "";
 
+        /// <summary>Once the scene is there, before it is activated.</summary>
+        public Action? Showing { get; init; }
+
+        /// <summary>Once the scene is active, before it is placed and set.</summary>
         public Action? Loaded { get; init; }
 
         public Action? Ended { get; init; }
