@@ -17,10 +17,14 @@ public partial class SSSceneManager
         if (m_DictScreen.Values.Any(stack => stack.SkipLast(1).Contains(name)))
         {
             Refuse(AlreadyAdded);
+            Guard.Run(name, onScreenChangeFailed);
             return;
         }
         if (RefuseIfMissing(name))
+        {
+            Guard.Run(name, onScreenChangeFailed);
             return;
+        }
 
         var previous = m_CurrentStackScreen;
         m_DictScreen.TryAdd(name, new Stack<string>());
@@ -30,7 +34,7 @@ public partial class SSSceneManager
 
         Guard.Run(name, onScreenStartChange);
         SSApplication.LoadLevel(
-            Scenes.SSEmpty.GetName(), isAdditive: false, _ => ShowCurrentStack(opening, previous), () => Abandon(previous));
+            Scenes.SSEmpty.GetName(), isAdditive: false, _ => ShowCurrentStack(opening, previous), () => Abandon(name, previous));
     }
 
     // The old stack is hidden only once the new screen has been built, so that one which fails to build leaves it as it was.
@@ -44,7 +48,7 @@ public partial class SSSceneManager
                 Immediate = true,
                 Showing = m_ClearOnLoad ? () => HideStack(previous) : null,
                 Ended = Finish,
-                Failed = () => Abandon(previous),
+                Failed = () => Abandon(opening.Scene, previous),
             });
             return;
         }
@@ -63,11 +67,12 @@ public partial class SSSceneManager
         }
     }
 
-    private void Abandon(Stack<string> previous)
+    private void Abandon(string sceneName, Stack<string> previous)
     {
         m_CurrentStackScreen.Clear();
         m_CurrentStackScreen = previous;
         Free();
+        Guard.Run(sceneName, onScreenChangeFailed);
     }
 
     private void OpenAddedScreen(Opening opening)
