@@ -3,7 +3,7 @@ namespace Corvella.Keyfall;
 /// <summary>The central state. Until start-up has filled them in, its records are empty or hold the built-in defaults.</summary>
 public sealed partial class GameManager : SingletonMono<GameManager>
 {
-    /// <summary>The version of the configuration that ships with the game, beside it as "config.json".</summary>
+    /// <summary>The version of the configuration that ships with the game, as "config.json" among its resources.</summary>
     public const int BUILTIN_CONFIG = 362;
     public const int BUILTIN_STORE = 351;
     public const int BUILTIN_ACHIEVEMENT = 330;
