@@ -121,6 +121,25 @@ public sealed class AdTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_that_comes_down_as_a_card_opens_is_not_taken_by_it()
+    {
+        Ads.ShowInterstitial();
+        Game.WaitUntil(() => Game.FindAll<Pill>("AdCard/ad_continue").Count > 0);
+        var continues = Game.FindAll<Pill>("AdCard/ad_continue").Single().ScreenRect.Center;
+
+        // Aimed at what lay there a moment ago, before the card could be seen.
+        Game.TapAt(continues);
+        Game.Wait(0.2);
+        Assert.NotNull(Service.Showing);
+        Assert.False(Game.Logged("interstitial clicked"));
+
+        Game.Wait(0.5);
+        Game.TapAt(continues);
+        Game.Wait(0.3);
+        Assert.Null(Service.Showing);
+    }
+
+    [Fact]
     public void An_interstitial_never_opens_over_a_song_and_failures_do_not_block_later_ones()
     {
         Service.Faults = AdFaults.LoadInterstitial;

@@ -32,6 +32,35 @@ public sealed class CoverJourneyTests
         FindAndPlay(listener);
     }
 
+    [Fact]
+    public void A_tune_is_published_again_only_once_it_has_changed()
+    {
+        using var world = new CloudWorld();
+        using var game = TestGame.AtHome(new GameOptions { Server = world.Server.Url }).InComposer();
+        game.Write("C1 D1");
+        game.Tap("composer_publish");
+        game.Tap("Terms");
+        game.Tap("PublishDialog/composer_publish");
+        game.Acknowledge("composer_published");
+        Assert.False(game.CanTap("PublishDialog/composer_publish"));
+        game.Screenshot("composer-published");
+
+        game.Tap("PublishDialog/Close");
+        game.Tap("composer_publish");
+        Assert.False(game.CanTap("PublishDialog/composer_publish"));
+        game.Type("ArtistName", "Ada");
+        Assert.True(game.CanTap("PublishDialog/composer_publish"));
+        game.Type("ArtistName", MidiGengerator.DefaultArtistName);
+        Assert.False(game.CanTap("PublishDialog/composer_publish"));
+
+        game.Tap("PublishDialog/Close");
+        game.Write("E1");
+        game.Tap("composer_publish");
+        game.Tap("PublishDialog/composer_publish");
+        game.Acknowledge("composer_published");
+        Assert.Equal(2, world.Requests("CreateNewCover"));
+    }
+
     private static void WriteAndPublish(TestGame game)
     {
         game.Tap("tab_settings");

@@ -23,7 +23,7 @@ public sealed class ScreenStackTests : IDisposable
     {
         stack.Screen("Game", 1);
         Assert.Equal(
-            "Home focus False, Home hide, Home disable, Game create, Game set 1, Game focus True, Game show, Game enableFS",
+            "Game create, Home focus False, Home hide, Home disable, Game set 1, Game focus True, Game show, Game enableFS",
             Settle());
 
         stack.Screen("Home", 2);
@@ -133,6 +133,26 @@ public sealed class ScreenStackTests : IDisposable
         Assert.Equal(3, game.LogLines.Count(line => line.Kind == LogKind.Error));
         Assert.Equal(("Home", false), (stack.TopScene, stack.IsBusy));
         Assert.True(game.CanTap("Home"));
+    }
+
+    [Fact]
+    public void ABaseScreenThatFailsToBuildLeavesTheOldOneAsItWas()
+    {
+        SceneLoader.Register("Broken", () => throw new InvalidOperationException());
+        stack.Screen("Game");
+        stack.PopUp("PopupB");
+        Settle();
+
+        stack.Screen("Broken");
+        game.ExpectException(() => Settle());
+        Assert.Equal("", Settle());
+        Assert.Equal(("PopupB", "Game", false), (stack.TopScene, stack.StackScreenBottom(), stack.IsBusy));
+        Assert.True(game.CanTap("PopupB"));
+
+        stack.Close();
+        stack.Screen("Home");
+        Assert.EndsWith("Home focus True, Home show", Settle());
+        Assert.Equal((true, false), (game.CanTap("Home"), stack.IsSceneActive("Game")));
     }
 
     [Fact]

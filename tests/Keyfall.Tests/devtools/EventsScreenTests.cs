@@ -36,6 +36,19 @@ public sealed class EventsScreenTests : IDisposable
     }
 
     [Fact]
+    public void OneBackPressClosesItEvenWhileTypingALine()
+    {
+        Open();
+        game.Tap("Commands/Command");
+        Assert.True(game.FindAll<TextInput>("Commands/Command").Single().HasFocus);
+
+        game.Press(Key.Escape);
+        game.Wait(0.5);
+        Assert.Empty(game.FindAll<TextInput>("Commands/Command"));
+        Assert.True(game.CanTap("tab_songs"));
+    }
+
+    [Fact]
     public void LinesThatWorkedAreRememberedAcrossStarts()
     {
         Open();

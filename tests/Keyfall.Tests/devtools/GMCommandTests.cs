@@ -56,6 +56,19 @@ public sealed class GMCommandTests : IDisposable
         Assert.Equal((diamonds, 1), (ProfileHelper.Instance.CurrentDiamond, Display.ParticleDensity));
     }
 
+    [Theory]
+    [InlineData("gem -999999")]
+    [InlineData("gem -2147483648")]
+    public void TakingMoreDiamondsThanThereAreLeavesNone(string line)
+    {
+        ExecuteCommand("gem 50");
+
+        Assert.Equal("", ExecuteCommand(line));
+        Assert.Equal(0, ProfileHelper.Instance.CurrentDiamond);
+        Assert.Equal("", ExecuteCommand("gem 7"));
+        Assert.Equal(7, ProfileHelper.Instance.CurrentDiamond);
+    }
+
     [Fact]
     public void TheNextRunIsPlayedInTheModeNamed()
     {

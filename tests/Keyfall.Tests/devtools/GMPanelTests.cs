@@ -31,6 +31,25 @@ public sealed class GMPanelTests
     }
 
     [Fact]
+    public void EachCommandStartsInAnEmptyField()
+    {
+        using var game = OpenPanel();
+        int diamonds = ProfileHelper.Instance.CurrentDiamond;
+        var field = game.FindAll<TextInput>("GMPanel/Command").Single();
+
+        game.Tap(field);
+        TypeOnly(game, "gem 10");
+        game.Press(Key.Enter);
+        Assert.Equal(("", true), (field.Text, field.HasFocus));
+
+        TypeOnly(game, "gem 5");
+        game.Tap("Run");
+        Assert.Equal("", field.Text);
+        Assert.Equal(diamonds + 15, ProfileHelper.Instance.CurrentDiamond);
+        Assert.Equal(["Execute:gem 5", "Execute:gem 10"], Rows(game).Where(row => row.StartsWith("Execute:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void OneSettingSwitchesOffThePanelAndTheConsole()
     {
         using var game = InSettings(settings => settings.isUseGM = false);
@@ -115,6 +134,12 @@ public sealed class GMPanelTests
             game.Tap("Version");
             game.Wait(apart);
         }
+    }
+
+    private static void TypeOnly(TestGame game, string text)
+    {
+        game.Send(InputEvent.Typed(text));
+        game.Step();
     }
 
     private static List<string> Rows(TestGame game) => game.TextsIn("Log/Row");

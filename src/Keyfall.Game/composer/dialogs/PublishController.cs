@@ -1,6 +1,9 @@
 namespace Corvella.Keyfall;
 
-/// <summary>The publish dialog. It is locked, and can't be left, from the press until the outcome is known.</summary>
+/// <summary>
+/// The publish dialog. It is locked, and can't be left, from the press until the outcome is known; what has been published
+/// can be published again only once it has changed.
+/// </summary>
 public sealed partial class PublishController : Node
 {
     private readonly MidiGengerator model;
@@ -17,6 +20,7 @@ public sealed partial class PublishController : Node
         })).CloseButton!;
 
         artistNameInput.Changed += _ => OnInputArtistName();
+        model.OnSongNameChanged += () => SetLocked(isLocked);
         artistNameInput.Submitted += _ => artistNameInput.Blur();
         termsAgreementCheck.Changed += _ => SetLocked(isLocked);
     }
@@ -33,7 +37,11 @@ public sealed partial class PublishController : Node
         model.GenListNotesToMidiFileAndPublish(_ => UnLockAllUI());
     }
 
-    public void OnInputArtistName() => model.artistName = artistNameInput.Text;
+    public void OnInputArtistName()
+    {
+        model.artistName = artistNameInput.Text;
+        SetLocked(isLocked);
+    }
 
     public void LockAllUI() => SetLocked(true);
 
@@ -43,6 +51,6 @@ public sealed partial class PublishController : Node
     {
         isLocked = spinner.Active = locked;
         songNameInput.Field.Enabled = artistNameInput.Enabled = termsAgreementCheck.Enabled = outerBtn.Enabled = !locked;
-        publishButton.Enabled = !locked && termsAgreementCheck.IsOn;
+        publishButton.Enabled = !locked && termsAgreementCheck.IsOn && !model.IsPublished;
     }
 }

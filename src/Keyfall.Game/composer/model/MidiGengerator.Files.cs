@@ -9,8 +9,14 @@ public sealed partial class MidiGengerator
     /// <summary>The rows have been replaced by those of a file.</summary>
     public event Action? Opened;
 
+    /// <summary>What was last published, as it was when the player pressed to publish it.</summary>
+    private Published? published;
+
     /// <summary>The most frequent length of a tile, in rows, as of the last save.</summary>
     public int durationOfBlackNote { get; private set; } = 1;
+
+    /// <summary>The composition as it stands has been published; doing it again would only make a copy.</summary>
+    public bool IsPublished => published?.Matches(this) == true;
 
     public void GenListNotesToMidiFile()
     {
@@ -23,7 +29,7 @@ public sealed partial class MidiGengerator
     /// <param name="callback">Called once, however it ends.</param>
     public void GenListNotesToMidiFileAndPublish(Action<bool>? callback)
     {
-        if (Save() is not { } file)
+        if (IsPublished || Save() is not { } file)
         {
             callback?.Invoke(false);
             return;
@@ -31,11 +37,14 @@ public sealed partial class MidiGengerator
 
         Log.Error($"numBytesToRead: {file.Length}");
         Log.Error("UploadUserContent");
-        UploadUserContentManager.Instance.UploadUserContent(ToCover(file), published =>
+        var pressed = new Published([.. rows!], tempo, noteDivision, songName, artistName);
+        UploadUserContentManager.Instance.UploadUserContent(ToCover(file), done =>
         {
-            Noticed?.Invoke(published ? "composer_published" : "composer_publish_failed");
-            Log.Info(published ? "Publish successful !!!" : "Publish failed !!!");
-            callback?.Invoke(published);
+            if (done)
+                published = pressed;
+            Noticed?.Invoke(done ? "composer_published" : "composer_publish_failed");
+            Log.Info(done ? "Publish successful !!!" : "Publish failed !!!");
+            callback?.Invoke(done);
         });
     }
 
@@ -100,6 +109,14 @@ public sealed partial class MidiGengerator
             Noticed?.Invoke("composer_open_failed");
             return null;
         }
+    }
+
+    /// <summary>All that the published cover is made of.</summary>
+    private sealed record Published(string[] Rows, int Tempo, int NoteDivision, string SongName, string ArtistName)
+    {
+        public bool Matches(MidiGengerator model) =>
+            (Tempo, NoteDivision, SongName, ArtistName) == (model.tempo, model.noteDivision, model.songName, model.artistName)
+            && Rows.SequenceEqual(model.rows ?? []);
     }
 
     private EachCoverData ToCover(byte[] file) => new()

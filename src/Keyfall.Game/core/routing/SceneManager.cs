@@ -7,6 +7,7 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
 
     private bool canChangeScene = true;
     private bool isShow;
+    private (Scenes Before, Scenes Current) beforeChange;
 
     /// <summary>An animated change of screen begins.</summary>
     public event Action<Scenes>? onSceneChange;
@@ -34,6 +35,8 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
         HideGmCommand();
         Stack.onSceneFocus -= OnSceneOpened;
         Stack.onSceneFocus += OnSceneOpened;
+        Stack.onScreenChangeFailed -= OnSceneNotOpened;
+        Stack.onScreenChangeFailed += OnSceneNotOpened;
         isShow = Preferences.GetInt(PLAYERPREF_SHOWRATING) == 1;
     }
 
@@ -65,6 +68,7 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
 
     public void OnProgressChangeScene(Scenes scene, object? data = null)
     {
+        beforeChange = (BeforeScene, CurrentScene);
         (BeforeScene, CurrentScene) = (CurrentScene, scene);
         Stack.Screen(scene.GetName(), data);
         AnalyticsHelper.Instance.LogOpenScene(scene.GetName());
@@ -91,6 +95,15 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
             Stack.ShowLoading(alpha: 0.6f);
         else
             Stack.HideLoading();
+    }
+
+    // The stack kept the screen that was there, so the menus, this router and the display go back to it too.
+    public void OnSceneNotOpened(string sceneName)
+    {
+        if (sceneName != CurrentScene.GetName())
+            return;
+        (BeforeScene, CurrentScene) = beforeChange;
+        Display.Orientation = CurrentScene == Scenes.ComposerTool ? Orientation.Landscape : Orientation.Portrait;
     }
 
     public void OnSceneOpened(string sceneName)

@@ -17,10 +17,14 @@ public partial class SSSceneManager
         if (m_DictScreen.Values.Any(stack => stack.SkipLast(1).Contains(name)))
         {
             Refuse(AlreadyAdded);
+            Guard.Run(name, onScreenChangeFailed);
             return;
         }
         if (RefuseIfMissing(name))
+        {
+            Guard.Run(name, onScreenChangeFailed);
             return;
+        }
 
         var previous = m_CurrentStackScreen;
         m_DictScreen.TryAdd(name, new Stack<string>());
@@ -29,43 +33,46 @@ public partial class SSSceneManager
             m_CurrentStackScreen.Push(name);
 
         Guard.Run(name, onScreenStartChange);
-        if (m_ClearOnLoad)
-            HideStack(previous);
-        SSApplication.LoadLevel(Scenes.SSEmpty.GetName(), isAdditive: false, _ => ShowCurrentStack(opening, previous), Free);
+        SSApplication.LoadLevel(
+            Scenes.SSEmpty.GetName(), isAdditive: false, _ => ShowCurrentStack(opening, previous), () => Abandon(name, previous));
     }
 
+    // The old stack is hidden only once the new screen has been built, so that one which fails to build leaves it as it was.
     private void ShowCurrentStack(Opening opening, Stack<string> previous)
     {
         string top = m_CurrentStackScreen.Peek();
         if (top == opening.Scene)
         {
-            Open(opening with { Immediate = true, Ended = Finish, Failed = Abandon });
+            Open(opening with
+            {
+                Immediate = true,
+                Showing = m_ClearOnLoad ? () => HideStack(previous) : null,
+                Ended = Finish,
+                Failed = () => Abandon(opening.Scene, previous),
+            });
             return;
         }
 
         // An added screen from an earlier visit comes back as it was: no data and no transition.
-        HidePrevious();
+        HideStack(previous);
         Activate(top);
         GainFocus(top, GetController(top)?.CurrentBgm);
         Free();
 
-        void HidePrevious()
+        void Finish()
         {
             if (!m_ClearOnLoad)
                 HideStack(previous);
-        }
-
-        void Finish()
-        {
-            HidePrevious();
             Free();
         }
+    }
 
-        void Abandon()
-        {
-            m_CurrentStackScreen.Clear();
-            Free();
-        }
+    private void Abandon(string sceneName, Stack<string> previous)
+    {
+        m_CurrentStackScreen.Clear();
+        m_CurrentStackScreen = previous;
+        Free();
+        Guard.Run(sceneName, onScreenChangeFailed);
     }
 
     private void OpenAddedScreen(Opening opening)
@@ -175,6 +182,7 @@ public partial class SSSceneManager
     {
         string name = opening.Scene;
         var root = m_DictAllScene[name];
+        opening.Showing?.Invoke();
         Tell(name, controller => (controller.OnActive, controller.OnDeactive) = (opening.OnActive, opening.OnDeactive));
         Activate(name);
         if (justLoaded)
@@ -216,6 +224,10 @@ public partial class SSSceneManager
 
         public string? Bgm { get; init; } = "";
 
+        /// <summary>Once the scene is there, before it is activated.</summary>
+        public Action? Showing { get; init; }
+
+        /// <summary>Once the scene is active, before it is placed and set.</summary>
         public Action? Loaded { get; init; }
 
         public Action? Ended { get; init; }

@@ -18,6 +18,9 @@ public partial class SSSceneManager : Component
 
     public event Action<string>? onScreenStartChange;
 
+    /// <summary>A base screen that was asked for is not shown (refused, missing or broken), and the one before it stays.</summary>
+    public event Action<string>? onScreenChangeFailed;
+
     /// <summary>A scene got the focus: after its show, or because the one above it closed.</summary>
     public event Action<string>? onSceneFocus;
 

@@ -3,7 +3,8 @@ namespace Corvella.Keyfall;
 /// <summary>The central state. Until start-up has filled them in, its records are empty or hold the built-in defaults.</summary>
 public sealed partial class GameManager : SingletonMono<GameManager>
 {
-    public const int BUILTIN_CONFIG = 361;
+    /// <summary>The version of the configuration that ships with the game, as "config.json" among its resources.</summary>
+    public const int BUILTIN_CONFIG = 362;
     public const int BUILTIN_STORE = 351;
     public const int BUILTIN_ACHIEVEMENT = 330;
     public const int BUILTIN_LOCALIZATION = 340;
@@ -51,5 +52,11 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         PushNotificationController.Instance.OnAppResume();
     }
 
-    private static GameConfigModel BuiltInConfig() => new() { configVersion = BUILTIN_CONFIG };
+    // The shipped file holds only what differs from the defaults in the code; without it, those defaults are all there is.
+    private static GameConfigModel BuiltInConfig()
+    {
+        var config = GameConfigModel.Parse(Resources.LoadText("config") ?? "") ?? new GameConfigModel();
+        config.configVersion = BUILTIN_CONFIG;
+        return config;
+    }
 }

@@ -84,8 +84,9 @@ public sealed class GMCommand
 
     public void Ad() => AdHelper.Instance.ShowInterstitial();
 
+    /// <summary>A negative number takes diamonds away, down to none; more than a balance can hold is refused.</summary>
     public void gem(int diamonds) =>
-        ProfileHelper.Instance.CurrentDiamond = checked(ProfileHelper.Instance.CurrentDiamond + diamonds);
+        ProfileHelper.Instance.CurrentDiamond = Math.Max(0, checked(ProfileHelper.Instance.CurrentDiamond + diamonds));
 
     public void exp(int exp) =>
         ProfileHelper.Instance.AddExpForUser(

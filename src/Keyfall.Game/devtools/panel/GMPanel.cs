@@ -24,13 +24,13 @@ internal sealed class GMPanel : Canvas
     {
         (this.tool, Depth, BackAction) = (tool, DeveloperTools.PanelDepth, tool.Back);
         inputField.Hint.Text = "Type a command, or help";
-        inputField.Submitted += GMTool.Command;
+        inputField.Submitted += _ => Run();
         objShowLogNormal = Quarter("Normal", tool.ShowNormal);
         objShowLogFull = Quarter("Full", tool.ShowFull);
         logView = new ScrollView(contentRoot).Sized(Sizes.ContentWidth, 1050);
 
         var controls = Table.Column(Gap,
-            Table.Row(Gap, inputField, Plain(Pill.Main(null), "Run", () => GMTool.Command(inputField.Text)).Wide(204)),
+            Table.Row(Gap, inputField, Plain(Pill.Main(null), "Run", Run).Wide(204)),
             Table.Row(Gap,
                 Quarter("+1000 exp", GMTool.Add1000Exp),
                 Quarter("+1000 gems", GMTool.Add1000Diamonds),
@@ -52,6 +52,14 @@ internal sealed class GMPanel : Canvas
     {
         if (tool.TakeChangedRows() is { } entries)
             FillToScreen(entries);
+    }
+
+    // The field is emptied for the next command, which would otherwise be appended to this one.
+    private void Run()
+    {
+        string line = inputField.Text;
+        inputField.Text = "";
+        GMTool.Command(line);
     }
 
     private static Pill Plain(Pill pill, string text, Action action)

@@ -10,10 +10,19 @@ public sealed partial class AdCard : Canvas
 
     private const float LeaveSeconds = 0.15f;
 
+    /// <summary>
+    /// Real seconds in which the card takes no tap: one that comes down so soon was aimed at what lay there before.
+    /// </summary>
+    private const double BlindSeconds = 0.5;
+
+    private readonly Widget blindGuard = new("BlindGuard") { TakesInput = true, Size = new Vector2(Display.LongSide) };
+    private readonly double openedAt = Time.Real;
+
     internal AdCard(FullScreenAd ad, Promotion promotion) : base("AdCard")
     {
         (Ad, Depth, BackAction) = (ad, LayerDepth, ad.Close);
         BuildLayout(promotion);
+        Add(blindGuard);
     }
 
     public FullScreenAd Ad { get; }
@@ -28,6 +37,8 @@ public sealed partial class AdCard : Canvas
 
     protected override void OnUpdate()
     {
+        if (blindGuard.Active && Time.Real - openedAt >= BlindSeconds)
+            blindGuard.Active = false;
         double left = Ad.SecondsLeft;
         countdownRing.FillAmount = (float)(left / FullScreenAd.VideoSeconds);
         countdown.Value = (int)Math.Ceiling(left);
