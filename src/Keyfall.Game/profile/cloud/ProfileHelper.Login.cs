@@ -111,6 +111,12 @@ public sealed partial class ProfileHelper
 
     private void SignOut()
     {
+        // A question about this account's cloud copy that is still to be asked no longer has an answer to give.
+        if (pendingChoice is { SavedElsewhere: true })
+        {
+            StopRoutines(nameof(AskInTheMenus));
+            pendingChoice = null;
+        }
         Social.FBLogout();
         CloudClient.Instance.LogOut();
         UnlinkUserData();

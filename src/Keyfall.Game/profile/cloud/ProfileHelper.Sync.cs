@@ -27,7 +27,10 @@ public sealed partial class ProfileHelper
     /// <param name="chosen">The cloud's profile, or null to keep the local one.</param>
     public void SolveUserDataConflict(CloudDataModel? chosen)
     {
-        RememberCloudCopy(pendingChoice?.cloudSave ?? chosen);
+        // A chooser left open from before a sign-out answers nothing.
+        if (pendingChoice is null)
+            return;
+        RememberCloudCopy(pendingChoice.cloudSave);
         pendingChoice = null;
         Log.Info("Solve data conflicted by using data from...");
         if (chosen is null)
