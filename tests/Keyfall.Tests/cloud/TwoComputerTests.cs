@@ -66,6 +66,29 @@ public sealed class TwoComputerTests : IDisposable
         Assert.Equal(Scenes.HomeUI.GetName(), a.TopScene);
     }
 
+    [Fact]
+    public void A_copy_from_another_computer_that_differs_only_in_lives_is_replaced_without_a_question()
+    {
+        using var a = world.NewDevice();
+        a.SignIn("Ada");
+        Progress(a, level: 2, diamonds: 65);
+        using var b = world.NewDevice();
+        b.BeginSignIn("Ada");
+        b.WaitFor(Scenes.ProfileConflict);
+        b.Tap("Cloud/conflict_keep");
+        b.DismissPopups();
+        b.Profile().CurrentLife = 27;
+        b.StepLength = 0.1;
+        b.WaitUntil(() => world.StoredProfile(b)?.Number("life") == 27 && ProfileHelper.Instance.isCloudDataSaved, 200);
+
+        a.Profile().CurrentLife = 12;
+        a.StepLength = 0.1;
+        a.WaitUntil(() => world.StoredProfile(a)?.Number("life") == 12, 200);
+
+        Assert.Equal(Scenes.HomeUI.GetName(), a.TopScene);
+        Assert.Equal((65L, 2L), Stored(a));
+    }
+
     /// <summary>Changes the profile and waits for the periodic push to bring it to the server.</summary>
     private void Progress(TestGame game, int level, int diamonds)
     {

@@ -38,6 +38,8 @@ public sealed partial class ProfileHelper
                 var cloud = CloudDataModel.Create(answer);
                 Follow(cloud, Judge(cloud, rawUserData, deviceId, seen));
             }
+            if (pushAgain)
+                SaveCloudUserData(force: true);
         });
     }
 
