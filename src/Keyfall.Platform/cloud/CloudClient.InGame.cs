@@ -18,6 +18,13 @@ public sealed partial class CloudClient
         Follow(call, name, failure => answer?.Invoke(failure is null ? call.Result : null, failure));
     }
 
+    /// <summary>
+    /// Like <see cref="CallFunction"/>, for calls that follow one another off the main thread; they too get their moment
+    /// when the game closes.
+    /// </summary>
+    public void Run<T>(Task<T> calls, string subject, Action<T?, Exception?> answer) =>
+        Follow(calls, subject, failure => answer(failure is null ? calls.Result : default, failure));
+
     /// <summary>Adds a row without waiting for the outcome.</summary>
     public void SaveRow(string table, IReadOnlyDictionary<string, object?> fields) => Follow(CreateAsync(table, fields), table);
 

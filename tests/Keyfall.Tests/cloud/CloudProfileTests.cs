@@ -156,6 +156,29 @@ public sealed class CloudProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_session_that_the_server_forgets_during_play_is_told_and_signing_in_again_restores_it()
+    {
+        using var game = world.NewDevice();
+        game.SignIn("Ada");
+        Assert.Equal(30, game.Profile().MaxLife);
+        world.Restart(() => File.Delete(Path.Combine(world.Options.DataFolder, Database.FileName)));
+
+        game.Profile().CurrentDiamond = 52;
+        game.StepLength = 0.1;
+        game.WaitFor(Scenes.MessageBoxPopup, 200);
+        Assert.True(game.Shows("social_signed_out"));
+        Assert.Equal((false, 20), (game.Profile().IsFacebookLinked, game.Profile().MaxLife));
+        game.Wait(120);
+        Assert.Single(game.Texts, text => text == Localization.Get("social_signed_out"));
+        game.Tap("Yes");
+        game.EnterAccount("Ada");
+
+        game.WaitUntil(() => ProfileHelper.Instance.IsFacebookLinked);
+        Assert.Equal(30, game.Profile().MaxLife);
+        game.WaitUntil(() => world.StoredProfile(game)?.Number("diamonds") == 52, 200);
+    }
+
+    [Fact]
     public void A_board_that_finds_the_session_gone_offers_to_sign_in_again()
     {
         using var game = world.NewDevice();
@@ -166,6 +189,8 @@ public sealed class CloudProfileTests : IDisposable
         game.Tap("Crowns");
         game.WaitFor(Scenes.Leaderboard);
         game.Tap("board_global");
+        game.WaitFor(Scenes.MessageBoxPopup);
+        game.Tap("No");
         game.WaitUntil(() => game.CanTap("social_sign_in"));
         game.Tap("social_sign_in");
         game.EnterAccount("Ada");

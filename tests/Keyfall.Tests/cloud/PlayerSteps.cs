@@ -10,7 +10,9 @@ internal static class PlayerSteps
 
     public static ProfileHelper Profile(this TestGame game) => game.Use(() => ProfileHelper.Instance);
 
-    public static TestGame NewDevice(this CloudWorld world) => TestGame.AtHome(new GameOptions { Server = world.Server.Url });
+    /// <param name="dataFolder">A computer's folder that outlives its game; by default one that goes with it.</param>
+    public static TestGame NewDevice(this CloudWorld world, string? dataFolder = null) =>
+        TestGame.AtHome(new GameOptions { Server = world.Server.Url, DataFolder = dataFolder });
 
     /// <summary>Fills in the sign-in dialog, which is open or about to open.</summary>
     public static void EnterAccount(this TestGame game, string name, string password = CloudWorld.Password)

@@ -54,6 +54,20 @@ public sealed class PopupPictures
         Popup("booster-offer", Scenes.VideoBoosterPopup, BoosterType.SLOWMOTION);
         SSSceneManager.Instance.PopUp(NewDesignUIKFPopUp.SceneName);
         LookAndClose("survey");
+        Popup("signed-out", Scenes.MessageBoxPopup, new MessageBoxDataModel(Localization.Get("social_signed_out"),
+            Localization.Get("social_sign_in"), null, Localization.Get("update_later"), null));
+        foreach (var (name, difference) in Differences())
+        {
+            var local = Profile.rawUserData!;
+            var cloud = CloudDataModel.From(local);
+            (cloud.level, cloud.diamonds, cloud.crowns, cloud.stars) = (7, 1245, 36, 121);
+            difference(cloud);
+            game.Show(Scenes.ProfileConflict, new ConflictInfo(local, cloud, _ => { }) { SavedElsewhere = true });
+            Look(name);
+            Assert.DoesNotContain(game.FindAll<Label>("Figure"), figure => figure.IsTruncated);
+            game.Tap("Local/conflict_keep");
+            game.WaitFor(Scenes.HomeUI);
+        }
 
         game.FinishRun("cannonind", 312, 2);
         game.Wait(1.4);
@@ -65,6 +79,17 @@ public sealed class PopupPictures
         game.Wait(1.4);
         Look("result-premium");
         Assert.Equal("ResultUI", game.TopScene);
+
+        // Each brings another line to the chooser: the one that tells the two copies apart.
+        static IEnumerable<(string, Action<CloudDataModel>)> Differences() =>
+        [
+            ("profile-conflict-elsewhere", cloud => cloud.playSongCount += 1280),
+            ("profile-conflict-achievements", cloud => cloud.achievementUnlockCsv = "ID,isunlocked,isclaimed\nsongs_1,x,\n"),
+            ("profile-conflict-boosters", cloud => cloud.boosterNistro += 12),
+            ("profile-conflict-wins", cloud => cloud.wins = 1204),
+            ("profile-conflict-losses", cloud => cloud.loses = 1187),
+            ("profile-conflict-progress", cloud => cloud.achievementPropertyCsv = "ID,current value\ntotalNoteHit,284519\n"),
+        ];
 
         void Popup(string name, Scenes popup, object? data = null)
         {

@@ -1,4 +1,8 @@
 namespace Corvella.Keyfall;
 
 /// <param name="onConfirm">Takes the cloud's profile, or null to keep the local one.</param>
-public sealed record ConflictInfo(UserDataModel localSave, CloudDataModel cloudSave, Action<CloudDataModel?> onConfirm);
+public sealed record ConflictInfo(UserDataModel localSave, CloudDataModel cloudSave, Action<CloudDataModel?> onConfirm)
+{
+    /// <summary>Another device saved the cloud's copy while this one was signed in.</summary>
+    public bool SavedElsewhere { get; init; }
+}

@@ -77,8 +77,8 @@ public sealed partial class ProfileHelper
     {
         // When a server no longer knows the player, the game offers to sign in again instead of pretending to sync.
         var runtime = Runtime.Current;
-        CloudClient.Instance.SessionLost += () => runtime.Post(SignOut);
-        SocialClient.Instance.TokenLost += SignOut;
+        CloudClient.Instance.SessionLost += () => runtime.Post(OnSessionLost);
+        SocialClient.Instance.TokenLost += OnSessionLost;
 
         if (SocialClient.CurrentAccessToken is null)
         {
@@ -87,10 +87,36 @@ public sealed partial class ProfileHelper
         }
         Social.InitProfileInfo();
         Social.LoadFriends();
+        CompareWithCloudAtStart();
+    }
+
+    // The lives cap and the sync go with the account, so the player is told rather than left to notice.
+    private void OnSessionLost()
+    {
+        bool wasLinked = rawUserData is { isLoggedInFacebook: true } && !IsLoggingIn;
+        SignOut();
+        if (wasLinked)
+            StartRoutine(OfferSignInInTheMenus(), nameof(OfferSignInInTheMenus));
+    }
+
+    private IEnumerator<Wait> OfferSignInInTheMenus()
+    {
+        yield return Wait.Until(() => SceneManager.Instance.CurrentScene is Scenes.HomeUI or Scenes.ResultUI);
+        if (IsFacebookLinked || IsLoggingIn)
+            yield break;
+        SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, new MessageBoxDataModel(
+            Localization.Get("social_signed_out"), Localization.Get("social_sign_in"), LoginFacebook,
+            Localization.Get("update_later"), null));
     }
 
     private void SignOut()
     {
+        // A question about this account's cloud copy that is still to be asked no longer has an answer to give.
+        if (pendingChoice is { SavedElsewhere: true })
+        {
+            StopRoutines(nameof(AskInTheMenus));
+            pendingChoice = null;
+        }
         Social.FBLogout();
         CloudClient.Instance.LogOut();
         UnlinkUserData();

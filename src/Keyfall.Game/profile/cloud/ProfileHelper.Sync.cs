@@ -5,14 +5,33 @@ namespace Corvella.Keyfall;
 // Which of two profiles holds, and the push of the local one.
 public sealed partial class ProfileHelper
 {
+    // A fetch of the cloud's copy or a push is under way.
     private bool isPushing;
     private bool pushAgain;
 
-    public void AskWhichProfile(CloudDataModel cloud) => StartRoutine(AskInTheMenus(cloud));
+    // Nothing is pushed while the player has yet to choose between two profiles.
+    private ConflictInfo? pendingChoice;
+
+    /// <param name="savedElsewhere">Another device saved the copy since this one synced, rather than at sign-in.</param>
+    public void AskWhichProfile(CloudDataModel cloud, bool savedElsewhere = false) =>
+        AskWhichProfile(new ConflictInfo(rawUserData!, cloud, SolveUserDataConflict) { SavedElsewhere = savedElsewhere });
+
+    public void AskWhichProfile(ConflictInfo conflict)
+    {
+        if (pendingChoice is not null)
+            StopRoutines(nameof(AskInTheMenus));
+        pendingChoice = conflict;
+        StartRoutine(AskInTheMenus(conflict), nameof(AskInTheMenus));
+    }
 
     /// <param name="chosen">The cloud's profile, or null to keep the local one.</param>
     public void SolveUserDataConflict(CloudDataModel? chosen)
     {
+        // A chooser left open from before a sign-out answers nothing.
+        if (pendingChoice is null)
+            return;
+        RememberCloudCopy(pendingChoice.cloudSave);
+        pendingChoice = null;
         Log.Info("Solve data conflicted by using data from...");
         if (chosen is null)
         {
@@ -46,18 +65,23 @@ public sealed partial class ProfileHelper
 
         // One at a time, or an older push could overtake a newer one.
         pushAgain = isPushing;
-        if (isPushing)
+        if (isPushing || pendingChoice is not null)
             return;
         HighScoreManager.Instance.RefreshMetric();
         rawUserData.lastsyncDevice = deviceId;
         (isPushing, isCloudDataSaved, lastTimePushData) = (true, false, Time.Game);
         int version = rawUserData.dataVersion;
         string sent = CloudJson(rawUserData, version);
-        var parameters = new Dictionary<string, object?> { ["jsonData"] = sent };
-        CloudClient.Instance.CallFunction("UpdatePlayerData", parameters, (_, failure) =>
+        var client = CloudClient.Instance;
+        var work = PushUnlessNewsAsync(client, sent, deviceId, Preferences.GetString(CLOUD_COPY_SEEN));
+        client.Run(work, "UpdatePlayerData", (outcome, failure) =>
         {
             isPushing = false;
-            isCloudDataSaved = failure is null && isLocalDataSaved && CloudJson(rawUserData, version) == sent;
+            var (verdict, cloud) = outcome;
+            bool pushed = failure is null && verdict != Verdict.News;
+            isCloudDataSaved = pushed && isLocalDataSaved && CloudJson(rawUserData!, version) == sent;
+            if (failure is null)
+                Follow(cloud, verdict);
             if (pushAgain)
                 SaveCloudUserData(force: true);
         });
@@ -79,11 +103,13 @@ public sealed partial class ProfileHelper
         }
         else if (rawUserData is null)
         {
+            RememberCloudCopy(cloud);
             UpdateUserDataFromCloud(cloud);
             LinkUserData();
         }
         else if (cloud.Equals(rawUserData))
         {
+            RememberCloudCopy(cloud);
             LinkUserData();
         }
         else
@@ -93,10 +119,10 @@ public sealed partial class ProfileHelper
     }
 
     // A slow server may answer when the player has gone on to a song, a battle or the composer, which must not be interrupted.
-    private IEnumerator<Wait> AskInTheMenus(CloudDataModel cloud)
+    private IEnumerator<Wait> AskInTheMenus(ConflictInfo conflict)
     {
         yield return Wait.Until(() => SceneManager.Instance.CurrentScene is Scenes.HomeUI or Scenes.ResultUI);
-        SceneManager.Instance.OpenPopup(Scenes.ProfileConflict, new ConflictInfo(rawUserData!, cloud, SolveUserDataConflict));
+        SceneManager.Instance.OpenPopup(Scenes.ProfileConflict, conflict);
     }
 
     private void KeepLocalProfile()
