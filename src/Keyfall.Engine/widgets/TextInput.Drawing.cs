@@ -31,12 +31,14 @@ public partial class TextInput
             bounds.Left + Padding, IsMultiline ? bounds.Top + Padding : bounds.MidY - LineHeight / 2) - Scroll;
         bounds.Inflate(-Padding / 2, IsMultiline ? -Padding / 2 : 0);
         painter.Canvas.ClipRect(bounds);
+        int restoreTo = painter.Upright(bounds);
 
         if (allSelected)
             painter.Canvas.DrawRect(origin.X, origin.Y, shaped.Size.X, shaped.Size.Y, painter.Fill(CaretColor.WithAlpha(0.3f)));
         shaped.Draw(painter, origin.X, origin.Y, Color);
         if (HasFocus && (Time.Real - caretMovedAt) % 1 < 0.55)
             painter.Canvas.DrawRect(origin.X + caretPlace.X, origin.Y + caretPlace.Y, 3, LineHeight, painter.Fill(CaretColor));
+        painter.Restore(restoreTo);
     }
 
     private void LayOut()
