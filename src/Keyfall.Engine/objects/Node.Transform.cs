@@ -26,6 +26,22 @@ public partial class Node
     /// </summary>
     public bool KeepsDirection { get; set; }
 
+    /// <summary>Shown as in a mirror: on a mirrored canvas, and below no node that keeps its direction.</summary>
+    internal bool IsShownMirrored
+    {
+        get
+        {
+            for (var node = this; node is not null; node = node.Parent)
+            {
+                if (node is Layer layer)
+                    return layer.IsMirrored;
+                if (node.KeepsDirection)
+                    return false;
+            }
+            return false;
+        }
+    }
+
     /// <summary>The node's rectangle around its own origin. A plain node is a point.</summary>
     public virtual Rect LocalRect => default;
 

@@ -70,7 +70,7 @@ public class Label : Widget
         {
             // Lines that keep to one side keep to the side where they begin to be read.
             var wanted = Current;
-            if (wanted.Align != TextAlign.Center && Localization.IsRightToLeft)
+            if (wanted.Align != TextAlign.Center && Localization.IsRightToLeft && IsShownMirrored)
                 wanted = wanted with { Align = wanted.Align == TextAlign.Left ? TextAlign.Right : TextAlign.Left };
             if (shaped is null || wanted != shapedFor)
                 (shaped, shapedFor) =
