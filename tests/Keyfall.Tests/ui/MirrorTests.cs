@@ -62,6 +62,28 @@ public sealed class MirrorTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("English", "abcX")]
+    [InlineData("Arabic", "Xabc")]
+    public void A_field_keeps_its_text_at_the_side_where_reading_begins(string language, string inTheMiddle)
+    {
+        var field = World.Add(new Canvas()).Add(new TextInput(TextStyles.Body) { Padding = 20, Text = "abc" }.Sized(700, 100));
+        Localization.Language = language;
+        game.Step();
+
+        var rect = field.ScreenRect;
+        Assert.Equal(("Xabc", inTheMiddle, "abcX"), (TypedAt(rect.Min.X + 4), TypedAt(rect.Center.X), TypedAt(rect.Max.X - 4)));
+
+        string TypedAt(float x)
+        {
+            field.Text = "abc";
+            game.TapAt(new Vector2(x, field.ScreenRect.Center.Y));
+            game.Send(InputEvent.Typed("X"));
+            game.Step();
+            return field.Text;
+        }
+    }
+
     private Button Tile(string name) => new Button(name).Sized(200, 100).OnClick(() => heard.Add(name));
 
     private SKBitmap Draw(string language)
