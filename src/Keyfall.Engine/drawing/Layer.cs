@@ -13,13 +13,27 @@ public abstract class Layer(string? name) : Node(name)
     internal abstract Node Shown { get; }
 
     /// <summary>From world positions to layout units from the bottom left corner of the screen.</summary>
-    internal Matrix3x2 WorldToScreenMatrix => Matrix3x2.CreateTranslation(Display.Size / 2 - Eye);
+    internal Matrix3x2 WorldToScreenMatrix
+    {
+        get
+        {
+            var matrix = Matrix3x2.CreateTranslation(Display.Size / 2 - Eye);
+            return IsMirrored ? matrix * new Matrix3x2(-1, 0, 0, 1, Display.Width, 0) : matrix;
+        }
+    }
+
+    /// <summary>Shows its tree as in a mirror, for a language read from right to left.</summary>
+    internal virtual bool IsMirrored => false;
 
     /// <summary>The world position that appears at the centre of the screen.</summary>
     private protected abstract Vector2 Eye { get; }
 
     /// <param name="screen">Layout units from the bottom left corner, as in a <see cref="Touch"/>.</param>
-    public Vector2 ScreenToWorld(Vector2 screen) => screen - WorldToScreenMatrix.Translation;
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        Matrix3x2.Invert(WorldToScreenMatrix, out var inverse);
+        return Vector2.Transform(screen, inverse);
+    }
 
     protected internal override void OnEnable() => Layers.Add(this);
 

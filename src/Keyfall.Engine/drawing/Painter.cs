@@ -18,6 +18,28 @@ public sealed class Painter : IDisposable
 
     internal bool IsOnCpu { get; private set; }
 
+    /// <summary>The widget is shown as in a mirror, as layouts are in a language read from right to left.</summary>
+    public bool IsMirrored { get; internal set; }
+
+    /// <summary>
+    /// While the widget is mirrored, turns the canvas back about the middle of a box, so that a text or a figure drawn in
+    /// it reads the right way. Hand the result to <see cref="Restore"/>.
+    /// </summary>
+    public int Upright(SKRect box)
+    {
+        if (!IsMirrored)
+            return -1;
+        int restoreTo = Canvas.Save();
+        Canvas.Scale(-1, 1, box.MidX, 0);
+        return restoreTo;
+    }
+
+    public void Restore(int restoreTo)
+    {
+        if (restoreTo >= 0)
+            Canvas.RestoreToCount(restoreTo);
+    }
+
     /// <summary>The one shared paint, set up to fill. With a shader only the colour's alpha counts.</summary>
     public SKPaint Fill(Color color, SKShader? shader = null)
     {

@@ -44,6 +44,9 @@ public static class Renderer
             painter.Canvas.SetMatrix(
                 new SKMatrix(toPixels.M11, -toPixels.M21, toPixels.M31, toPixels.M12, -toPixels.M22, toPixels.M32, 0, 0, 1));
             painter.Alpha = alpha;
+
+            // The screen's own flip of y makes the determinant negative; a mirror makes it positive again.
+            painter.IsMirrored = toPixels.GetDeterminant() > 0;
             if (widget.ClipsChildren)
             {
                 restoreTo = painter.Canvas.Save();

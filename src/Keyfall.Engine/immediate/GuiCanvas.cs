@@ -9,8 +9,12 @@ public sealed class GuiCanvas : Canvas
     private readonly Gui gui;
     private double nextPass;
 
-    public GuiCanvas(string name, GuiSkin skin, Action<Gui> describe) : base(name) =>
+    // Its layouts are worked out in screen units as they are drawn, so it is never mirrored.
+    public GuiCanvas(string name, GuiSkin skin, Action<Gui> describe) : base(name)
+    {
+        KeepsDirection = true;
         gui = new Gui(Add(new Widget()), skin, describe);
+    }
 
     protected internal override void OnLateUpdate()
     {

@@ -20,6 +20,28 @@ public partial class Node
     /// <summary>The point of the parent's rectangle from which <see cref="Position"/> counts; its centre by default.</summary>
     public Vector2 Anchor { get; set; } = Anchors.Center;
 
+    /// <summary>
+    /// Keeps left and right in a mirrored layout: what lies below is shown as laid out, as lanes and keys must be. On a
+    /// canvas it stops the mirroring; on a node inside a mirrored canvas it turns its tree back about its own middle.
+    /// </summary>
+    public bool KeepsDirection { get; set; }
+
+    /// <summary>Shown as in a mirror: on a mirrored canvas, and below no node that keeps its direction.</summary>
+    internal bool IsShownMirrored
+    {
+        get
+        {
+            for (var node = this; node is not null; node = node.Parent)
+            {
+                if (node is Layer layer)
+                    return layer.IsMirrored;
+                if (node.KeepsDirection)
+                    return false;
+            }
+            return false;
+        }
+    }
+
     /// <summary>The node's rectangle around its own origin. A plain node is a point.</summary>
     public virtual Rect LocalRect => default;
 
@@ -40,6 +62,8 @@ public partial class Node
             if (Rotation != 0)
                 matrix *= Matrix3x2.CreateRotation(float.DegreesToRadians(Rotation));
             matrix.Translation = AnchorPoint + Position;
+            if (KeepsDirection && this is not Layer && Localization.IsRightToLeft)
+                matrix = new Matrix3x2(-1, 0, 0, 1, 2 * LocalRect.Center.X, 0) * matrix;
             return matrix;
         }
     }

@@ -24,6 +24,9 @@ public static class Localization
     /// <summary>Grows with every change of language or table. Labels that show a key follow it by themselves.</summary>
     internal static int Revision => Current.Revision;
 
+    /// <summary>The language is read from right to left, so the layouts that show it are mirrored.</summary>
+    public static bool IsRightToLeft => Language is "Arabic" or "Hebrew" or "Persian" or "Urdu";
+
     /// <summary>Chooses among the fonts that share the Han characters.</summary>
     internal static string FontLocale => Language switch
     {

@@ -68,7 +68,10 @@ public class Label : Widget
     {
         get
         {
+            // Lines that keep to one side keep to the side where they begin to be read.
             var wanted = Current;
+            if (wanted.Align != TextAlign.Center && Localization.IsRightToLeft && IsShownMirrored)
+                wanted = wanted with { Align = wanted.Align == TextAlign.Left ? TextAlign.Right : TextAlign.Left };
             if (shaped is null || wanted != shapedFor)
                 (shaped, shapedFor) =
                     (TextShaper.Fit(wanted, Shrinks ? Math.Max(SmallestSize, wanted.Size * SmallestShare) : wanted.Size), wanted);
@@ -96,8 +99,10 @@ public class Label : Widget
         var bounds = Bounds;
         if (painter.Canvas.QuickReject(bounds))
             return;
+        int restoreTo = painter.Upright(bounds);
         if (shadow is { } shade)
             Shaped.Draw(painter, bounds.Left, bounds.Top + TextStyle.ShadowDrop, shade);
         Shaped.Draw(painter, bounds.Left, bounds.Top, Color);
+        painter.Restore(restoreTo);
     }
 }

@@ -67,6 +67,7 @@ public class NumberLabel : Widget
     {
         var bounds = Bounds;
         float x = bounds.Left;
+        int restoreTo = painter.Upright(bounds);
         foreach (char character in characters.AsSpan(0, length))
         {
             if (style.Shadow is { } shade)
@@ -74,6 +75,7 @@ public class NumberLabel : Widget
             Glyph(character).Draw(painter, x, bounds.Top, Color);
             x += Advance(character);
         }
+        painter.Restore(restoreTo);
     }
 
     private float Advance(char character) => character == ' ' ? style.Size / 4 : Glyph(character).Size.X;

@@ -39,6 +39,24 @@ public class ParticleEmitter(int capacity) : Widget
 
     public int LiveCount { get; private set; }
 
+    /// <summary>The rectangle that the live particles cover, in the emitter's own space.</summary>
+    public Rect Reach
+    {
+        get
+        {
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
+            {
+                var half = new Vector2(particle.Size / 2);
+                (min, max) = (Vector2.Min(min, particle.Position - half), Vector2.Max(max, particle.Position + half));
+            }
+            return LiveCount > 0 ? new Rect(min, max) : default;
+        }
+    }
+
+    /// <summary>Particles fade as they come to the edge of the rectangle and die beyond it, keeping off what lies around.</summary>
+    public bool StaysInside { get; set; }
+
     /// <param name="at">Shifts the place of birth, in the emitter's own space, so that one emitter can serve many places.</param>
     public void Burst(int count, Vector2 at = default)
     {
@@ -64,6 +82,8 @@ public class ParticleEmitter(int capacity) : Widget
             float age = particle.Age / particle.Lifetime;
             float fade = Math.Min(Math.Min(1, 3 * (1 - age)), FadeIn > 0 ? age / FadeIn : 1);
             var (x, y, half) = (particle.Position.X, -particle.Position.Y, particle.Size / 2);
+            if (StaysInside)
+                fade *= Math.Clamp(InsideBy(particle.Position) / particle.Size - 0.5f, 0, 1);
             Shape.Draw(
                 painter, new SKRect(x - half, y - half, x + half, y + half), particle.Color.WithAlpha(particle.Color.A * fade));
         }
@@ -80,7 +100,7 @@ public class ParticleEmitter(int capacity) : Widget
             particle.Age += dt;
             particle.Velocity += Gravity * dt;
             particle.Position += particle.Velocity * dt;
-            if (particle.Age >= particle.Lifetime)
+            if (particle.Age >= particle.Lifetime || (StaysInside && InsideBy(particle.Position) < 0))
                 particle = particles[--LiveCount];
         }
     }
@@ -99,6 +119,13 @@ public class ParticleEmitter(int capacity) : Widget
             Size = Within(ParticleSize),
             Color = color.WithAlpha(color.A * Within(Opacity)),
         };
+    }
+
+    // How far a point lies inside the rectangle, from its nearest edge; below 0 outside.
+    private float InsideBy(Vector2 point)
+    {
+        var rect = LocalRect;
+        return Math.Min(Math.Min(point.X - rect.Min.X, rect.Max.X - point.X), Math.Min(point.Y - rect.Min.Y, rect.Max.Y - point.Y));
     }
 
     private float Within((float Min, float Max) range) => float.Lerp(range.Min, range.Max, random.NextSingle());

@@ -37,11 +37,23 @@ public class Sprite : Widget
             return;
 
         if (FillAmount >= 1)
-            Shape.Draw(painter, bounds, Color);
+            DrawUpright(painter, Shape, bounds);
         else if (FillMode == FillMode.Radial && Shape is Ring ring)
+        {
+            int restoreTo = painter.Upright(bounds);
             ring.DrawArc(painter, bounds, Color, FillAmount);
+            painter.Restore(restoreTo);
+        }
         else
             DrawPart(painter, Shape, bounds);
+    }
+
+    // A mirrored bar fills from the right, but what it is filled with keeps its own look.
+    private void DrawUpright(Painter painter, IShape shape, SKRect bounds)
+    {
+        int restoreTo = shape.IsDirection ? -1 : painter.Upright(bounds);
+        shape.Draw(painter, bounds, Color);
+        painter.Restore(restoreTo);
     }
 
     private void DrawPart(Painter painter, IShape shape, SKRect bounds)
@@ -53,7 +65,7 @@ public class Sprite : Widget
         // A box is drawn shorter and keeps its round end; anything else is cut off.
         int restoreTo = painter.Canvas.Save();
         painter.Canvas.ClipRect(part, antialias: true);
-        shape.Draw(painter, shape is Box ? part : bounds, Color);
+        DrawUpright(painter, shape, shape is Box ? part : bounds);
         painter.Canvas.RestoreToCount(restoreTo);
     }
 }

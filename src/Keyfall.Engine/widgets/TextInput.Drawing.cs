@@ -19,6 +19,9 @@ public partial class TextInput
 
     private float Room => Width - 2 * Padding;
 
+    // In a mirrored layout a text shorter than its room keeps to the right, where reading begins.
+    private float Lead => IsShownMirrored ? Math.Max(0, Room - shaped.Size.X) : 0;
+
     /// <summary>How far the text is shifted to keep the caret in view.</summary>
     private Vector2 Scroll =>
         Vector2.Max(Vector2.Zero, caretPlace - new Vector2(Room, IsMultiline ? Height - 2 * Padding - LineHeight : 0));
@@ -28,15 +31,17 @@ public partial class TextInput
         LayOut();
         var bounds = Bounds;
         var origin = new Vector2(
-            bounds.Left + Padding, IsMultiline ? bounds.Top + Padding : bounds.MidY - LineHeight / 2) - Scroll;
+            bounds.Left + Padding + Lead, IsMultiline ? bounds.Top + Padding : bounds.MidY - LineHeight / 2) - Scroll;
         bounds.Inflate(-Padding / 2, IsMultiline ? -Padding / 2 : 0);
         painter.Canvas.ClipRect(bounds);
+        int restoreTo = painter.Upright(bounds);
 
         if (allSelected)
             painter.Canvas.DrawRect(origin.X, origin.Y, shaped.Size.X, shaped.Size.Y, painter.Fill(CaretColor.WithAlpha(0.3f)));
         shaped.Draw(painter, origin.X, origin.Y, Color);
         if (HasFocus && (Time.Real - caretMovedAt) % 1 < 0.55)
             painter.Canvas.DrawRect(origin.X + caretPlace.X, origin.Y + caretPlace.Y, 3, LineHeight, painter.Fill(CaretColor));
+        painter.Restore(restoreTo);
     }
 
     private void LayOut()
@@ -62,7 +67,10 @@ public partial class TextInput
 
     private int CaretNearest(float x)
     {
-        float along = x - LocalRect.Min.X - Padding + Scroll.X;
+        LayOut();
+        if (IsShownMirrored)
+            x = 2 * LocalRect.Center.X - x;
+        float along = x - LocalRect.Min.X - Padding - Lead + Scroll.X;
         return StringInfo.ParseCombiningCharacters(text).Append(text.Length).MinBy(index => Math.Abs(PlaceOf(index).X - along));
     }
 }

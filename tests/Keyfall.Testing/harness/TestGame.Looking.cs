@@ -14,16 +14,50 @@ public sealed partial class TestGame
         Showing<Label>().Any(label => label.Key == textOrKey) || Texts.Contains(Localization.Get(textOrKey));
 
     /// <summary>
-    /// Lets motion settle and draws artifacts/screens/NAME.png, for people to look at.
+    /// Lets motion settle and draws artifacts/screens/NAME.png, for people to look at; a screen shown in English is also
+    /// drawn as NAME-arabic.png, mirrored, unless the test draws its Arabic itself.
     /// It fails on a missing key, and on a label that is cut short or leaves its box.
     /// </summary>
-    public void Screenshot(string name, double settle = 0.5)
+    public void Screenshot(string name, double settle = 0.5, bool alsoInArabic = true)
     {
         Wait(settle);
-        File.WriteAllBytes(Repository.ScreenshotPath(name), Use(() => Picture.OfScreen(2f / 3)).ToPng());
+        Draw(name);
         ThrowIfFailed();
         if (LayoutFaults() is [_, ..] faults)
             throw new InvalidOperationException($"On {name}:\n{string.Join('\n', faults)}");
+        if (alsoInArabic && Localization.Language == Localization.DefaultLanguage)
+            InLanguage("Arabic", () => Draw(name + "-arabic"));
+    }
+
+    /// <summary>Does something in another language, as if the player had just chosen it, without letting time pass.</summary>
+    public void InLanguage(string language, Action action)
+    {
+        string before = Localization.Language;
+        try
+        {
+            Localization.Language = language;
+            Use(Relayout);
+            action();
+        }
+        finally
+        {
+            Localization.Language = before;
+            Use(Relayout);
+        }
+    }
+
+    private void Draw(string name) =>
+        File.WriteAllBytes(Repository.ScreenshotPath(name), Use(() => Picture.OfScreen(2f / 3)).ToPng());
+
+    // What an ordinary step would arrange at its end, for texts of another length.
+    private bool Relayout()
+    {
+        foreach (var arrangement in World.Root.FindAll<Arrangement>())
+        {
+            if (arrangement.IsActive && arrangement.Parent is not Arrangement)
+                arrangement.Reposition();
+        }
+        return true;
     }
 
     public List<string> LayoutFaults() =>

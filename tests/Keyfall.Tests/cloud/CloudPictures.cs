@@ -63,6 +63,6 @@ public sealed class CloudPictures
         Draw("share-permission");
 
         void Draw(string name) =>
-            game.Screenshot(language == "English" ? name : $"{name}-{language.ToLowerInvariant()}", settle: 1);
+            game.Screenshot(language == "English" ? name : $"{name}-{language.ToLowerInvariant()}", settle: 1, alsoInArabic: false);
     }
 }

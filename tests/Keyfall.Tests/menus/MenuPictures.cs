@@ -34,7 +34,7 @@ public sealed class MenuPictures
         {
             game.Open(tabs);
             if (EveryLanguage.PictureName(name, language) is { } picture)
-                game.Screenshot(picture);
+                game.Screenshot(picture, alsoInArabic: false);
             Assert.Empty(game.LayoutFaults());
         }
     }

@@ -59,6 +59,28 @@ public sealed class OfferTests
     }
 
     [Theory]
+    [InlineData(Scenes.LevelUpPopUp, "English")]
+    [InlineData(Scenes.WelcomeBackPopup, "Japanese")]
+    public void Sparkles_keep_off_the_texts_of_a_popup(Scenes popup, string language)
+    {
+        using var game = TestGame.AtHome();
+        Localization.Language = language;
+        game.Show(popup, popup == Scenes.LevelUpPopUp ? new List<int> { 2 } : 50);
+        game.Wait(0.5);
+
+        var sparkles = game.Find<Confetti>();
+        var texts = game.Use(() => game.Find<Popup>().FindAll<Label>()).Where(label => label.IsActive && label.Text != "");
+        for (int look = 0; look < 20; look++, game.Wait(0.1))
+        {
+            var reach = sparkles.Reach;
+            var onScreen = new Rect(reach.Min, reach.Max).Transformed(
+                Matrix3x2.CreateTranslation(sparkles.ScreenRect.Min - sparkles.LocalRect.Min));
+            Assert.True(sparkles.LiveCount > 5, $"only {sparkles.LiveCount} sparkles twinkle on");
+            Assert.Empty(texts.Where(label => label.ScreenRect.Overlaps(onScreen)).Select(label => label.Text));
+        }
+    }
+
+    [Theory]
     [InlineData(Scenes.LevelUpPopUp)]
     [InlineData(Scenes.UnlockSongPopup)]
     [InlineData(Scenes.DailyDiscountPopup)]
@@ -144,10 +166,20 @@ public sealed class OfferTests
     {
         using var game = TestGame.AtHome();
         Profile.CurrentDiamond = 200;
-        game.Open("Lives", "life3/Buy");
+        game.Open("Lives");
+        Assert.False(game.CanTap("life3/Buy"));
         Assert.Equal((20, 200), (Profile.CurrentLife, Profile.CurrentDiamond));
         game.Open("life2/Buy");
         Assert.Equal((30, 0), (Profile.CurrentLife, Profile.CurrentDiamond));
+
+        // What can't be paid for looks disabled and answers no tap, until diamonds come.
+        var cheapest = game.FindAll<Pill>("life1/Buy").Single();
+        Assert.Equal(ButtonLook.Disabled, cheapest.Look);
+        game.TapAt(cheapest.ScreenRect.Center);
+        Assert.Equal((30, 0), (Profile.CurrentLife, Profile.CurrentDiamond));
+        Profile.CurrentDiamond = cheapest.Label.Text == "x25" ? 25 : 1000;
+        game.Step();
+        Assert.Equal(ButtonLook.Normal, cheapest.Look);
     }
 
     [Theory]

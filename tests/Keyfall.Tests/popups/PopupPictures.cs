@@ -108,7 +108,7 @@ public sealed class PopupPictures
         {
             game.Wait(0.5);
             if (EveryLanguage.PictureName(name, language) is { } picture)
-                game.Screenshot(picture, settle: 0);
+                game.Screenshot(picture, settle: 0, alsoInArabic: false);
             Assert.Empty(game.LayoutFaults());
         }
     }

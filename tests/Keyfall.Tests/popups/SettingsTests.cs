@@ -58,7 +58,8 @@ public sealed class SettingsTests
         OpenSettings(game, "settings_rate");
         game.Tap("Star5");
         game.Open("Star2");
-        Assert.False(game.CanTap("Send"));
+        var send = game.FindAll<Pill>("Send").Single();
+        Assert.Equal((ButtonLook.Disabled, 1f, false), (send.Look, send.Alpha, game.CanTap("Send")));
         game.Open("rating_hard");
         game.Type("Comment", "More waltzes");
         game.Tap("Send");

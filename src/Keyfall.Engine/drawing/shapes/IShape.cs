@@ -7,4 +7,7 @@ public interface IShape
 {
     /// <summary>Shapes with colours of their own take only the alpha of <paramref name="color"/>.</summary>
     void Draw(Painter painter, SKRect bounds, Color color);
+
+    /// <summary>It points a way, as a back arrow does, so a mirrored layout turns it; every other shape stays upright.</summary>
+    bool IsDirection => false;
 }

@@ -12,6 +12,8 @@ public sealed class Icon(string? fill = null, string? stroke = null, float strok
     private readonly SKPath? filled = Parse(fill);
     private readonly SKPath? stroked = Parse(stroke);
 
+    public bool IsDirection { get; init; }
+
     public void Draw(Painter painter, SKRect bounds, Color color)
     {
         var canvas = painter.Canvas;

@@ -15,7 +15,8 @@ public sealed class ListNodeGroupManager : Widget
     public ListNodeGroupManager(ComposerManager composer, float height) : base("Grid")
     {
         this.composer = composer;
-        (Size, ClipsChildren) = (new Vector2(Display.LongSide, height), true);
+        // Lanes go up in pitch from left to right, over the keyboard, in every language.
+        (Size, ClipsChildren, KeepsDirection) = (new Vector2(Display.LongSide, height), true, true);
         float padding = (height - RowHeight) / 2;
         noteContainer = new WrapList<NodeGroupManager>(RowHeight, () => GenerateEmptyUINoteRow(-1))
         {

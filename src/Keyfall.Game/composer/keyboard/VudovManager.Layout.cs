@@ -20,7 +20,8 @@ public sealed partial class VudovManager
 
     private void BuildLayout()
     {
-        Size = new Vector2(Display.LongSide, PanelHeight);
+        // A keyboard goes up in pitch from left to right in every language.
+        (Size, KeepsDirection) = (new Vector2(Display.LongSide, PanelHeight), true);
         var keys = Enumerable.Range(0, NoteLanes.Count).Select(lane => Connect(new PianoKey(lane))).ToList();
         keys[0].Add(noteLable1.Bottom(16));
         keys[NoteLanes.Count / 2].Add(noteLable2.Bottom(16));

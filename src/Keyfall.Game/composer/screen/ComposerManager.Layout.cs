@@ -50,8 +50,8 @@ public sealed partial class ComposerManager
             new Backdrop(),
             new Widget().Sized(Display.LongSide, ToolbarHeight).Top(0).With(song.Left(Margin), file.Right(Margin)),
             listNoteGroup.Top(ToolbarHeight),
-            vudovPanel.Bottom(0),
-            transport.BottomRight(NoteLanes.Gutter, VudovManager.FootMargin));
+            // The transport keeps to the keyboard's right, as the keyboard keeps its direction in every language.
+            vudovPanel.Bottom(0).With(transport.BottomRight(NoteLanes.Gutter, VudovManager.FootMargin)));
         return new Node().Having(Model).With(screen, listSongFiles, tempoController, publishController, noticeDialogController);
     }
 

@@ -64,7 +64,7 @@ public sealed partial class OnBoarding
         lbNameSong,
         lbAuthor,
         Ui.Space(30),
-        Table.Row(Sizes.Gap).With(Lanes.Keys.Select(key => new KeyCap(key, 104))),
+        new Table(Axis.Horizontal, Sizes.Gap) { KeepsDirection = true }.With(Lanes.Keys.Select(key => new KeyCap(key, 104))),
         Ui.Paragraph("onboarding_how", 3),
         Ui.Space(30),
         Pill.Main("onboarding_play", Icons.Play).Named("Play").Large().Wide(620).OnClick(PlaySong));

@@ -22,7 +22,8 @@ internal sealed class GMPanel : Canvas
 
     public GMPanel(GMTool tool) : base(nameof(GMPanel))
     {
-        (this.tool, Depth, BackAction) = (tool, DeveloperTools.PanelDepth, tool.Back);
+        // A developer's panel, in English whatever the player reads.
+        (this.tool, Depth, BackAction, KeepsDirection) = (tool, DeveloperTools.PanelDepth, tool.Back, true);
         inputField.Hint.Text = "Type a command, or help";
         inputField.Submitted += _ => Run();
         objShowLogNormal = Quarter("Normal", tool.ShowNormal);

@@ -21,7 +21,7 @@ public sealed class FPS : Component
         if (label is null)
         {
             label = new NumberLabel(new TextStyle(2 * Display.LongSide / 100, FontWeight.Bold, Color.Hex(0xFF3030)));
-            Node.Add(new Canvas(nameof(FPS)) { Depth = DeveloperTools.FrameRateDepth }).Add(label.TopLeft(12, 0));
+            Node.Add(new Canvas(nameof(FPS)) { Depth = DeveloperTools.FrameRateDepth, KeepsDirection = true }).Add(label.TopLeft(12, 0));
         }
         label.Parent!.Active = true;
         lastPicture = (Display.FramesDrawn, Time.Real);

@@ -10,6 +10,7 @@ public sealed class LaneBoard : Canvas
 
     public LaneBoard(ThemeLayout theme)
     {
+        KeepsDirection = true;
         Add(theme.background());
         for (int lane = 0; lane < lights.Length; lane++)
         {

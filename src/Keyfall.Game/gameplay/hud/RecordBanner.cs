@@ -15,6 +15,10 @@ public sealed class RecordBanner : Widget
         Speed = (200, 620),
         ParticleSize = (18, 46),
         Gravity = new Vector2(0, -600),
+
+        // The sparks keep to the band of the stars, above the text under it.
+        Size = new Vector2(Display.ShortSide, 200),
+        StaysInside = true,
     };
 
     public RecordBanner() => this.With(glitter, row, endless);

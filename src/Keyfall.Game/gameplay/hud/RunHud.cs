@@ -11,7 +11,8 @@ public sealed class RunHud : Canvas
 
     public RunHud(ThemeLayout theme)
     {
-        Depth = 2;
+        // The key caps and the effects stand under their lanes, which keep their order in every language.
+        (Depth, KeepsDirection) = (2, true);
         this.With(JudgementLine(theme), Effects)
             .With(Lanes.Keys.Select((key, lane) => new KeyCap(key).Bottom(36, Lanes.CenterOf(lane))))
             .With(Progress.Top(24), lbScore.At(0, 700), Judgement, Records.At(0, 250), Diamonds)

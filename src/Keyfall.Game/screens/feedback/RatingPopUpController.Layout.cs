@@ -19,7 +19,6 @@ public sealed partial class RatingPopUpController
             star.OnClick(() => OnStarClick(star.index));
         foreach (var option in listRatingOption)
             option.OnCheckedValueChanged += OnFeedbackOptionChanged;
-        btnSendRating.Alpha = 0;
 
         return new Popup("rating_title", CloseScene).Holding(
             question.With(Ui.Paragraph("rating_question"), Table.Row(8).With(rateItem)),

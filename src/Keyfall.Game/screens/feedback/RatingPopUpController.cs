@@ -85,10 +85,7 @@ public sealed partial class RatingPopUpController : PopupController
         OnFeedbackOptionChanged();
     }
 
-    // The button keeps its room while it is away, so the panel doesn't jump under the finger.
-    private void OnFeedbackOptionChanged()
-    {
+    // The button shows from the start, disabled until a reason is ticked, so the panel neither jumps nor has a gap.
+    private void OnFeedbackOptionChanged() =>
         btnSendRating.Enabled = Array.Exists(listRatingOption, option => option.IsChecked);
-        btnSendRating.FadeTo(btnSendRating.Enabled ? 1 : 0, 0.2f);
-    }
 }

@@ -16,7 +16,7 @@ public sealed partial class PopUpLevelUpScene
     protected override Node BuildLayout() => new Popup("level_up_title").Holding(
         new Widget().Sized(MedalSize, MedalSize + 90).With(
             Ui.Icon(Glow, 2 * MedalSize),
-            new Confetti(),
+            new Confetti(Popup.InnerWidth, MedalSize + 90),
             Ui.Icon(new Ring(6), MedalSize + 44, Palette.Gold.WithAlpha(0.5f)),
             Ui.Icon(Medal, MedalSize).With(lblLevel).Having(new Entrance(fromScale: 0.3f, delay: 0.12f))),
         lblCongfu,

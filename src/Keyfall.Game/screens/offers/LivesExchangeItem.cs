@@ -28,7 +28,8 @@ public sealed class LivesExchangeItem : Sprite
         (lblEnergySupply.Value, buy.Label.Text) = (livesValue, FormattableString.Invariant($"x{price}"));
     }
 
-    public void ShowAffordable(bool isAffordable) => buy.Kind = isAffordable ? PillKind.Main : PillKind.Quiet;
+    /// <summary>An offer beyond the player's diamonds can't be bought, and looks so.</summary>
+    public void ShowAffordable(bool isAffordable) => buy.Enabled = isAffordable;
 
     public void BuyEnergySupply() => OnLifeItemClicked?.Invoke(this);
 }

@@ -25,7 +25,8 @@ public sealed class WelcomeBackPopup : PopupController
     }
 
     protected override Node BuildLayout() => new Popup("welcome_title").Holding(
-        new Widget().Sized(260, 280).With(new Confetti(), Ui.Disc(260, Palette.Popup), Ui.Emblem(Icons.Gift, Palette.Pink, 260)),
+        new Widget().Sized(260, 280)
+            .With(new Confetti(Popup.InnerWidth, 280), Ui.Disc(260, Palette.Popup), Ui.Emblem(Icons.Gift, Palette.Pink, 260)),
         Ui.Paragraph("welcome_text"),
         Ui.Card(380, 132).With(Ui.Amount(Icons.Diamond, Palette.Accent, lbDiamond, 72)),
         Popup.Actions(

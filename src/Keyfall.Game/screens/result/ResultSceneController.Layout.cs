@@ -10,7 +10,7 @@ public sealed partial class ResultSceneController
 
     private readonly Label songName = Ui.Title();
     private readonly RecordView records = new(128) { Gap = 28, Align = 1 };
-    private readonly Confetti newBestParticle = new() { Size = new Vector2(RingSize * 0.8f), Speed = (260, 460) };
+    private readonly Confetti newBestParticle = new(Display.ShortSide, RingSize) { Speed = (260, 460) };
     private readonly Sprite fillSpr = new(ScoreRing, Palette.Accent) { Size = new Vector2(RingSize), FillMode = FillMode.Radial };
     private readonly NumberLabel lbScore = new(TextStyles.Title with { Size = 170 });
     private readonly Label lbHighScore = Ui.Text(TextStyles.Name with { Size = 38 }).Fit(340);

@@ -13,8 +13,10 @@ public sealed class Logo : Widget
 
     private readonly Sprite[] tiles;
 
+    // A mark is drawn one way in every language.
     public Logo()
     {
+        KeepsDirection = true;
         tiles = [.. Tiles.Select((tile, lane) =>
             new Sprite(tile.Shape).Sized(Lane - 14, tile.Height).At((lane - 1.5f) * Lane, tile.Y))];
         this.With(tiles).Add(new Label(TextStyles.Title with { Size = 156 }, "Keyfall").At(0, -140));

@@ -35,7 +35,7 @@ public static class Icons
         "M8.5 4a4 4 0 1 0 0 8a4 4 0 1 0 0-8zM1 20.5c0-4.7 3.7-6.7 7.5-6.7s7.5 2 7.5 6.7z"
         + "M17.2 5.8a3.2 3.2 0 1 0 0 6.4a3.2 3.2 0 1 0 0-6.4zM15.5 14c4-.7 7.5 1.5 7.5 6.5h-5c0-2.8-.9-5-2.5-6.5z");
 
-    // Actions.
+    // Actions. Those that point a way turn in a mirrored layout; Play, like the digits, never does.
     public static readonly Icon Play = new("M6 3.5v17L20.5 12z", "M6 3.5v17L20.5 12z", 1.6f);
     public static readonly Icon Pause = new("M5.5 3.5h4.5v17H5.5zM14 3.5h4.5v17H14z");
     public static readonly Icon Stop = new("M5 5h14v14H5z", "M5 5h14v14H5z");
@@ -45,8 +45,8 @@ public static class Icons
     public static readonly Icon Close = new(null, "M5.5 5.5l13 13M18.5 5.5l-13 13", 3);
     public static readonly Icon Check = new(null, "M4 13l5.5 5.5L20 6.5", 3.4f);
     public static readonly Icon Plus = new(null, "M12 4.5v15M4.5 12h15", 3);
-    public static readonly Icon Back = new(null, "M15 4.5L7.5 12l7.5 7.5", 3);
-    public static readonly Icon Forward = new(null, "M9 4.5l7.5 7.5L9 19.5", 3);
+    public static readonly Icon Back = new(null, "M15 4.5L7.5 12l7.5 7.5", 3) { IsDirection = true };
+    public static readonly Icon Forward = new(null, "M9 4.5l7.5 7.5L9 19.5", 3) { IsDirection = true };
     public static readonly Icon Search = new(null, "M10.5 3.5a7 7 0 1 0 0 14a7 7 0 1 0 0-14zM15.8 15.8L21 21", 2.7f);
     public static readonly Icon Share = new(null, "M12 15V3M7.5 7.2L12 2.7l4.5 4.5M4 13v6a2 2 0 0 0 2 2h12a2 2 0 0 0 2-2v-6");
     public static readonly Icon Download = new(null, "M12 3v12M7 10.5l5 5 5-5M4 21h16", 2.7f);
@@ -56,7 +56,8 @@ public static class Icons
     public static readonly Icon Folder = new(
         "M1.5 6a2 2 0 0 1 2-2H9l2.5 2.5h9a2 2 0 0 1 2 2V18a2 2 0 0 1-2 2h-17a2 2 0 0 1-2-2z");
     public static readonly Icon Chat = new("M6 3h12a4 4 0 0 1 4 4v7a4 4 0 0 1-4 4h-7l-5 4.5V18a4 4 0 0 1-4-4V7a4 4 0 0 1 4-4z");
-    public static readonly Icon Exit = new(null, "M10 3H6a2 2 0 0 0-2 2v14a2 2 0 0 0 2 2h4M10 12h11M16.5 7.5L21 12l-4.5 4.5");
+    public static readonly Icon Exit =
+        new(null, "M10 3H6a2 2 0 0 0-2 2v14a2 2 0 0 0 2 2h4M10 12h11M16.5 7.5L21 12l-4.5 4.5") { IsDirection = true };
 
     // States.
     public static readonly Icon Sound = new(
