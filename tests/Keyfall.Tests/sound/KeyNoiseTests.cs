@@ -9,11 +9,13 @@ public class KeyNoiseTests
     {
         // NumPy 1.24: PCG64(21).random_raw(3), and default_rng(21).standard_normal(132300) at 0 to 4, 100000 and the last.
         var bits = new SeededNormals(21);
-        Assert.Equal([0xc7f752824d296872, 0x9b18ca7a62d45ca3, 0xb5b587e3774f67ed], [bits.NextBits(), bits.NextBits(), bits.NextBits()]);
+        ulong[] raw = [bits.NextBits(), bits.NextBits(), bits.NextBits()];
+        Assert.Equal([0xc7f752824d296872, 0x9b18ca7a62d45ca3, 0xb5b587e3774f67ed], raw);
 
         var normals = new SeededNormals(21);
         double[] drawn = [.. Enumerable.Range(0, 132300).Select(_ => normals.Next())];
-        double[] expected = [0.35877340800391416, 1.5106773081434572, -1.7863312373111822, 1.686613508665752, -0.047317212156137566];
+        double[] expected =
+            [0.35877340800391416, 1.5106773081434572, -1.7863312373111822, 1.686613508665752, -0.047317212156137566];
         Assert.All(expected.Zip(drawn), pair => Assert.Equal(pair.First, pair.Second, 1e-13));
         Assert.Equal(-0.745460597359833, drawn[100_000], 1e-13);
         Assert.Equal(1.2100427302592844, drawn[^1], 1e-13);
@@ -26,14 +28,15 @@ public class KeyNoiseTests
     public void A_transform_of_any_small_factored_length_matches_the_sum_it_stands_for(int length)
     {
         var random = new Random(length);
-        Complex[] signal = [.. Enumerable.Range(0, length).Select(_ => new Complex(random.NextDouble() - 0.5, random.NextDouble() - 0.5))];
+        Complex[] signal =
+            [.. Enumerable.Range(0, length).Select(_ => new Complex(random.NextDouble() - 0.5, random.NextDouble() - 0.5))];
         var spectrum = (Complex[])signal.Clone();
         Fourier.Transform(spectrum);
 
         foreach (int bin in new[] { 0, 1, 7, length / 3, length - 1 })
         {
-            var sum = Enumerable.Range(0, length).Aggregate(
-                Complex.Zero, (total, i) => total + signal[i] * Complex.FromPolarCoordinates(1, -Math.Tau * ((long)i * bin % length) / length));
+            var sum = Enumerable.Range(0, length).Aggregate(Complex.Zero, (total, i) =>
+                total + signal[i] * Complex.FromPolarCoordinates(1, -Math.Tau * ((long)i * bin % length) / length));
             Assert.Equal(0, (sum - spectrum[bin]).Magnitude, 1e-9);
         }
 
