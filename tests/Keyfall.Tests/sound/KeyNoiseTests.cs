@@ -71,4 +71,11 @@ public class KeyNoiseTests
         Assert.All(at48.Zip(at44), pair =>
             Assert.All(Enumerable.Range(0, 900), i => Assert.Equal(pair.Second[147 * i], pair.First[160 * i], 1e-3)));
     }
+
+    [Fact]
+    public void A_band_with_nothing_between_its_edges_is_refused_rather_than_made_silent_by_dividing_by_zero()
+    {
+        var error = Assert.Throws<InvalidDataException>(() => KeyNoise.Bands(60, [(20, 60), (100, 100)], 48000));
+        Assert.Contains("100 to 100 Hz", error.Message);
+    }
 }

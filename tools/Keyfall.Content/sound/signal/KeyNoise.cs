@@ -19,6 +19,11 @@ internal static class KeyNoise
     public static float[][] Bands(int key, IReadOnlyList<(double LowHz, double HighHz)> bands, int sampleRate)
     {
         var spectrum = WhiteSpectrum(key);
+        var bins = bands.Select(band => Bins(band, spectrum.Length).ToList()).ToList();
+        if (bins.FindIndex(band => band.Count == 0) is int empty and >= 0)
+            throw new InvalidDataException(FormattableString.Invariant(
+                $"The noise band from {bands[empty].LowHz} to {bands[empty].HighHz} Hz is empty."));
+
         int length = (int)(Seconds * sampleRate);
         var result = new float[bands.Count][];
 
@@ -29,7 +34,7 @@ internal static class KeyNoise
             for (int i = 2 * pair; i < Math.Min(bands.Count, 2 * pair + 2); i++)
             {
                 var part = i % 2 == 0 ? Complex.One : Complex.ImaginaryOne;
-                foreach (int bin in Bins(bands[i], spectrum.Length))
+                foreach (int bin in bins[i])
                 {
                     values[bin] += part * spectrum[bin];
                     values[length - bin] += part * Complex.Conjugate(spectrum[bin]);
