@@ -32,6 +32,21 @@ public class SamplePackTests
     }
 
     [Fact]
+    public async Task Every_piano_key_rings_on_through_the_three_seconds_that_its_figures_cover()
+    {
+        var pack = await SamplePack.DecodeShared(BuiltPack(48000));
+        Assert.All(Enumerable.Range(21, 88), key =>
+        {
+            Assert.True(pack.TryGet(key, out var sample));
+            short[] values = sample.Waveform.Values.ToArray();
+            Assert.True(values.Length >= 3.05 * 48000, $"Key {key} stops after {values.Length / 48000.0:0.00} s.");
+            double Rms(double from, double to) =>
+                Math.Sqrt(values[(int)(from * 48000)..(int)(to * 48000)].Average(value => (double)value * value));
+            Assert.True(Rms(2.9, 3) > 1e-3 * Rms(0, 0.1), $"Key {key} has died away by 3 s.");
+        });
+    }
+
+    [Fact]
     public void A_pack_is_decoded_once_for_all_engines() =>
         Assert.Same(SamplePack.DecodeShared(BuiltPack(48000)), SamplePack.DecodeShared(BuiltPack(48000)));
 

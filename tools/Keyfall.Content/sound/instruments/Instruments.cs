@@ -16,7 +16,7 @@ internal sealed class Instruments
     {
         SampleRate = sampleRate;
         Noise = new BandNoise(sampleRate);
-        piano = new Piano(Path.Combine(tones.FullName, "piano"), sampleRate, Noise);
+        piano = new Piano(Path.Combine(tones.FullName, "piano"), sampleRate);
         basses = new Basses(sampleRate, Noise);
         drums = new DrumKit(Path.Combine(tones.FullName, "drums"), sampleRate, Noise);
     }

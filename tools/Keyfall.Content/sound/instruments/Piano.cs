@@ -1,16 +1,17 @@
 namespace Keyfall.Content;
 
 /// <summary>A grand piano, rebuilt from the figures in content/tones/piano (whose README credits the recording).</summary>
-internal sealed class Piano(string folder, int sampleRate, BandNoise noise)
+internal sealed class Piano(string folder, int sampleRate)
 {
     private const int LowestKey = 21;
     private const int MiddleC = 60;
     private const int HighestKey = 108;
     private const double Gain = 1.4;
 
-    // The slow noise down here is the room's rumble, which would pile up under a chord.
-    private const double RumbleBelowHz = 170;
-    private const double RumbleRate = 3;
+    // Every key keeps the whole of the 3 s that its figures were measured over, treble strings included, and then fades.
+    // Nothing ends a note, so the long low strings are damped here too.
+    private const double Seconds = 3.6;
+    private const double FadeFrom = 3.05;
 
     // Starting phases spread by the golden ratio, so that the partials don't all peak at once.
     private const double PhaseSpread = 0.381966;
@@ -26,22 +27,22 @@ internal sealed class Piano(string folder, int sampleRate, BandNoise noise)
     {
         var source = keys.MinBy(row => Math.Abs(row.Key - key))!;
         double shift = Math.Pow(2, (key - source.Key) / 12.0 + (StretchCents(key) - source.Cents) / 1200);
-        var tone = new Signal(sampleRate, AcrossKeys(key, 3.4, 3.4, 1.6));
+        var tone = new Signal(sampleRate, Seconds);
 
         foreach (var partial in partials[source.Key])
             AddPartial(tone, partial, shift);
 
-        var random = new Random(key);
-        foreach (var band in bands[source.Key])
+        var keyBands = bands[source.Key].ToList();
+        var noise = KeyNoise.Bands(key, [.. keyBands.Select(band => (band.LowHz, band.HighHz))], sampleRate);
+        foreach (var (band, period) in keyBands.Zip(noise))
         {
-            double slowRate = band.HighHz <= RumbleBelowHz ? Math.Max(band.SlowRate, RumbleRate) : band.SlowRate;
-            tone.AddDecaying(noise.Take(band.LowHz, band.HighHz, random), Signal.Amplitude(band.FastDb), band.FastRate);
-            tone.AddDecaying(noise.Take(band.LowHz, band.HighHz, random), Signal.Amplitude(band.SlowDb), slowRate);
+            tone.AddRepeating(
+                period, Signal.Amplitude(band.FastDb), band.FastRate, Signal.Amplitude(band.SlowDb), band.SlowRate);
         }
 
-        // Voiced so that a melody carries over its accompaniment. Nothing ends a note, so the long low strings are damped early.
+        // Voiced so that a melody carries over its accompaniment.
         double gain = Gain * Signal.Amplitude(source.GainDb + AcrossKeys(key, -0.5, -0.5, 5));
-        return tone.Rise(AcrossKeys(key, 0.008, 0.004, 0.001)).FadeOut(AcrossKeys(key, 0.55, 0.3, 0.2)).Scale(gain);
+        return tone.Rise(AcrossKeys(key, 0.008, 0.004, 0.001)).FadeOut((Seconds - FadeFrom) / Seconds).Scale(gain);
     }
 
     private static void AddPartial(Signal tone, Partial partial, double shift)

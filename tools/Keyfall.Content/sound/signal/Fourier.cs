@@ -1,12 +1,19 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Keyfall.Content;
 
 internal static class Fourier
 {
-    /// <summary>The fast Fourier transform, in place and unscaled. The length must be a power of two.</summary>
+    /// <summary>The fast Fourier transform, in place and unscaled. No prime factor of the length may exceed 7.</summary>
     public static void Transform(Complex[] values, bool inverse = false)
     {
+        if (!BitOperations.IsPow2(values.Length))
+        {
+            AnyLength(values, inverse);
+            return;
+        }
+
         int count = values.Length;
         for (int i = 1, reversed = 0; i < count; i++)
         {
@@ -31,6 +38,81 @@ internal static class Fourier
                 }
             }
         }
+    }
+
+    private static readonly ConcurrentDictionary<(int, bool), Complex[]> Roots = new();
+
+    // Stockham's form: each pass takes one factor off the length and leaves the result in order, in the other array.
+    private static void AnyLength(Complex[] values, bool inverse)
+    {
+        int count = values.Length;
+        var roots = Roots.GetOrAdd((count, inverse), key => [.. Enumerable.Range(0, key.Item1)
+            .Select(i => Complex.FromPolarCoordinates(1, (key.Item2 ? Math.Tau : -Math.Tau) * i / key.Item1))]);
+        var (from, to) = (values, new Complex[count]);
+        for (int length = count, stride = 1, radix; length > 1; length /= radix, stride *= radix)
+        {
+            radix = length % 4 == 0 ? 4 : SmallestFactor(length);
+            Pass(from, to, roots, length, stride, radix);
+            (from, to) = (to, from);
+        }
+
+        if (from != values)
+            from.CopyTo(values, 0);
+    }
+
+    private static void Pass(Complex[] from, Complex[] to, Complex[] roots, int length, int stride, int radix)
+    {
+        int part = length / radix, step = roots.Length / length;
+        Span<Complex> parts = stackalloc Complex[radix];
+        Span<Complex> small = stackalloc Complex[radix * radix];
+        for (int j = 0; j < radix * radix; j++)
+            small[j] = roots[j / radix * (j % radix) % radix * (roots.Length / radix)];
+
+        for (int p = 0; p < part; p++)
+        {
+            for (int q = 0; q < stride; q++)
+            {
+                for (int j = 0; j < radix; j++)
+                    parts[j] = from[q + stride * (p + j * part)];
+                int at = q + stride * radix * p;
+                if (radix == 2)
+                {
+                    to[at] = parts[0] + parts[1];
+                    to[at + stride] = (parts[0] - parts[1]) * roots[p * step];
+                }
+                else if (radix == 4)
+                {
+                    // small[5] is the quarter turn, -i forward and i inverse.
+                    var (even, odd) = (parts[0] + parts[2], parts[1] + parts[3]);
+                    var (evenTurned, oddTurned) = (parts[0] - parts[2], (parts[1] - parts[3]) * small[5]);
+                    to[at] = even + odd;
+                    to[at + stride] = (evenTurned + oddTurned) * roots[p * step];
+                    to[at + 2 * stride] = (even - odd) * roots[2 * p * step];
+                    to[at + 3 * stride] = (evenTurned - oddTurned) * roots[3 * p * step];
+                }
+                else
+                {
+                    for (int t = 0; t < radix; t++)
+                    {
+                        var sum = parts[0];
+                        for (int j = 1; j < radix; j++)
+                            sum += parts[j] * small[j * radix + t];
+                        to[at + stride * t] = sum * roots[p * t * step];
+                    }
+                }
+            }
+        }
+    }
+
+    private static int SmallestFactor(int length)
+    {
+        foreach (int factor in (ReadOnlySpan<int>)[2, 3, 5, 7])
+        {
+            if (length % factor == 0)
+                return factor;
+        }
+
+        throw new ArgumentException($"The length {length} has a prime factor over 7.", nameof(length));
     }
 
     /// <summary>The convolution of the two, cut to the length of the first.</summary>

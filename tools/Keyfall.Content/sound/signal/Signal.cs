@@ -51,6 +51,24 @@ internal sealed class Signal(int sampleRate, double seconds)
             Samples[i] += (float)(source[i] * amplitude);
     }
 
+    /// <summary>
+    /// Adds <paramref name="period"/>, repeated, under two decays that add as powers: the level at t is
+    /// sqrt(fast² × exp(-2 × fastRate × t) + slow² × exp(-2 × slowRate × t)).
+    /// </summary>
+    public void AddRepeating(ReadOnlySpan<float> period, double fast, double fastRate, double slow, double slowRate)
+    {
+        var (fastPower, slowPower) = (fast * fast, slow * slow);
+        var (fastStep, slowStep) = (Math.Exp(-2 * fastRate / sampleRate), Math.Exp(-2 * slowRate / sampleRate));
+        int end = Math.Max(AudibleFrames(fast, fastRate), AudibleFrames(slow, slowRate));
+        for (int start = 0; start < end; start += period.Length)
+        {
+            var from = period[..Math.Min(period.Length, end - start)];
+            var to = Samples.AsSpan(start);
+            for (int i = 0; i < from.Length; i++, fastPower *= fastStep, slowPower *= slowStep)
+                to[i] += (float)(from[i] * Math.Sqrt(fastPower + slowPower));
+        }
+    }
+
     public void Add(Signal other, double gain = 1, double delay = 0)
     {
         int start = (int)(delay * sampleRate);
