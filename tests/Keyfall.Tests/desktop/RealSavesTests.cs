@@ -25,10 +25,10 @@ public sealed class RealSavesTests : IDisposable
         program.WaitUntil(() => Journal.Contains(Scenes.DailyRewardPopUp.GetName()), "the daily reward");
         Thread.Sleep(1000);
 
-        // Held at the opening of the preferences' new generation, which follows the profile's save.
+        // Killed as it opens the preferences' new generation, which follows the profile's save.
         string preferences = folder.PathOf(Preferences.FileName + ".tmp");
         using var hold = Process.Start(new ProcessStartInfo("strace",
-            ["-f", "-p", $"{program.Process.Id}", "-P", preferences, "-e", "trace=openat", "-e", "inject=openat:delay_enter=60s"])
+            ["-f", "-p", $"{program.Process.Id}", "-P", preferences, "-e", "trace=openat", "-e", "inject=openat:signal=SIGKILL"])
         {
             RedirectStandardError = true,
         })!;
@@ -37,11 +37,9 @@ public sealed class RealSavesTests : IDisposable
         hold.BeginErrorReadLine();
         program.WaitUntil(() => Said(traced, "attached"), "strace");
         program.Press("Escape");
-        program.WaitUntil(() => Said(traced, preferences), "the claim's second write");
-        program.Process.Kill();
-        program.Process.WaitForExit();
-        hold.Kill();
+        Assert.True(program.Process.WaitForExit(TimeSpan.FromSeconds(30)));
         hold.WaitForExit();
+        Assert.True(Said(traced, "+++ killed by SIGKILL +++"));
 
         Assert.DoesNotContain(DailyRewardManager.KEY_DAILY_REWARD, File.ReadAllText(folder.PathOf(Preferences.FileName)));
         var today = new ManualClock();
@@ -93,7 +91,8 @@ public sealed class RealSavesTests : IDisposable
 
         using var display = new VirtualDisplay();
         using var program = RealProgram.Start(display, ["--data-dir", folder.Path]);
-        // The harness's calendar lies months back, so the game first offers what came in while the player was away.
+        // The harness's calendar lies months back: the game offers what came in while the player was away, then the
+        // day's popups greet the player, and the message waits until they are closed.
         program.Repeat(() => program.Press("Escape"), until: () => Journal.Contains(Scenes.MessageBoxPopup.GetName()), "the message");
         Thread.Sleep(1500);
         display.Screenshot("window-profile-restored");

@@ -30,8 +30,8 @@ public sealed class DamagedFileTests : IDisposable
 
         using (var game = Open())
         {
-            game.WaitFor(Scenes.MessageBoxPopup);
             Assert.Equal((2, kept), (game.Profile().Level, game.Profile().CurrentDiamond));
+            CloseGreetingsUntilTheMessage(game);
             Assert.InRange(kept, 100, 150);
             Assert.True(game.Shows(Localization.Format("save_profile_restored", when, 2, kept)));
             game.Tap("Yes");
@@ -60,8 +60,8 @@ public sealed class DamagedFileTests : IDisposable
         CutShort(SafeFile.PreviousOf(ProfilePath));
 
         using var game = Open(world);
-        game.WaitFor(Scenes.MessageBoxPopup);
         Assert.Equal(20, game.Profile().CurrentDiamond);
+        CloseGreetingsUntilTheMessage(game);
         Assert.True(game.Shows("save_profile_lost_cloud"));
         game.Tap("Yes");
         game.WaitFor(Scenes.ProfileConflict);
@@ -79,9 +79,9 @@ public sealed class DamagedFileTests : IDisposable
         CutShort(SafeFile.PreviousOf(ProfilePath));
 
         using var later = Open();
-        later.WaitFor(Scenes.MessageBoxPopup);
-        Assert.True(later.Shows("save_profile_lost"));
         Assert.Equal(20, later.Profile().CurrentDiamond);
+        CloseGreetingsUntilTheMessage(later);
+        Assert.True(later.Shows("save_profile_lost"));
     }
 
     [Theory]
@@ -107,7 +107,7 @@ public sealed class DamagedFileTests : IDisposable
 
         // A start that is no returning player's by the harness's doing: the first screen is the game's own choice.
         using var later = TestGame.Start(new GameOptions { DataFolder = folder.Path });
-        later.WaitFor(Scenes.MessageBoxPopup);
+        CloseGreetingsUntilTheMessage(later);
         Assert.True(later.Shows(previousToo ? Localization.Get(told) : Localization.Format(told, when)));
         later.Tap("Yes");
         later.WaitFor(Scenes.HomeUI);
@@ -117,6 +117,18 @@ public sealed class DamagedFileTests : IDisposable
 
     private TestGame Open(CloudWorld? world = null) =>
         TestGame.Start(new GameOptions { DataFolder = folder.Path, Returning = true, Server = world?.Server.Url });
+
+    /// <summary>The day's popups greet the player first; the message waits until they are closed.</summary>
+    private static void CloseGreetingsUntilTheMessage(TestGame game) => game.WaitUntil(() =>
+    {
+        if (SSSceneManager.Instance.IsBusy)
+            return false;
+        if (game.TopScene == Scenes.MessageBoxPopup.GetName())
+            return true;
+        if (game.TopScene != Scenes.HomeUI.GetName())
+            game.Press(Key.Escape);
+        return false;
+    });
 
     private static void CutShort(string path)
     {

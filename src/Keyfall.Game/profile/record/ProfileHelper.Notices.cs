@@ -47,18 +47,21 @@ public sealed partial class ProfileHelper
         if (!profile.IsNews && !preferences.IsNews)
             return;
 
+        // What came back, before the day's reward or anything else changes it.
+        var (level, diamonds) = (Level, CurrentDiamond);
         Notify(() =>
         {
-            string said = string.Join("\n\n", new[] { ProfileNews(profile), PreferencesNews(preferences) }.Where(news => news != ""));
+            string[] news = [ProfileNews(profile, level, diamonds), PreferencesNews(preferences)];
+            string said = string.Join("\n\n", news.Where(text => text != ""));
             return profile.Lost && SocialClient.CurrentAccessToken is not null
                 ? new MessageBoxDataModel(said, Localization.Get("save_load_cloud"), LoginFacebook, Localization.Get("save_start_new"), null)
                 : new MessageBoxDataModel(said, Ok, null);
         });
     }
 
-    private string ProfileNews(Recovery profile) => profile switch
+    private static string ProfileNews(Recovery profile, int level, int diamonds) => profile switch
     {
-        { PreviousSavedAt: { } savedAt } => Localization.Format("save_profile_restored", When(savedAt), Level, CurrentDiamond),
+        { PreviousSavedAt: { } savedAt } => Localization.Format("save_profile_restored", When(savedAt), level, diamonds),
         { Lost: true } when SocialClient.CurrentAccessToken is not null => Localization.Get("save_profile_lost_cloud"),
         { Lost: true } => Localization.Get("save_profile_lost"),
         _ => "",
@@ -76,10 +79,12 @@ public sealed partial class ProfileHelper
 
     private void Notify(Func<MessageBoxDataModel> box) => StartRoutine(ShowInTheMenus(box));
 
-    // Not over a song, a battle or the composer, and not before the texts are loaded with the first screen.
+    // Not over a song, a battle or the composer, not before the texts are loaded with the first screen, and not
+    // under the popups that greet the player there, where it would wait unseen.
     private static IEnumerator<Wait> ShowInTheMenus(Func<MessageBoxDataModel> box)
     {
-        yield return Wait.Until(() => SceneManager.Instance.CurrentScene is Scenes.HomeUI or Scenes.ResultUI);
+        yield return Wait.Until(() => SceneManager.Instance.CurrentScene is var screen and (Scenes.HomeUI or Scenes.ResultUI)
+            && SSSceneManager.Instance is { IsBusy: false } stack && stack.TopScene == screen.GetName());
         SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, box());
     }
 }
