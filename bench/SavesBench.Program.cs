@@ -9,6 +9,9 @@ internal sealed partial class SavesBench
 {
     private const int ProgramKillsPerLane = 50;
 
+    /// <summary>A life that reaches none of its phases in this time is stuck, and is killed all the same.</summary>
+    private static readonly TimeSpan LongestLife = TimeSpan.FromSeconds(60);
+
     private static readonly string[] Phases = ["claim", "run", "result"];
 
     /// <summary>How long after the report of each phase a kill may come, in microseconds: a claim is over in moments.</summary>
@@ -41,7 +44,8 @@ internal sealed partial class SavesBench
         var profile = ProfileHelper.Instance;
         while (true)
         {
-            yield return Wait.Until(() => SceneManager.Instance.CurrentScene == Scenes.HomeUI && DailyRewardManager.Instance.Initialized);
+            yield return Wait.Until(() =>
+                SceneManager.Instance.CurrentScene == Scenes.HomeUI && DailyRewardManager.Instance.Initialized);
             yield return Wait.Seconds(0.5);
             var daily = DailyRewardManager.Instance;
             if (daily.Claimable)
@@ -62,7 +66,7 @@ internal sealed partial class SavesBench
             AdHelper.Instance.SkipNextInterstitialTrigger();
             SceneManager.Instance.OpenScene(Scenes.MainGame);
             yield return Wait.Until(() => Gameplay.instance is
-                { CurrentGameStage: Gameplay.GameState.Initialized, noteStart: { Active: true } start } && start.IsClickable());
+            { CurrentGameStage: Gameplay.GameState.Initialized, noteStart: { Active: true } start } && start.IsClickable());
             Gameplay.instance!.noteStart.Press(null);
             yield return Wait.Until(() => SSSceneManager.Instance is { IsBusy: false } stack
                 && (stack.TopScene == nameof(Scenes.ContinuePopup) || stack.IsSceneActive(nameof(Scenes.ResultUI))));
@@ -89,8 +93,10 @@ internal sealed partial class SavesBench
         Console.Out.Flush();
     }
 
-    private static List<ProgramKill> KillProgramRepeatedly(VirtualDisplay display)
+    // A display to each lane: a window that isn't focused pauses its run.
+    private static List<ProgramKill> KillProgramRepeatedly()
     {
+        using var display = new VirtualDisplay();
         using var folder = new TempFolder();
         File.WriteAllText(Path.Combine(folder.Path, Preferences.FileName), """{ "ONBOARDING": "1" }""");
         var kills = new List<ProgramKill>();
@@ -108,18 +114,29 @@ internal sealed partial class SavesBench
         string phase = Phases[Random.Shared.Next(Phases.Length)];
         using var child = Process.Start(Relaunch.On(display, "saves", "program", folder, $"{day}"))!;
         var reports = new List<string>();
-        for (string? line; (line = child.StandardOutput.ReadLine()) is not null;)
+        var reading = Task.Run(() =>
         {
-            reports.Add(line);
-            if (line.StartsWith(phase + " ", StringComparison.Ordinal))
-                break;
-        }
-        Thread.Sleep(TimeSpan.FromMicroseconds(Random.Shared.Next(LongestWait[phase])));
+            for (string? line; (line = child.StandardOutput.ReadLine()) is not null;)
+            {
+                lock (reports)
+                    reports.Add(line);
+                if (line.StartsWith(phase + " ", StringComparison.Ordinal))
+                    return;
+            }
+        });
+        bool reached = reading.Wait(LongestLife)
+            && reports is [.., var last] && last.StartsWith(phase + " ", StringComparison.Ordinal);
+        if (reached)
+            Thread.Sleep(TimeSpan.FromMicroseconds(Random.Shared.Next(LongestWait[phase])));
         child.Kill();
         child.WaitForExit();
-        reports.AddRange(child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        reading.Wait();
+        lock (reports)
+            reports.AddRange(child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries));
 
-        var said = reports.Select(report => report.Split(' ')).Where(words => Phases.Contains(words[0]) || words[0] == "claimed").ToList();
+        var said = reports.Select(report => report.Split(' '))
+            .Where(words => Phases.Contains(words[0]) || words[0] == "claimed")
+            .ToList();
         int lastDay = said.Count > 0 ? int.Parse(said[^1][1], CultureInfo.InvariantCulture) : day;
         var claim = said.LastOrDefault(words => words[0] == "claim" && words[1] == $"{lastDay}");
         var claimed = said.LastOrDefault(words => words[0] == "claimed");
@@ -129,6 +146,7 @@ internal sealed partial class SavesBench
         return new ProgramKill(
             lastDay,
             phase,
+            Stuck: !reached,
             InsideClaim: said.Count > 0 && said[^1][0] == "claim",
             Lost: claimed is not null && found < Number(claimed[2]),
             PaidTwice: paid && claimable,
@@ -150,7 +168,8 @@ internal sealed partial class SavesBench
 
     private static int Number(string word) => int.Parse(word, CultureInfo.InvariantCulture);
 
-    private readonly record struct ProgramKill(int Day, string Phase, bool InsideClaim, bool Lost, bool PaidTwice, bool TakenAway);
+    private readonly record struct ProgramKill(
+        int Day, string Phase, bool Stuck, bool InsideClaim, bool Lost, bool PaidTwice, bool TakenAway);
 
     /// <summary>The machine's clock, with the calendar a number of days ahead.</summary>
     private sealed class ShiftedClock : TimeProvider

@@ -23,8 +23,7 @@ internal sealed partial class SavesBench : IBenchGroup
             PlayDays(programFolder, int.Parse(day, CultureInfo.InvariantCulture));
 
         var kills = Enumerable.Range(0, Lanes).AsParallel().SelectMany(_ => KillRepeatedly()).ToList();
-        using var display = new VirtualDisplay();
-        var programKills = Enumerable.Range(0, Lanes).AsParallel().SelectMany(_ => KillProgramRepeatedly(display)).ToList();
+        var programKills = Enumerable.Range(0, Lanes).AsParallel().SelectMany(_ => KillProgramRepeatedly()).ToList();
         yield return ("kills", kills.Count);
         yield return ("kills_inside_a_write", kills.Count(kill => kill.InsideWrite));
         yield return ("saves", kills.Sum(kill => kill.Saves));
@@ -32,6 +31,7 @@ internal sealed partial class SavesBench : IBenchGroup
         foreach (var phase in Phases)
             yield return ($"program_kills_in_a_{phase}", programKills.Count(kill => kill.Phase == phase));
         yield return ("program_kills_inside_a_claim", programKills.Count(kill => kill.InsideClaim));
+        yield return ("program_lives_stuck", programKills.Count(kill => kill.Stuck));
         yield return ("profiles_lost", kills.Count(kill => kill.Lost) + programKills.Count(kill => kill.Lost));
         yield return ("rewards_paid_twice", programKills.Count(kill => kill.PaidTwice));
         yield return ("rewards_taken_away", programKills.Count(kill => kill.TakenAway));

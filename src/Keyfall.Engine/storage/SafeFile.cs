@@ -7,7 +7,9 @@ public static class SafeFile
 {
     /// <summary>Writes under a temporary name, flushes to the disk and renames. On failure the old file stands.</summary>
     /// <param name="ownerOnly">For secrets: other users of the machine can't read the file.</param>
-    /// <param name="keepPrevious">The file that is replaced stays as <see cref="PreviousOf"/>, for <see cref="ReadOrPrevious"/>.</param>
+    /// <param name="keepPrevious">
+    /// The file that is replaced stays as <see cref="PreviousOf"/>, for <see cref="ReadOrPrevious"/>.
+    /// </param>
     /// <exception cref="IOException">Also <see cref="UnauthorizedAccessException"/>; see <see cref="IsFileError"/>.</exception>
     public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false, bool keepPrevious = false)
     {

@@ -93,7 +93,8 @@ public sealed class RealSavesTests : IDisposable
         using var program = RealProgram.Start(display, ["--data-dir", folder.Path]);
         // The harness's calendar lies months back: the game offers what came in while the player was away, then the
         // day's popups greet the player, and the message waits until they are closed.
-        program.Repeat(() => program.Press("Escape"), until: () => Journal.Contains(Scenes.MessageBoxPopup.GetName()), "the message");
+        program.Repeat(
+            () => program.Press("Escape"), until: () => Journal.Contains(Scenes.MessageBoxPopup.GetName()), "the message");
         Thread.Sleep(1500);
         display.Screenshot("window-profile-restored");
         program.Signal("TERM");
@@ -110,7 +111,8 @@ public sealed class RealSavesTests : IDisposable
 
     private void Fill()
     {
-        using var filler = new FileStream(folder.PathOf("filler"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        using var filler =
+            new FileStream(folder.PathOf("filler"), FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         try
         {
             while (true)

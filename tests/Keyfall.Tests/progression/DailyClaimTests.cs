@@ -57,7 +57,8 @@ public sealed class DailyClaimTests : IDisposable
 
     private void RewriteProfile(Action<UserDataModel> change)
     {
-        var profile = FileUtilities.DeserializeObjectFromFile<UserDataModel>(ProfilePath, GameSettings.Current.DataPassword, true)!;
+        var profile =
+            FileUtilities.DeserializeObjectFromFile<UserDataModel>(ProfilePath, GameSettings.Current.DataPassword, true)!;
         change(profile);
         FileUtilities.SaveFileWithPassword(FileUtilities.ToJson(profile), ProfilePath, GameSettings.Current.DataPassword, true);
     }

@@ -25,7 +25,8 @@ public sealed class DamagedFileTests : IDisposable
         }
         string previous = SafeFile.PreviousOf(ProfilePath);
         string when = File.GetLastWriteTime(previous).ToString("yyyy-MM-dd HH:mm");
-        int kept = FileUtilities.DeserializeObjectFromFile<UserDataModel>(previous, GameSettings.Current.DataPassword, true)!.diamond;
+        var kept = FileUtilities.DeserializeObjectFromFile<UserDataModel>(previous, GameSettings.Current.DataPassword, true)!
+            .diamond;
         CutShort(ProfilePath);
 
         using (var game = Open())
@@ -42,7 +43,8 @@ public sealed class DamagedFileTests : IDisposable
         using var later = Open();
         later.DismissPopups();
         Assert.Single(Directory.GetFiles(folder.Path, "userdata.damaged-*"));
-        Assert.Single(later.Journal(), call => call.StartsWith("engine ", StringComparison.Ordinal) && call.Contains(Scenes.MessageBoxPopup.GetName()));
+        Assert.Single(later.Journal(), call =>
+            call.StartsWith("engine ", StringComparison.Ordinal) && call.Contains(Scenes.MessageBoxPopup.GetName()));
     }
 
     [Fact]

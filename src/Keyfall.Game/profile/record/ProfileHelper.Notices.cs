@@ -17,7 +17,8 @@ public sealed partial class ProfileHelper
     /// <summary>Why a save failed, in the player's words.</summary>
     internal static string SaveFailureText(Exception failure) => failure switch
     {
-        { HResult: DiskFull or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull } => Localization.Get("save_failed_full"),
+        { HResult: DiskFull or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull } =>
+            Localization.Get("save_failed_full"),
         UnauthorizedAccessException or { HResult: ReadOnlyFileSystem } => Localization.Get("save_failed_denied"),
         _ => Localization.Format("save_failed_other", failure.Message),
     };
@@ -54,7 +55,8 @@ public sealed partial class ProfileHelper
             string[] news = [ProfileNews(profile, level, diamonds), PreferencesNews(preferences)];
             string said = string.Join("\n\n", news.Where(text => text != ""));
             return profile.Lost && SocialClient.CurrentAccessToken is not null
-                ? new MessageBoxDataModel(said, Localization.Get("save_load_cloud"), LoginFacebook, Localization.Get("save_start_new"), null)
+                ? new MessageBoxDataModel(
+                    said, Localization.Get("save_load_cloud"), LoginFacebook, Localization.Get("save_start_new"), null)
                 : new MessageBoxDataModel(said, Ok, null);
         });
     }
