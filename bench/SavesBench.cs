@@ -5,8 +5,9 @@ namespace Keyfall.Bench;
 
 /// <summary>
 /// Kills a process at random moments while it keeps changing and saving the profile, and reads the profile back.
+/// Then kills the real program at random moments of a run, a result and a daily claim.
 /// </summary>
-internal sealed class SavesBench : IBenchGroup
+internal sealed partial class SavesBench : IBenchGroup
 {
     private const int Lanes = 4;
     private const int KillsPerLane = 50;
@@ -18,12 +19,22 @@ internal sealed class SavesBench : IBenchGroup
     {
         if (args is ["child", var folder])
             KeepSaving(folder);
+        if (args is ["program", var programFolder, var day])
+            PlayDays(programFolder, int.Parse(day, CultureInfo.InvariantCulture));
 
         var kills = Enumerable.Range(0, Lanes).AsParallel().SelectMany(_ => KillRepeatedly()).ToList();
+        var programKills = Enumerable.Range(0, Lanes).AsParallel().SelectMany(_ => KillProgramRepeatedly()).ToList();
         yield return ("kills", kills.Count);
         yield return ("kills_inside_a_write", kills.Count(kill => kill.InsideWrite));
         yield return ("saves", kills.Sum(kill => kill.Saves));
-        yield return ("profiles_lost", kills.Count(kill => kill.Lost));
+        yield return ("program_kills", programKills.Count);
+        foreach (var phase in Phases)
+            yield return ($"program_kills_in_a_{phase}", programKills.Count(kill => kill.Phase == phase));
+        yield return ("program_kills_inside_a_claim", programKills.Count(kill => kill.InsideClaim));
+        yield return ("program_lives_stuck", programKills.Count(kill => kill.Stuck));
+        yield return ("profiles_lost", kills.Count(kill => kill.Lost) + programKills.Count(kill => kill.Lost));
+        yield return ("rewards_paid_twice", programKills.Count(kill => kill.PaidTwice));
+        yield return ("rewards_taken_away", programKills.Count(kill => kill.TakenAway));
     }
 
     /// <summary>Each save adds a diamond, and the new balance is reported before the save begins.</summary>

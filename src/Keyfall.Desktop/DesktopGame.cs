@@ -19,7 +19,8 @@ public static class DesktopGame
         using var audio = SdlAudioDevice.Open();
 
         settings.Server = server?.Url ?? settings.Server;
-        using var runtime = new Runtime(new DesktopHost(folder.Path, new Uri(settings.Server), window, options.WrapAudio(audio)));
+        var host = new DesktopHost(folder.Path, new Uri(settings.Server), window, options.WrapAudio(audio), options.Clock);
+        using var runtime = new Runtime(host);
         Log.Received += log.Write;
         Log.Info($"Keyfall {App.Version}: drawing with {window.Presenter.Name}, sound through {audio.Driver}");
 

@@ -6,12 +6,13 @@ using static SDL.SDL3;
 namespace Keyfall.Desktop;
 
 /// <summary>The real machine.</summary>
-internal sealed class DesktopHost(string dataFolder, Uri server, GameWindow window, IAudioDevice audio) : IHost
+internal sealed class DesktopHost(string dataFolder, Uri server, GameWindow window, IAudioDevice audio, TimeProvider clock)
+    : IHost
 {
     /// <summary>For systems that don't tell: a modest desktop processor.</summary>
     private const int AssumedMHz = 2500;
 
-    public TimeProvider Clock => TimeProvider.System;
+    public TimeProvider Clock => clock;
 
     public Random Random { get; } = new();
 

@@ -15,6 +15,9 @@ public sealed record LaunchOptions
 
     public Func<IAudioDevice, IAudioDevice> WrapAudio { get; init; } = device => device;
 
+    /// <summary>The machine's clock, unless a benchmark moves the calendar.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>Runs in the new engine, before its first step.</summary>
     public Action? Booted { get; init; }
 }

@@ -2,12 +2,12 @@ using System.Globalization;
 
 namespace Keyfall.Desktop;
 
-/// <summary>keyfall.log in the data folder. Any thread may write.</summary>
+/// <summary>keyfall.log in the data folder, or the terminal while the folder refuses. Any thread may write.</summary>
 internal sealed class LogFile(string folder) : IDisposable
 {
     private const int MaxBytes = 1 << 20;
 
-    private readonly BoundedLogFile file = new(Path.Combine(folder, "keyfall.log"), MaxBytes);
+    private readonly BoundedLogFile file = new(Path.Combine(folder, "keyfall.log"), MaxBytes, Console.Error);
 
     public void Write(LogLine line) =>
         file.Append(string.Create(CultureInfo.InvariantCulture,

@@ -6,9 +6,10 @@ namespace Keyfall.Engine;
 
 /// <summary>
 /// Lines appended to a file off the caller's thread. A full file becomes "name.1" and a new one begins, so the two
-/// together stay within twice the limit. A disk that refuses loses lines and nothing else.
+/// together stay within twice the limit. A disk that refuses loses lines and nothing else, or sends them to
+/// <paramref name="fallback"/>.
 /// </summary>
-public sealed class BoundedLogFile(string path, long maxBytes) : IDisposable
+public sealed class BoundedLogFile(string path, long maxBytes, TextWriter? fallback = null) : IDisposable
 {
     /// <summary>The most that one line takes in the file; the end of a longer one is left out.</summary>
     public const int MaxLineBytes = 16 << 10;
@@ -40,7 +41,8 @@ public sealed class BoundedLogFile(string path, long maxBytes) : IDisposable
             }
             catch (Exception exception) when (SafeFile.IsFileError(exception))
             {
-                waiting.Clear();
+                while (waiting.TryDequeue(out var line))
+                    fallback?.Write(Encoding.UTF8.GetString(Encode(line())));
             }
         }
     }
@@ -52,9 +54,13 @@ public sealed class BoundedLogFile(string path, long maxBytes) : IDisposable
         if (new FileInfo(path) is { Exists: true } file && file.Length >= maxBytes)
             file.MoveTo(path + ".1", overwrite: true);
 
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        while (stream.Position < maxBytes && waiting.TryDequeue(out var line))
+        // Unbuffered, and a line leaves the queue once it is written, so that the fallback gets every line that failed.
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        while (stream.Position < maxBytes && waiting.TryPeek(out var line))
+        {
             stream.Write(Encode(line()));
+            waiting.TryDequeue(out _);
+        }
     }
 
     // Only what fits is encoded, so that a line of megabytes costs no more than one at the limit.

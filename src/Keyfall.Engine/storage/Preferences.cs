@@ -28,17 +28,28 @@ public static class Preferences
     /// <summary>A write that fails is logged and tried again at the next save.</summary>
     public static void Save() => Values.Save();
 
+    /// <summary>Whether the file was damaged at the start: read from its previous generation, or lost.</summary>
+    public static Recovery Recovery => Values.Recovery;
+
     private sealed class Store : IDisposable
     {
         private readonly string path = Path.Combine(App.DataFolder, FileName);
 
-        public Store() => Entries = SafeFile.Read(path, Parse) ?? [];
+        public Store()
+        {
+            var read = SafeFile.ReadOrPrevious(path, Parse);
+            (Entries, Recovery) = (read.Value ?? [], read.Recovery);
+            // The older generation becomes the newest at the next save, so that the next start needn't recover again.
+            Unsaved = Recovery.PreviousSavedAt is not null;
+        }
 
         public Dictionary<string, string?> Entries { get; }
 
+        public Recovery Recovery { get; }
+
         public bool Unsaved { get; set; }
 
-        public void Save() => Unsaved = Unsaved && !SafeFile.TryWrite(path, Serialize());
+        public void Save() => Unsaved = Unsaved && !SafeFile.TryWrite(path, Serialize(), keepPrevious: true);
 
         public void Dispose() => Save();
 

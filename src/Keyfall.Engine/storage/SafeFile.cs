@@ -7,8 +7,11 @@ public static class SafeFile
 {
     /// <summary>Writes under a temporary name, flushes to the disk and renames. On failure the old file stands.</summary>
     /// <param name="ownerOnly">For secrets: other users of the machine can't read the file.</param>
+    /// <param name="keepPrevious">
+    /// The file that is replaced stays as <see cref="PreviousOf"/>, for <see cref="ReadOrPrevious"/>.
+    /// </param>
     /// <exception cref="IOException">Also <see cref="UnauthorizedAccessException"/>; see <see cref="IsFileError"/>.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
+    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false, bool keepPrevious = false)
     {
         string temporary = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
@@ -21,12 +24,19 @@ public static class SafeFile
             stream.Write(content);
             stream.Flush(flushToDisk: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        // Replacing links the old file to the previous name before the rename, so that a name always holds a whole file.
+        if (keepPrevious && File.Exists(path))
+            File.Replace(temporary, path, PreviousOf(path));
+        else
+            File.Move(temporary, path, overwrite: true);
     }
 
+    /// <summary>The generation before the newest of a file written with <c>keepPrevious</c>.</summary>
+    public static string PreviousOf(string path) => path + ".previous";
+
     /// <summary>Like <see cref="Write"/>, but a failure is logged and answered with false.</summary>
-    public static bool TryWrite(string path, byte[] content, bool ownerOnly = false) =>
-        Attempt(path, () => Write(path, content, ownerOnly));
+    public static bool TryWrite(string path, byte[] content, bool ownerOnly = false, bool keepPrevious = false) =>
+        Attempt(path, () => Write(path, content, ownerOnly, keepPrevious));
 
     /// <summary>Runs something that writes a file; a failure of the disk is logged and answered with false.</summary>
     public static bool Attempt(string path, Action write)
@@ -63,6 +73,28 @@ public static class SafeFile
             SetAside(path);
             return null;
         }
+    }
+
+    /// <summary>
+    /// The file, or else its previous generation. Each that doesn't read is set aside. Neither there reads as nothing,
+    /// with nothing lost.
+    /// </summary>
+    public static Generations<T> ReadOrPrevious<T>(string path, Func<byte[], T?> parse) where T : class
+    {
+        bool damaged = File.Exists(path);
+        if (Read(path, parse) is { } newest)
+            return new Generations<T>(newest, default);
+
+        string previous = PreviousOf(path);
+        if (!File.Exists(previous))
+            return new Generations<T>(null, new Recovery(null, damaged));
+        DateTime savedAt = File.GetLastWriteTime(previous);
+        if (Read(previous, parse) is { } older)
+        {
+            Log.Warning($"{Path.GetFileName(path)} was read from its previous generation, saved at {savedAt:u}");
+            return new Generations<T>(older, new Recovery(savedAt, false));
+        }
+        return new Generations<T>(null, new Recovery(null, true));
     }
 
     /// <summary>Renames a damaged file to "name.damaged-N", so that nothing overwrites it.</summary>

@@ -52,6 +52,16 @@ public sealed class PopupPictures
         Popup("forced-level", Scenes.MessageForceLevelPopup);
         Popup("update", Scenes.UpdatePopup);
         Popup("booster-offer", Scenes.VideoBoosterPopup, BoosterType.SLOWMOTION);
+        string ok = Localization.Get("pu_rewardloadfailed_btn_ok");
+        Popup("files-restored", Scenes.MessageBoxPopup, new MessageBoxDataModel(
+            Localization.Format("save_profile_restored", "2026-12-29 10:36", 27, 12345) + "\n\n"
+            + Localization.Format("save_settings_restored", "2026-12-29 10:36"), ok, null));
+        Popup("files-lost", Scenes.MessageBoxPopup, new MessageBoxDataModel(
+            Localization.Get("save_profile_lost") + "\n\n" + Localization.Get("save_settings_lost"), ok, null));
+        Popup("profile-lost-cloud", Scenes.MessageBoxPopup, new MessageBoxDataModel(
+            Localization.Get("save_profile_lost_cloud"), Localization.Get("save_load_cloud"), null,
+            Localization.Get("save_start_new"), null));
+        Popup("save-refused", Scenes.MessageBoxPopup, new MessageBoxDataModel(Localization.Get("save_failed_denied"), ok, null));
         SSSceneManager.Instance.PopUp(NewDesignUIKFPopUp.SceneName);
         LookAndClose("survey");
         Popup("signed-out", Scenes.MessageBoxPopup, new MessageBoxDataModel(Localization.Get("social_signed_out"),

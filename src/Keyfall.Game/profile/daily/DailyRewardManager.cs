@@ -56,15 +56,24 @@ public sealed partial class DailyRewardManager : Singleton<DailyRewardManager>
 
     public void Reset() => (Claimable, DayIndex) = (true, 0);
 
+    /// <summary>
+    /// The claim is written into the profile with its reward, in one save, so that no end of the process between two
+    /// files pays a day twice or takes a paid one away. The preference follows for older versions of the game.
+    /// </summary>
     public void ClaimToday()
     {
         if (!Claimable)
             return;
         Claimable = false;
-        // Lives first: changing the diamonds saves the profile.
-        ProfileHelper.Instance.CurrentLife += LivesToday;
-        ProfileHelper.Instance.CurrentDiamond += DiamondsToday;
-        SaveDailyReward();
+        var profile = ProfileHelper.Instance;
+        var claim = new DatedEntry(Calendar.Now, null, DayIndex);
+        // Lives and the mark first: changing the diamonds saves the profile.
+        profile.CurrentLife += LivesToday;
+        profile.DailyRewardClaim = claim.ToString();
+        profile.CurrentDiamond += DiamondsToday;
+        if (!profile.isLocalDataSaved)
+            profile.SaveLocalUserData();
+        claim.Save(KEY_DAILY_REWARD);
         AnalyticsHelper.Instance.LogClaimDailyReward(Preferences.GetString(KEY_DAILY_REWARD));
     }
 
@@ -102,10 +111,20 @@ public sealed partial class DailyRewardManager : Singleton<DailyRewardManager>
         return Calendar.Now;
     }
 
+    /// <summary>The later of the profile's mark and the preference: either may be missing, or older than the other.</summary>
+    private static DatedEntry? LastClaim()
+    {
+        var inProfile = DatedEntry.Parse(ProfileHelper.Instance.DailyRewardClaim, withStoreID: false);
+        var inPreferences = DatedEntry.Load(KEY_DAILY_REWARD, withStoreID: false);
+        return inProfile is { } saved && (inPreferences is not { } mirrored || saved.Time >= mirrored.Time)
+            ? inProfile
+            : inPreferences;
+    }
+
     private void LoadDailyReward()
     {
         Reset();
-        if (DatedEntry.Load(KEY_DAILY_REWARD, withStoreID: false) is not { } claim)
+        if (LastClaim() is not { } claim)
             return;
 
         int next = claim.Number + 1;

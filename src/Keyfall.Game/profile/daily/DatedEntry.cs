@@ -16,9 +16,11 @@ internal readonly record struct DatedEntry(DateTime Time, string? StoreID, int N
     public static DateTime? ParseTime(string text) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, out var time) ? time : null;
 
-    public static DatedEntry? Load(string key, bool withStoreID)
+    public static DatedEntry? Load(string key, bool withStoreID) => Parse(Preferences.GetString(key), withStoreID);
+
+    public static DatedEntry? Parse(string? text, bool withStoreID)
     {
-        if (Preferences.GetString(key).Split('_', 2) is not [var first, var rest] || ParseTime(first) is not { } time)
+        if (text?.Split('_', 2) is not [var first, var rest] || ParseTime(first) is not { } time)
             return null;
         if (!withStoreID)
             return new DatedEntry(time, null, ParseNumber(rest) ?? 0);

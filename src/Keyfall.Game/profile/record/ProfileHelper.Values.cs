@@ -115,6 +115,19 @@ public sealed partial class ProfileHelper
 
     public List<string> ListFavoriteSongs => rawUserData?.listFavoriteSongs ?? [];
 
+    /// <summary>The last daily claim, saved with its reward (see <see cref="DailyRewardManager.ClaimToday"/>).</summary>
+    public string? DailyRewardClaim
+    {
+        get => rawUserData?.dailyRewardClaim;
+        set
+        {
+            if (rawUserData is null || rawUserData.dailyRewardClaim == value)
+                return;
+            rawUserData.dailyRewardClaim = value;
+            MarkUserDataChanged();
+        }
+    }
+
     public string AchievementPropertiesCSV
     {
         get => rawUserData?.achievementPropertiesValueCSV ?? "";

@@ -39,13 +39,16 @@ public sealed partial class ProfileHelper : SingletonMono<ProfileHelper>
         onCompleted?.Invoke(true);
     }
 
-    /// <summary>A file that doesn't read is set aside, so that the new profile never overwrites it.</summary>
+    /// <summary>
+    /// A file that doesn't read is set aside, so that nothing overwrites it, and the generation before it is read.
+    /// The player hears of either.
+    /// </summary>
     public void LoadLocalUserData()
     {
-        var stored =
-            FileUtilities.DeserializeObjectFromFile<UserDataModel>(UserDataPath, GameSettings.Current.DataPassword, true);
-        stored?.DropNulls();
-        rawUserData = stored ?? PrepareNewUserData();
+        var stored = FileUtilities.DeserializeObjectOrPrevious<UserDataModel>(UserDataPath, GameSettings.Current.DataPassword);
+        stored.Value?.DropNulls();
+        rawUserData = stored.Value ?? PrepareNewUserData();
+        TellWhatWasRecovered(stored.Recovery, Preferences.Recovery);
     }
 
     public UserDataModel PrepareNewUserData() => new() { life = MaxLife, diamond = StartingDiamonds, lastsyncDevice = deviceId };
@@ -61,14 +64,16 @@ public sealed partial class ProfileHelper : SingletonMono<ProfileHelper>
         try
         {
             FileUtilities.SaveFileWithPassword(
-                FileUtilities.ToJson(rawUserData), UserDataPath, GameSettings.Current.DataPassword, true);
+                FileUtilities.ToJson(rawUserData), UserDataPath, GameSettings.Current.DataPassword, true, keepPrevious: true);
             isLocalDataSaved = true;
+            saveFailureTold = false;
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
             rawUserData.dataVersion--;
             isLocalDataSaved = false;
             Log.Error("Could not save the profile; it will be tried again: " + exception.Message);
+            TellSaveFailed(exception);
         }
     }
 

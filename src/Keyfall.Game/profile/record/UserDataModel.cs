@@ -40,6 +40,12 @@ public sealed partial class UserDataModel
     public int dataVersion;
     public int modelVersion;
 
+    /// <summary>
+    /// The last daily claim, as its preference holds it, saved with its reward. Older files lack it, and the preference
+    /// then stands alone.
+    /// </summary>
+    public string? dailyRewardClaim;
+
     public UserDataModel()
     {
     }

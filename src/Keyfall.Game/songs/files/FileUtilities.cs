@@ -27,12 +27,13 @@ public static class FileUtilities
         IsFileExist(filePath, isAbsolutePath) ? File.ReadAllBytes(FullPath(filePath, isAbsolutePath)) : null;
 
     /// <returns>The full path, or null for an empty one.</returns>
-    public static string? SaveFile(byte[] bytes, string? filePath, bool isAbsolutePath = false)
+    /// <param name="keepPrevious">The replaced file stays beside it; see <see cref="SafeFile.ReadOrPrevious"/>.</param>
+    public static string? SaveFile(byte[] bytes, string? filePath, bool isAbsolutePath = false, bool keepPrevious = false)
     {
         if (string.IsNullOrEmpty(filePath))
             return null;
         string path = FullPath(filePath, isAbsolutePath);
-        SafeFile.Write(path, bytes);
+        SafeFile.Write(path, bytes, keepPrevious: keepPrevious);
         return path;
     }
 
@@ -43,11 +44,13 @@ public static class FileUtilities
     }
 
     /// <summary>Without a password the text is stored as it is.</summary>
-    public static string? SaveFileWithPassword(string content, string? filePath, string? password, bool isAbsolutePath = false) =>
+    public static string? SaveFileWithPassword(
+        string content, string? filePath, string? password, bool isAbsolutePath = false, bool keepPrevious = false) =>
         SaveFile(
             Encoding.UTF8.GetBytes(string.IsNullOrEmpty(password) ? content : Encryption.Encrypt(content, password)),
             filePath,
-            isAbsolutePath);
+            isAbsolutePath,
+            keepPrevious);
 
     public static string? LoadFileWithPassword(string filePath, string? password, bool isAbsolutePath = false) =>
         SafeFile.Read(FullPath(filePath, isAbsolutePath), bytes => Decode(bytes, password));
@@ -65,12 +68,12 @@ public static class FileUtilities
             Log.Info(filePath + " not exist, returning null");
             return null;
         }
-        return SafeFile.Read(FullPath(filePath, isAbsolutePath), bytes =>
-        {
-            string json = Decode(bytes, password) ?? throw new InvalidDataException("Can't decrypt file " + filePath);
-            return FromJson<T>(json) ?? throw new InvalidDataException("Failed to de-serialize object for file " + filePath);
-        });
+        return SafeFile.Read(FullPath(filePath, isAbsolutePath), bytes => DecodeRecord<T>(bytes, filePath, password));
     }
+
+    /// <summary>A record saved with <c>keepPrevious</c>: the file, or else the generation before it.</summary>
+    public static Generations<T> DeserializeObjectOrPrevious<T>(string filePath, string? password) where T : class =>
+        SafeFile.ReadOrPrevious(filePath, bytes => DecodeRecord<T>(bytes, filePath, password));
 
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, JSONSerializer);
 
@@ -88,6 +91,12 @@ public static class FileUtilities
     }
 
     private static string FullPath(string path, bool isAbsolute) => isAbsolute ? path : GetWritablePath(path);
+
+    private static T DecodeRecord<T>(byte[] bytes, string filePath, string? password) where T : class
+    {
+        string json = Decode(bytes, password) ?? throw new InvalidDataException("Can't decrypt file " + filePath);
+        return FromJson<T>(json) ?? throw new InvalidDataException("Failed to de-serialize object for file " + filePath);
+    }
 
     private static string? Decode(byte[] bytes, string? password)
     {

@@ -1,0 +1,12 @@
+namespace Keyfall.Engine;
+
+/// <summary>What <see cref="SafeFile.ReadOrPrevious"/> found: the value, null when no generation read.</summary>
+public readonly record struct Generations<T>(T? Value, Recovery Recovery) where T : class;
+
+/// <summary>How a file with a previous generation came back.</summary>
+/// <param name="PreviousSavedAt">Set when the value is the previous generation's: the local time of its save.</param>
+/// <param name="Lost">A file was there but no generation read: what it held is gone, though set aside.</param>
+public readonly record struct Recovery(DateTime? PreviousSavedAt, bool Lost)
+{
+    public bool IsNews => PreviousSavedAt is not null || Lost;
+}

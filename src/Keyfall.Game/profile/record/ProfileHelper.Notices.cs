@@ -1,0 +1,92 @@
+using System.Globalization;
+using Keyfall.Platform.Cloud;
+
+namespace Corvella.Keyfall;
+
+// What the player hears of the files behind the profile: a damaged one at the start, and a disk that refuses a save.
+public sealed partial class ProfileHelper
+{
+    private const int DiskFull = 28, QuotaExceeded = 122, ReadOnlyFileSystem = 30;
+    private const int WindowsDiskFull = unchecked((int)0x80070070), WindowsHandleDiskFull = unchecked((int)0x80070027);
+
+    /// <summary>Once told that saving fails, the player hears nothing more of it until a save succeeds.</summary>
+    private bool saveFailureTold;
+
+    private static string Ok => Localization.Get("pu_rewardloadfailed_btn_ok");
+
+    /// <summary>Why a save failed, in the player's words.</summary>
+    internal static string SaveFailureText(Exception failure) => failure switch
+    {
+        { HResult: DiskFull or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull } =>
+            Localization.Get("save_failed_full"),
+        UnauthorizedAccessException or { HResult: ReadOnlyFileSystem } => Localization.Get("save_failed_denied"),
+        _ => Localization.Format("save_failed_other", failure.Message),
+    };
+
+    private void TellSaveFailed(Exception failure)
+    {
+        if (saveFailureTold)
+            return;
+        saveFailureTold = true;
+        Notify(() => new MessageBoxDataModel(SaveFailureText(failure), Ok, null));
+    }
+
+    /// <summary>
+    /// A profile that came back from its previous generation is written at once, so that the next start finds it.
+    /// A lost one lets a signed-in player fetch the cloud's copy, through the usual choice between two profiles.
+    /// </summary>
+    private void TellWhatWasRecovered(Recovery profile, Recovery preferences)
+    {
+        // Without its preferences, a player who has played is no newcomer to be shown the first steps again.
+        if (preferences.Lost && profile is { Lost: false } && rawUserData is { playSongCount: > 0 })
+            Preferences.SetInt(GameConsts.OnBoarding, 1);
+        if (profile.PreviousSavedAt is not null)
+        {
+            MarkUserDataChanged();
+            SaveLocalUserData();
+        }
+        if (!profile.IsNews && !preferences.IsNews)
+            return;
+
+        // What came back, before the day's reward or anything else changes it.
+        var (level, diamonds) = (Level, CurrentDiamond);
+        Notify(() =>
+        {
+            string[] news = [ProfileNews(profile, level, diamonds), PreferencesNews(preferences)];
+            string said = string.Join("\n\n", news.Where(text => text != ""));
+            return profile.Lost && SocialClient.CurrentAccessToken is not null
+                ? new MessageBoxDataModel(
+                    said, Localization.Get("save_load_cloud"), LoginFacebook, Localization.Get("save_start_new"), null)
+                : new MessageBoxDataModel(said, Ok, null);
+        });
+    }
+
+    private static string ProfileNews(Recovery profile, int level, int diamonds) => profile switch
+    {
+        { PreviousSavedAt: { } savedAt } => Localization.Format("save_profile_restored", When(savedAt), level, diamonds),
+        { Lost: true } when SocialClient.CurrentAccessToken is not null => Localization.Get("save_profile_lost_cloud"),
+        { Lost: true } => Localization.Get("save_profile_lost"),
+        _ => "",
+    };
+
+    private static string PreferencesNews(Recovery preferences) => preferences switch
+    {
+        { PreviousSavedAt: { } savedAt } => Localization.Format("save_settings_restored", When(savedAt)),
+        { Lost: true } => Localization.Get("save_settings_lost"),
+        _ => "",
+    };
+
+    // The same in every language, and never mistaken for another day.
+    private static string When(DateTime time) => time.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+
+    private void Notify(Func<MessageBoxDataModel> box) => StartRoutine(ShowInTheMenus(box));
+
+    // Not over a song, a battle or the composer, not before the texts are loaded with the first screen, and not
+    // under the popups that greet the player there, where it would wait unseen.
+    private static IEnumerator<Wait> ShowInTheMenus(Func<MessageBoxDataModel> box)
+    {
+        yield return Wait.Until(() => SceneManager.Instance.CurrentScene is var screen and (Scenes.HomeUI or Scenes.ResultUI)
+            && SSSceneManager.Instance is { IsBusy: false } stack && stack.TopScene == screen.GetName());
+        SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, box());
+    }
+}
