@@ -52,6 +52,29 @@ public sealed class DailyClaimTests : IDisposable
             (saved.diamond, saved.dailyRewardClaim));
     }
 
+    [Fact]
+    public void A_days_battle_reward_is_paid_once_though_its_preference_was_never_written()
+    {
+        int after;
+        byte[] preferencesBefore;
+        using (var game = Open())
+        {
+            var battle = game.Use(() => BattleManager.Instance);
+            for (int played = 0; played < 5; played++)
+                battle.OnBattlePlayed();
+            preferencesBefore = File.ReadAllBytes(PreferencesPath);
+            battle.ClaimDailyReward();
+            after = game.Profile().CurrentDiamond;
+        }
+        File.WriteAllBytes(PreferencesPath, preferencesBefore);
+
+        using var later = Open();
+        var again = later.Use(() => BattleManager.Instance);
+        Assert.True(again.DailyRewardClaimed);
+        again.ClaimDailyReward();
+        Assert.Equal(after, later.Profile().CurrentDiamond);
+    }
+
     // On the first steps, where the daily popup doesn't open to claim by itself.
     private TestGame Open() => TestGame.Start(new GameOptions { DataFolder = folder.Path });
 

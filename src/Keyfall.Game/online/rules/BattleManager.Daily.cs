@@ -42,11 +42,20 @@ public sealed partial class BattleManager
         SaveDailyReward();
     }
 
+    /// <summary>
+    /// The day is marked in the profile and paid in the same save, so that no end of the process between that and the
+    /// preference pays it twice or takes it away.
+    /// </summary>
     public void ClaimDailyReward()
     {
         if (!DailyRewardClaimable || dailyBattleRewardClaimed)
             return;
-        ProfileHelper.Instance.CurrentDiamond += Config.dailyBattleRewardAmount;
+        var profile = ProfileHelper.Instance;
+        profile.BattleRewardClaimDay = DayText(lastBattleDate);
+        // Changing the diamonds saves the profile.
+        profile.CurrentDiamond += Config.dailyBattleRewardAmount;
+        if (!profile.isLocalDataSaved)
+            profile.SaveLocalUserData();
         dailyBattleRewardClaimed = true;
         SaveDailyReward();
     }
@@ -59,13 +68,16 @@ public sealed partial class BattleManager
             && bool.TryParse(claimed, out dailyBattleRewardClaimed);
         if (!isReadable)
             (lastBattleDate, lastDailyBattles, dailyBattleRewardClaimed) = (Calendar.Today, 0, false);
+        // The profile's mark counts even where the preference was not written after it.
+        dailyBattleRewardClaimed |= ProfileHelper.Instance.BattleRewardClaimDay == DayText(lastBattleDate);
     }
+
+    private static string DayText(DateOnly day) => day.ToString(DateFormat, CultureInfo.InvariantCulture);
 
     private void SaveDailyReward()
     {
-        string date = lastBattleDate.ToString(DateFormat, CultureInfo.InvariantCulture);
         Preferences.SetString(DailyRecordKey,
-            FormattableString.Invariant($"{date}_{lastDailyBattles}_{dailyBattleRewardClaimed}"));
+            FormattableString.Invariant($"{DayText(lastBattleDate)}_{lastDailyBattles}_{dailyBattleRewardClaimed}"));
         Preferences.Save();
     }
 }

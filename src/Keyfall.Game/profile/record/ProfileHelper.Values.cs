@@ -128,6 +128,19 @@ public sealed partial class ProfileHelper
         }
     }
 
+    /// <summary>The day whose battle reward was last paid, saved with it (see <see cref="BattleManager.ClaimDailyReward"/>).</summary>
+    public string? BattleRewardClaimDay
+    {
+        get => rawUserData?.battleRewardClaimDay;
+        set
+        {
+            if (rawUserData is null || rawUserData.battleRewardClaimDay == value)
+                return;
+            rawUserData.battleRewardClaimDay = value;
+            MarkUserDataChanged();
+        }
+    }
+
     public string AchievementPropertiesCSV
     {
         get => rawUserData?.achievementPropertiesValueCSV ?? "";

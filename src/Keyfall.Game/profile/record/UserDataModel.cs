@@ -46,6 +46,9 @@ public sealed partial class UserDataModel
     /// </summary>
     public string? dailyRewardClaim;
 
+    /// <summary>The day whose battle reward was last paid, saved with it; older files lack it.</summary>
+    public string? battleRewardClaimDay;
+
     public UserDataModel()
     {
     }
