@@ -72,6 +72,7 @@ public sealed class GameScreenTests
         game.Screenshot("run-song-too-long");
 
         Assert.True(game.CanTap("Home"));
+        Assert.False(game.CanTap("Retry"), "Trying again could only fail again");
         Assert.Equal(lives, ProfileHelper.Instance.CurrentLife);
     }
 

@@ -125,6 +125,8 @@ public sealed partial class LevelLoader : Canvas
             _ => "maingame_downloading",
         });
         (failure.Active, buttons.Active, spinner.Active) = (HasFailed, HasFailed, !HasFailed);
+        // A song that is too long stays so: only a song that failed to arrive or to read may be tried again.
+        retryButton.Active = !(state == State.ParseError && isTooLong);
         progress.Active &= state == State.ParsingLevelData;
     }
 
