@@ -15,13 +15,15 @@ public static class DesktopGame
         WarmUp.Start();
         using var log = new LogFile(folder.Path);
         using var server = settings.Server == "" ? new EmbeddedServer(folder.Path, log) : null;
-        using var window = GameWindow.Open(options.WindowSize);
+        using var window = GameWindow.Open(options.WindowSize, settings.Drawing);
         using var audio = SdlAudioDevice.Open();
 
         settings.Server = server?.Url ?? settings.Server;
         using var runtime = new Runtime(new DesktopHost(folder.Path, new Uri(settings.Server), window, options.WrapAudio(audio)));
         Log.Received += log.Write;
         Log.Info($"Keyfall {App.Version}: drawing with {window.Presenter.Name}, sound through {audio.Driver}");
+        if (window.PassedOver is { } software)
+            Log.Info($"OpenGL is only {software} here.");
 
         Boot(settings);
         options.Booted?.Invoke();
