@@ -20,6 +20,7 @@ public static class DesktopGame
 
         settings.Server = server?.Url ?? settings.Server;
         using var runtime = new Runtime(new DesktopHost(folder.Path, new Uri(settings.Server), window, options.WrapAudio(audio)));
+        Backdrop.PaintAhead(window.Viewport.Drawn);
         Log.Received += log.Write;
         Log.Info($"Keyfall {App.Version}: drawing with {window.Presenter.Name}, sound through {audio.Driver}");
         if (window.PassedOver is { } software)

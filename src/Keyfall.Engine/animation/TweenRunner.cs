@@ -87,7 +87,7 @@ internal sealed class TweenRunner
             Begin(state);
 
         if (!state.IsEndless)
-            Runtime.State<Liveliness>().Moved();
+            Display.MarkMotion();
 
         float t = state.Duration > 0 ? Math.Min(1, state.Elapsed / state.Duration) : 1;
         state.Property!.Set(state.Subject!, t < 1 ? Vector4.Lerp(state.From, state.To, state.Ease.Apply(t)) : state.To);

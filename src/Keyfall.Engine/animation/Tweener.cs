@@ -51,7 +51,7 @@ public class Tweener(Clip clip, PlayStyle style = PlayStyle.Once) : Component
             return;
 
         if (style == PlayStyle.Once)
-            Runtime.State<Liveliness>().Moved();
+            Display.MarkMotion();
 
         float next = Position + direction * Time.UnscaledDelta;
         bool atEnd = direction > 0 ? next >= Clip.Length : next <= 0;

@@ -50,6 +50,12 @@ public static class Display
         }
     }
 
+    /// <summary>
+    /// Something that a player follows moved in this step, outside a tween: the host keeps the full rate. Tweens with an
+    /// end, clips played once, scrolling lists and input do this by themselves.
+    /// </summary>
+    public static void MarkMotion() => Runtime.State<Liveliness>().Moved();
+
     /// <summary>While set, the host steps the game far more often than it draws, so that timed notes fall on time.</summary>
     public static bool FineSteps { get => Wishes.FineSteps; set => Wishes.FineSteps = value; }
 
