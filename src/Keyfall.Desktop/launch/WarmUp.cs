@@ -7,11 +7,11 @@ namespace Keyfall.Desktop;
 internal static class WarmUp
 {
     /// <summary>
-    /// Ogg that one thread decodes in about a third of a second, within the rest of the start. A longer pack gets more
+    /// Ogg that one thread decodes in about a fifth of a second, within the rest of the start. A longer pack gets more
     /// threads rather than a later first screen, as long as there are cores to spare; more than it needs would only hold up
     /// the main thread and the server.
     /// </summary>
-    private const int BytesPerThread = 900 * 1024;
+    private const int BytesPerThread = 512 * 1024;
 
     /// <summary>The main thread and the server's start-up have one each.</summary>
     private const int CoresKept = 2;
