@@ -39,7 +39,7 @@ internal static class WarmUp
         });
     }
 
-    public static int DecodingThreads(int packBytes, int cores) =>
+    private static int DecodingThreads(int packBytes, int cores) =>
         Math.Clamp((packBytes + BytesPerThread - 1) / BytesPerThread, 2, Math.Max(2, cores - CoresKept));
 
     /// <summary>A first request is slow at both ends, and the game's first is one that start-up waits for.</summary>

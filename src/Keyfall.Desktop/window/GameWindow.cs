@@ -87,7 +87,7 @@ internal sealed unsafe class GameWindow : IDisposable
         return withoutGl;
     }
 
-    public static bool IsSoftware(string renderer) =>
+    private static bool IsSoftware(string renderer) =>
         SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Ends the loop's sleep. Any thread may call it.</summary>

@@ -72,8 +72,8 @@ public sealed partial class GameInitializer(SplashScreenController splashScreen)
             (InitializeState.GameConfigs, C_InitializeGameConfig),
             (InitializeState.UserData, C_InitializeUserData),
         ];
-        // Each step is tested once a step of the game, which comes every millisecond on the splash: a poll at fixed
-        // intervals would add half an interval to the start for each one.
+        // The flags are tested in every step of the game, which comes every millisecond on the splash: a poll at fixed
+        // intervals would add half an interval to the start for each of them.
         foreach (var (step, work) in oneAfterAnother)
         {
             Begin(step, work);
