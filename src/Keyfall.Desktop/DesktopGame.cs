@@ -15,14 +15,17 @@ public static class DesktopGame
         WarmUp.Start();
         using var log = new LogFile(folder.Path);
         using var server = settings.Server == "" ? new EmbeddedServer(folder.Path, log) : null;
-        using var window = GameWindow.Open(options.WindowSize);
+        using var window = GameWindow.Open(options.WindowSize, settings.Drawing);
         using var audio = SdlAudioDevice.Open();
 
         settings.Server = server?.Url ?? settings.Server;
         var host = new DesktopHost(folder.Path, new Uri(settings.Server), window, options.WrapAudio(audio), options.Clock);
         using var runtime = new Runtime(host);
+        Backdrop.PaintAhead(window.Viewport.Drawn);
         Log.Received += log.Write;
         Log.Info($"Keyfall {App.Version}: drawing with {window.Presenter.Name}, sound through {audio.Driver}");
+        if (window.PassedOver is { } software)
+            Log.Info($"OpenGL is only {software} here.");
 
         Boot(settings);
         options.Booted?.Invoke();

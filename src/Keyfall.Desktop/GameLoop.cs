@@ -18,6 +18,7 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
     private readonly InputTranslator input = new(window);
     private volatile bool quit;
     private double nextPicture;
+    private double lastPicture = double.NegativeInfinity;
 
     public void Run()
     {
@@ -32,7 +33,7 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
             window.FollowTheGame();
 
             // Between two screens there is nothing to show.
-            if (window.IsVisible && window.Presenter.IsReady && Time.Real >= nextPicture && !SceneLoader.HasPending)
+            if (window.IsVisible && window.Presenter.IsReady && Time.Real >= NextPicture() && !SceneLoader.HasPending)
                 Draw();
         }
         runtime.WorkPosted -= GameWindow.Wake;
@@ -43,18 +44,27 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
         double step = Display.FineSteps && !runtime.IsPaused ? FineStep : HiddenStep;
 
         // A presenter that is still busy wakes the loop itself when it has finished.
-        return window.IsVisible && window.Presenter.IsReady ? Math.Clamp(nextPicture - Time.Real, 0, step) : step;
+        return window.IsVisible && window.Presenter.IsReady ? Math.Clamp(NextPicture() - Time.Real, 0, step) : step;
+    }
+
+    // A press in a quiet spell is shown at the full rate's pace, not at the end of the slow interval.
+    private double NextPicture() => Math.Min(nextPicture, lastPicture + Interval(Display.PictureRate));
+
+    private void Draw()
+    {
+        double interval = Interval(Display.PictureRate);
+        nextPicture = Math.Max(nextPicture + interval, Time.Real + interval / 2);
+        lastPicture = Time.Real;
+        window.Presenter.Present(window.Viewport);
     }
 
     // Pictures come every so many refreshes of the monitor, since any other rate would judder. The timer runs a touch
     // fast, so that where the swap waits for the monitor, the monitor sets the pace.
-    private void Draw()
+    private double Interval(int pictureRate)
     {
         double refresh = window.RefreshRate;
-        double refreshes = Display.TargetFrameRate > 0 ? Math.Max(1, Math.Floor(refresh / Display.TargetFrameRate + 0.05)) : 1;
-        double interval = 0.995 * refreshes / refresh;
-        nextPicture = Math.Max(nextPicture + interval, Time.Real + interval / 2);
-        window.Presenter.Present(window.Viewport);
+        double refreshes = pictureRate > 0 ? Math.Max(1, Math.Floor(refresh / pictureRate + 0.05)) : 1;
+        return 0.995 * refreshes / refresh;
     }
 
     private void HandleEvents(double timeout)

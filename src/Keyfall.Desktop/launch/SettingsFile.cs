@@ -17,6 +17,8 @@ public static class SettingsFile
         settings.Server = options.Server ?? settings.Server;
         if (settings.Server != "" && !Http.TryParseWebAddress(settings.Server, out _))
             throw new LaunchException($"The server \"{settings.Server}\" is not an http or https address.");
+        if (settings.Drawing is not ("auto" or "opengl" or "cpu"))
+            throw new LaunchException($"The drawing \"{settings.Drawing}\" is none of auto, opengl and cpu.");
         settings.ConsolePort = options.ConsolePort ?? settings.ConsolePort;
         if (settings.ConsolePort is < 0 or > ushort.MaxValue)
             throw new LaunchException($"The console port {settings.ConsolePort} is not between 0 and {ushort.MaxValue}.");

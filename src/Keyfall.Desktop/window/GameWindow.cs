@@ -13,6 +13,10 @@ internal sealed unsafe class GameWindow : IDisposable
     private const SDL_WindowFlags Unseen =
         SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED;
 
+    /// <summary>Mesa's, Google's and the systems' fallbacks, by words that their renderer strings carry.</summary>
+    private static readonly string[] SoftwareRenderers =
+        ["llvmpipe", "softpipe", "swiftshader", "swrast", "software", "gdi generic", "basic render"];
+
     private readonly SDL_Window* window;
     private Orientation orientation;
     private PixelSize uprightSize;
@@ -51,7 +55,11 @@ internal sealed unsafe class GameWindow : IDisposable
         ? mode->refresh_rate
         : 60;
 
-    public static GameWindow Open(PixelSize? wantedSize)
+    /// <summary>The renderer of an OpenGL that draws in software, and that the CPU raster replaced.</summary>
+    public string? PassedOver { get; private set; }
+
+    /// <param name="drawing">"opengl", "cpu", or "auto", which passes over an OpenGL that draws in software.</param>
+    public static GameWindow Open(PixelSize? wantedSize, string drawing = "auto")
     {
         SDL_SetAppMetadata("Keyfall", App.Version, "keyfall");
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
@@ -67,8 +75,20 @@ internal sealed unsafe class GameWindow : IDisposable
             throw new LaunchException($"There is no display to open a window on ({SDL_GetError()}).");
 
         var size = wantedSize ?? FitToDisplay(SDL_GetPrimaryDisplay(), Display.ShortSide, Display.LongSide);
-        return TryOpenWithGl(size) ?? OpenWithoutGl(size);
+        if (drawing == "cpu")
+            return OpenWithoutGl(size);
+        var withGl = TryOpenWithGl(size);
+        if (withGl?.Presenter.Graphics.Name is not { } renderer || drawing == "opengl" || !IsSoftware(renderer))
+            return withGl ?? OpenWithoutGl(size);
+
+        withGl.Dispose(quitting: false);
+        var withoutGl = OpenWithoutGl(size);
+        withoutGl.PassedOver = renderer;
+        return withoutGl;
     }
+
+    private static bool IsSoftware(string renderer) =>
+        SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Ends the loop's sleep. Any thread may call it.</summary>
     public static void Wake()
@@ -92,11 +112,14 @@ internal sealed unsafe class GameWindow : IDisposable
             SDL_SetCursor(cursor);
     }
 
-    public void Dispose()
+    public void Dispose() => Dispose(quitting: true);
+
+    private void Dispose(bool quitting)
     {
         Presenter.Dispose();
         SDL_DestroyWindow(window);
-        SDL_Quit();
+        if (quitting)
+            SDL_Quit();
     }
 
     private static GameWindow? TryOpenWithGl(PixelSize size)

@@ -23,6 +23,9 @@ internal sealed class TweenState
 
     public bool IsAlive => Property is not null;
 
+    /// <summary>A loop for ever is ambient motion; see <see cref="Display.AmbientFrameRate"/>.</summary>
+    public bool IsEndless => LoopsLeft >= int.MaxValue / 2;
+
     public void End()
     {
         Generation++;
@@ -82,6 +85,9 @@ internal sealed class TweenRunner
             return;
         if (!state.Started)
             Begin(state);
+
+        if (!state.IsEndless)
+            Display.MarkMotion();
 
         float t = state.Duration > 0 ? Math.Min(1, state.Elapsed / state.Duration) : 1;
         state.Property!.Set(state.Subject!, t < 1 ? Vector4.Lerp(state.From, state.To, state.Ease.Apply(t)) : state.To);

@@ -50,6 +50,9 @@ public class Tweener(Clip clip, PlayStyle style = PlayStyle.Once) : Component
         if (!IsPlaying)
             return;
 
+        if (style == PlayStyle.Once)
+            Display.MarkMotion();
+
         float next = Position + direction * Time.UnscaledDelta;
         bool atEnd = direction > 0 ? next >= Clip.Length : next <= 0;
         Position = atEnd && style == PlayStyle.Loop ? (next + Clip.Length) % Clip.Length : Math.Clamp(next, 0, Clip.Length);

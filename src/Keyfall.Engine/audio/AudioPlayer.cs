@@ -33,6 +33,8 @@ public sealed class AudioPlayer
         {
             if (loaded.Exception is { } failure)
                 Log.Error("The sample pack is damaged: " + failure.GetBaseException().Message);
+            else
+                Log.Info($"The sample pack is in: {loaded.Result.Ids.Count} samples");
         });
     }
 

@@ -22,8 +22,11 @@ internal sealed class InputState
         for (int i = 0; i < Touches.Count; i++)
             Touches[i] = Touches[i] with { Phase = TouchPhase.Stationary };
 
-        while (Queue.TryPeek(out var next) && !MustWait(next))
+        bool heard = Touches.Count > 0 || HeldKeys.Count > 0;
+        for (; Queue.TryPeek(out var next) && !MustWait(next); heard = true)
             Guard.Run((State: this, Event: Queue.Dequeue()), static call => call.State.Apply(call.Event));
+        if (heard)
+            Runtime.State<Liveliness>().HeardInput();
         Guard.Run(Pointers, static pointers => pointers.Refresh());
     }
 

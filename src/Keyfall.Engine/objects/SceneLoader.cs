@@ -22,6 +22,7 @@ public static class SceneLoader
         for (int left = state.Requests.Count; left > 0; left--)
         {
             var request = state.Requests.Dequeue();
+            Display.MarkMotion();
             if (Build(state, request.Name) is { } root)
                 Enter(root, request);
             else

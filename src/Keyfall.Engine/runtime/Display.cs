@@ -29,6 +29,33 @@ public static class Display
     /// <summary>Pictures a second; 0 or less follows the monitor.</summary>
     public static int TargetFrameRate { get => Wishes.TargetFrameRate; set => Wishes.TargetFrameRate = value; }
 
+    /// <summary>
+    /// Pictures a second while nothing moves but what loops for ever, such as snow and glows: nobody waits on those, and a
+    /// full-screen picture costs the same however little has changed. 0 or less keeps the target rate.
+    /// </summary>
+    public static int AmbientFrameRate { get => Wishes.AmbientFrameRate; set => Wishes.AmbientFrameRate = value; }
+
+    /// <summary>
+    /// The rate for the host to keep now: the target rate while the player acts, something with an end moves or notes
+    /// are timed, and otherwise the ambient rate where that is lower. 0 or less follows the monitor.
+    /// </summary>
+    public static int PictureRate
+    {
+        get
+        {
+            int target = TargetFrameRate, ambient = AmbientFrameRate;
+            if (ambient <= 0 || Runtime.State<Liveliness>().IsLively)
+                return target;
+            return target > 0 ? Math.Min(target, ambient) : ambient;
+        }
+    }
+
+    /// <summary>
+    /// Something that a player follows moved in this step, outside a tween: the host keeps the full rate. Tweens with an
+    /// end, clips played once, scrolling lists and input do this by themselves.
+    /// </summary>
+    public static void MarkMotion() => Runtime.State<Liveliness>().Moved();
+
     /// <summary>While set, the host steps the game far more often than it draws, so that timed notes fall on time.</summary>
     public static bool FineSteps { get => Wishes.FineSteps; set => Wishes.FineSteps = value; }
 
@@ -47,6 +74,7 @@ public static class Display
     {
         public Orientation Orientation;
         public int TargetFrameRate = 60;
+        public int AmbientFrameRate = 20;
         public bool FineSteps;
         public float ParticleDensity = 1;
         public Func<PixelSize, PixelSize>? ResolutionCap;

@@ -13,6 +13,7 @@ public sealed partial class Runtime
     {
         MakeCurrent();
         Clock.Advance(frozen: pauseHolds > 0);
+        State<Liveliness>().BeginStep();
         SceneLoader.CompleteLoads();
         for (int left = posted.Count; left > 0 && posted.TryDequeue(out var action); left--)
             Guard.Run(action);

@@ -17,6 +17,7 @@ public sealed class LaunchTests : IDisposable
     [InlineData("settings.json", "{ \"server\": ")]
     [InlineData("settings.json", "{ \"server\": null }")]
     [InlineData("sever", "{ \"sever\": \"http://example.org\" }")]
+    [InlineData("none of auto, opengl and cpu", "{ \"drawing\": \"vulkan\" }")]
     public void BadInputGetsOneClearLine(string expected, string? settings, params string[] options)
     {
         if (settings is not null)

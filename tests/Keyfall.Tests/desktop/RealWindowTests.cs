@@ -29,6 +29,9 @@ public sealed class RealWindowTests : IDisposable
         const int presses = 8;
         using var display = new VirtualDisplay();
         int consolePort = FreePort();
+
+        // The display's OpenGL draws in software, which the game would pass over by itself.
+        File.WriteAllText(folder.PathOf("settings.json"), """{ "drawing": "opengl" }""");
         using var program = RealProgram.Start(display, ["--data-dir", folder.Path, "--console-port", $"{consolePort}"],
             ("SDL_AUDIO_DRIVER", "disk"), ("SDL_AUDIO_DISK_OUTPUT_FILE", folder.PathOf("sound.raw")));
 
@@ -97,6 +100,20 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal((0, ""), (program.WaitForExit(), program.Terminal));
         Assert.Contains("drawing with the CPU, sound through dummy", LogFile);
         Assert.DoesNotContain(" Exception ", LogFile);
+    }
+
+    [Fact]
+    public void AnOpenGlThatDrawsInSoftwareIsPassedOverForTheCpu()
+    {
+        using var display = new VirtualDisplay();
+        File.WriteAllText(folder.PathOf("preferences.json"), """{ "ONBOARDING": "1" }""");
+        using var program = RealProgram.Start(display, ["--data-dir", folder.Path]);
+        program.WaitUntil(() => LogFile.Contains("Store data initialized"), "the start");
+        program.Signal("TERM");
+
+        Assert.Equal(0, program.WaitForExit());
+        Assert.Contains("drawing with the CPU", LogFile);
+        Assert.Matches("OpenGL is only .*(llvmpipe|softpipe|swrast)", LogFile);
     }
 
     /// <summary>

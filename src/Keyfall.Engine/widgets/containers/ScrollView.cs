@@ -152,6 +152,7 @@ public class ScrollView : Widget, IDraggable
 
     private void MoveTo(float offset)
     {
+        Display.MarkMotion();
         Content.Position = Axis == Axis.Vertical ? new Vector2(Content.X, offset) : new Vector2(-offset, Content.Y);
         OnOffsetChanged();
     }

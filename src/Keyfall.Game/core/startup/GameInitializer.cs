@@ -72,11 +72,13 @@ public sealed partial class GameInitializer(SplashScreenController splashScreen)
             (InitializeState.GameConfigs, C_InitializeGameConfig),
             (InitializeState.UserData, C_InitializeUserData),
         ];
+        // The flags are tested in every step of the game, which comes every millisecond on the splash: a poll at fixed
+        // intervals would add half an interval to the start for each of them.
         foreach (var (step, work) in oneAfterAnother)
         {
             Begin(step, work);
-            while (!gamestepInitialized.Contains(step))
-                yield return Wait.Seconds(0.03);
+            if (!gamestepInitialized.Contains(step))
+                yield return Wait.Until(() => gamestepInitialized.Contains(step));
         }
 
         Begin(InitializeState.GameStoreData, C_InitializeStoreData);
@@ -88,11 +90,7 @@ public sealed partial class GameInitializer(SplashScreenController splashScreen)
 
     private IEnumerator<Wait> C_EnterGameWhenReady()
     {
-        for (bool ready = false; !ready;)
-        {
-            ready = gamestepInitialized.Count == (int)InitializeState.COUNT;
-            yield return Wait.Seconds(0.05);
-        }
+        yield return Wait.Until(() => gamestepInitialized.Count == (int)InitializeState.COUNT);
 
         var profile = ProfileHelper.Instance;
         if (!string.IsNullOrEmpty(profile.AchievementPropertiesCSV)
@@ -100,8 +98,8 @@ public sealed partial class GameInitializer(SplashScreenController splashScreen)
             AchievementHelper.Instance.RestoreAchievementDataFromDump(
                 profile.AchievementPropertiesCSV, profile.AchievementUnlockedAndClaimedCSV);
 
-        while (!AudioManager.Instance.Initialized)
-            yield return Wait.Seconds(0.05);
+        if (!AudioManager.Instance.Initialized)
+            yield return Wait.Until(() => AudioManager.Instance.Initialized);
         AudioManager.Instance.CleanUpLoading();
         splashScreen.EnterGame();
     }

@@ -42,6 +42,7 @@ public sealed class CountdownView : Sprite
             return;
         elapsed += Time.Delta;
         Show();
+        Display.MarkMotion();
         if (elapsed < total)
             return;
         Stop();

@@ -21,6 +21,9 @@ public sealed class Backdrop : Widget
 
     public ParticleEmitter Snow { get; }
 
+    /// <summary>Starts to paint the ground for pictures of this size on another thread, so that the first one is sooner.</summary>
+    public static void PaintAhead(PixelSize size) => Runtime.State<Ground>().PaintAhead(size);
+
     public override Rect LocalRect => Rect.Around(Vector2.Zero, Display.Size);
 
     protected override void OnCreate()
@@ -61,13 +64,24 @@ public sealed class Backdrop : Widget
     private sealed class Ground
     {
         private SKImage? image;
+        private (Task<SKImage> Image, PixelSize Size)? painting;
+
+        public void PaintAhead(PixelSize size) => painting = (Task.Run(() => PaintGround(size)), size);
 
         public SKImage At(PixelSize size)
         {
             if (image is not null && new PixelSize(image.Width, image.Height) == size)
                 return image;
             image?.Dispose();
-            return image = PaintGround(size);
+            var ahead = painting;
+            painting = null;
+            if (ahead?.Size == size)
+                return image = ahead.Value.Image.Result;
+
+            // The window changed before the first picture.
+            ahead?.Image.ContinueWith(static painted => painted.Result.Dispose(), TaskScheduler.Default);
+            image = PaintGround(size);
+            return image;
         }
     }
 }
