@@ -77,9 +77,10 @@ internal sealed unsafe class GameWindow : IDisposable
         var size = wantedSize ?? FitToDisplay(SDL_GetPrimaryDisplay(), Display.ShortSide, Display.LongSide);
         if (drawing == "cpu")
             return OpenWithoutGl(size);
+        // Hidden until it is kept, so that a window passed over never shows, nor is found by what looks for the game's window.
         var withGl = TryOpenWithGl(size);
         if (withGl?.Presenter.Graphics.Name is not { } renderer || drawing == "opengl" || !IsSoftware(renderer))
-            return withGl ?? OpenWithoutGl(size);
+            return withGl?.Shown() ?? OpenWithoutGl(size);
 
         withGl.Dispose(quitting: false);
         var withoutGl = OpenWithoutGl(size);
@@ -125,13 +126,20 @@ internal sealed unsafe class GameWindow : IDisposable
     private static GameWindow? TryOpenWithGl(PixelSize size)
     {
         GlPresenter.ChooseFormat();
-        var window = SDL_CreateWindow("Keyfall", size.Width, size.Height, Flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        var window = SDL_CreateWindow(
+            "Keyfall", size.Width, size.Height, Flags | SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window is null)
             return null;
         if (GlPresenter.TryCreate(window) is { } presenter)
             return new GameWindow(window, presenter);
         SDL_DestroyWindow(window);
         return null;
+    }
+
+    private GameWindow Shown()
+    {
+        SDL_ShowWindow(window);
+        return this;
     }
 
     private static GameWindow OpenWithoutGl(PixelSize size)
