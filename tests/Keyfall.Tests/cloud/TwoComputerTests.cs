@@ -225,6 +225,30 @@ public sealed class TwoComputerTests : IDisposable
         Assert.False(a.Shows("conflict_elsewhere"));
     }
 
+    [Fact]
+    public void A_push_that_landed_without_an_answer_is_still_known_as_this_computers_own()
+    {
+        using var a = world.NewDevice();
+        a.SignIn("Ada");
+        Progress(a, level: 2, diamonds: 65);
+        world.Spoil("UpdatePlayerData", async (context, next) =>
+        {
+            context.Response.Body = new MemoryStream();
+            await next(context);
+            context.Abort();
+        });
+        a.Profile().CurrentDiamond = 70;
+        a.StepLength = 0.1;
+        a.WaitUntil(() => Stored(a) == (70, 2), 200);
+        a.Wait(5);
+        Assert.False(ProfileHelper.Instance.isCloudDataSaved);
+
+        world.Mend();
+        a.Profile().CurrentDiamond = 75;
+        a.WaitUntil(() => Stored(a) == (75, 2) && ProfileHelper.Instance.isCloudDataSaved, 200);
+        Assert.Equal(Scenes.HomeUI.GetName(), a.TopScene);
+    }
+
     private static void TakeTheCloudCopy(TestGame game)
     {
         game.BeginSignIn("Ada");
