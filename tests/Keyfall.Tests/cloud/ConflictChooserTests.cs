@@ -17,6 +17,8 @@ public sealed class ConflictChooserTests
     [InlineData("won", "conflict_wins", "2", "5")]
     [InlineData("lost", "conflict_losses", "1", "3")]
     [InlineData("counter", "conflict_progress", "3", "7")]
+    [InlineData("experience", "conflict_exp", "30", "70")]
+    [InlineData("best score", "conflict_best", "800", "950")]
     [InlineData("level", "conflict_played", "9", "9")]
     public void The_sixth_line_shows_what_tells_the_copies_apart(string difference, string key, string local, string cloud)
     {
@@ -30,6 +32,8 @@ public sealed class ConflictChooserTests
             loses = 1,
             achievementUnlockedAndClaimedCSV = Flags + "songs_1,x,\n",
             achievementPropertiesValueCSV = Counters + "songFinish,3\n",
+            totalExp = 30,
+            listHighscore = [new ScoreItemModel { itemName = PlayerSteps.Song, highestScore = 800 }],
         };
         var copy = CloudDataModel.From(mine);
         copy.level = difference == "level" ? 3 : 2;
@@ -39,7 +43,9 @@ public sealed class ConflictChooserTests
         copy.wins = difference == "won" ? 5 : 2;
         copy.loses = difference == "lost" ? 3 : 1;
         copy.achievementPropertyCsv = difference == "counter" ? Counters + "songFinish,7\n" : mine.achievementPropertiesValueCSV;
-        Assert.False(copy.Equals(mine));
+        copy.exp = difference == "experience" ? 70 : 30;
+        copy.highScores = [new ScoreItemModel { itemName = PlayerSteps.Song, highestScore = difference == "best score" ? 950 : 800 }];
+        Assert.False(copy.SameProgress(mine));
         CloudDataModel? chosen = null;
 
         game.Show(Scenes.ProfileConflict, new ConflictInfo(mine, copy, answer => chosen = answer));

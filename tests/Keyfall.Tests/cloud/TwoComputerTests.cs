@@ -1,3 +1,4 @@
+using System.Globalization;
 using Keyfall.Platform.Cloud;
 
 namespace Keyfall.Tests.Cloud;
@@ -88,6 +89,183 @@ public sealed class TwoComputerTests : IDisposable
         Assert.Equal(Scenes.HomeUI.GetName(), a.TopScene);
         Assert.Equal((65L, 2L), Stored(a));
     }
+
+    [Fact]
+    public void A_copy_that_only_shares_the_version_of_one_turned_down_is_still_asked_about()
+    {
+        using var a = world.NewDevice();
+        a.SignIn("Ada");
+        Progress(a, level: 2, diamonds: 65);
+        using var b = world.NewDevice();
+        TakeTheCloudCopy(b);
+        b.Profile().rawUserData!.dataVersion += 30;
+        Progress(b, level: 3, diamonds: 565);
+        long? turnedDown = world.StoredProfile(b)?.Number("dataVersion");
+
+        a.Profile().CurrentLife -= 1;
+        Choose(a, "Local");
+        a.WaitUntil(() => Stored(a) == (65, 2) && ProfileHelper.Instance.isCloudDataSaved, 200);
+
+        // Taking A's copy takes its version too, and as many saves bring B back to the number that A turned down.
+        b.Profile().CurrentLife -= 1;
+        Choose(b, "Cloud");
+        b.WaitUntil(() => ProfileHelper.Instance.isCloudDataSaved, 200);
+        b.Profile().rawUserData!.dataVersion = (int)turnedDown! - 1;
+        b.Profile().CurrentDiamond = 5000;
+        b.WaitUntil(() => Stored(b) == (5000, 2) && ProfileHelper.Instance.isCloudDataSaved, 200);
+        Assert.Equal(turnedDown, world.StoredProfile(b)?.Number("dataVersion"));
+
+        a.Profile().CurrentDiamond = 70;
+        a.WaitFor(Scenes.ProfileConflict, 200);
+        Assert.Equal((5000L, 2L), Stored(a));
+    }
+
+    [Fact]
+    public void A_copied_data_folder_asks_before_it_replaces_what_the_copy_saved()
+    {
+        using var computerA = new TempFolder();
+        using var computerC = new TempFolder();
+        using (var first = world.NewDevice(computerA.Path))
+        {
+            first.SignIn("Ada");
+            Progress(first, level: 2, diamonds: 65);
+        }
+        foreach (string file in Directory.GetFiles(computerA.Path, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(computerC.Path, Path.GetRelativePath(computerA.Path, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        using (var c = StartAgain(computerC.Path))
+        {
+            Assert.NotEqual(Scenes.ProfileConflict.GetName(), c.TopScene);
+            Progress(c, level: 3, diamonds: 565);
+        }
+
+        using var a = StartAgain(computerA.Path);
+        for (int greetings = 0; a.TopScene != Scenes.ProfileConflict.GetName() && greetings < 5; greetings++)
+        {
+            a.Press(Key.Escape);
+            a.Wait(2);
+        }
+        Assert.Equal(Scenes.ProfileConflict.GetName(), a.TopScene);
+        a.Profile().CurrentDiamond = 70;
+        a.StepLength = 0.1;
+        a.Wait(130);
+        Assert.Equal((565L, 3L), Stored(a));
+    }
+
+    /// <summary>The sign-in's comparison leaves these out; a push must not.</summary>
+    [Theory]
+    [InlineData("experience", "conflict_exp")]
+    [InlineData("best score", "conflict_best")]
+    public void A_copy_that_differs_in_what_the_figures_leave_out_is_asked_about(string difference, string line)
+    {
+        using var a = world.NewDevice();
+        a.SignIn("Ada");
+        Progress(a, level: 2, diamonds: 65);
+        using var b = world.NewDevice();
+        TakeTheCloudCopy(b);
+        if (difference == "experience")
+        {
+            b.Profile().rawUserData!.totalExp += 40;
+            b.Profile().MarkUserDataChanged();
+        }
+        else
+        {
+            b.Use(() => HighScoreManager.Instance).UpdateHighScore(PlayerSteps.Song, 900, ScoreType.Score);
+        }
+        var theirs = Line(b);
+        b.StepLength = 0.1;
+        b.WaitUntil(() => world.StoredProfile(b)?.ToJsonString() is { } stored && stored.Contains(theirs.Json)
+            && ProfileHelper.Instance.isCloudDataSaved, 200);
+
+        a.Profile().CurrentLife = 12;
+        a.StepLength = 0.1;
+        a.WaitFor(Scenes.ProfileConflict, 200);
+
+        Assert.True(a.Shows(line));
+        Assert.Equal(Line(a).Figure, Figures(a, "Local")[5]);
+        Assert.Equal(theirs.Figure, Figures(a, "Cloud")[5]);
+        a.Tap("Cloud/conflict_keep");
+        Assert.Equal(theirs.Figure, Line(a).Figure);
+
+        (string Figure, string Json) Line(TestGame game) => game.Use(() => ProfileHelper.Instance.rawUserData!) is var mine
+            && difference == "experience"
+            ? (mine.totalExp.ToString(CultureInfo.InvariantCulture), $"\"exp\":{mine.totalExp}")
+            : (mine.listHighscore.Sum(record => record.highestScore).ToString(CultureInfo.InvariantCulture), "\"highestScore\":900");
+    }
+
+    [Fact]
+    public void The_answer_to_a_push_is_not_acted_on_once_the_player_has_signed_out()
+    {
+        using var a = world.NewDevice();
+        a.SignIn("Ada");
+        Progress(a, level: 2, diamonds: 65);
+        using var b = world.NewDevice();
+        TakeTheCloudCopy(b);
+        Progress(b, level: 3, diamonds: 565);
+
+        var held = new TaskCompletionSource();
+        world.Spoil("GetPlayerDataV1", async (context, next) =>
+        {
+            await held.Task;
+            await next(context);
+        });
+        int asked = world.Requests("GetPlayerDataV1");
+        a.Profile().CurrentLife -= 1;
+        a.StepLength = 0.1;
+        a.WaitUntil(() => world.Requests("GetPlayerDataV1") > asked, 200);
+        a.Profile().LogoutFacebook();
+        held.SetResult();
+        world.Mend();
+        a.Wait(10);
+
+        Assert.NotEqual(Scenes.ProfileConflict.GetName(), a.TopScene);
+        Assert.False(a.Shows("conflict_elsewhere"));
+    }
+
+    [Fact]
+    public void A_push_that_landed_without_an_answer_is_still_known_as_this_computers_own()
+    {
+        using var a = world.NewDevice();
+        a.SignIn("Ada");
+        Progress(a, level: 2, diamonds: 65);
+        world.Spoil("UpdatePlayerData", async (context, next) =>
+        {
+            context.Response.Body = new MemoryStream();
+            await next(context);
+            context.Abort();
+        });
+        a.Profile().CurrentDiamond = 70;
+        a.StepLength = 0.1;
+        a.WaitUntil(() => Stored(a) == (70, 2), 200);
+        a.Wait(5);
+        Assert.False(ProfileHelper.Instance.isCloudDataSaved);
+
+        world.Mend();
+        a.Profile().CurrentDiamond = 75;
+        a.WaitUntil(() => Stored(a) == (75, 2) && ProfileHelper.Instance.isCloudDataSaved, 200);
+        Assert.Equal(Scenes.HomeUI.GetName(), a.TopScene);
+    }
+
+    private static void TakeTheCloudCopy(TestGame game)
+    {
+        game.BeginSignIn("Ada");
+        game.WaitFor(Scenes.ProfileConflict);
+        game.Tap("Cloud/conflict_keep");
+        game.DismissPopups();
+    }
+
+    private static void Choose(TestGame game, string side)
+    {
+        game.StepLength = 0.1;
+        game.WaitFor(Scenes.ProfileConflict, 200);
+        game.Tap(side + "/conflict_keep");
+    }
+
+    private TestGame StartAgain(string folder) =>
+        TestGame.Start(new GameOptions { Server = world.Server.Url, DataFolder = folder, Returning = true });
 
     /// <summary>Changes the profile and waits for the periodic push to bring it to the server.</summary>
     private void Progress(TestGame game, int level, int diamonds)

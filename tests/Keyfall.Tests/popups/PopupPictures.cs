@@ -99,6 +99,9 @@ public sealed class PopupPictures
             ("profile-conflict-wins", cloud => cloud.wins = 1204),
             ("profile-conflict-losses", cloud => cloud.loses = 1187),
             ("profile-conflict-progress", cloud => cloud.achievementPropertyCsv = "ID,current value\ntotalNoteHit,284519\n"),
+            ("profile-conflict-experience", cloud => cloud.exp += 48250),
+            ("profile-conflict-best", cloud => cloud.highScores =
+                [.. cloud.highScores ?? [], new ScoreItemModel { itemName = "Greensleeves", highestScore = 2816 }]),
         ];
 
         void Popup(string name, Scenes popup, object? data = null)

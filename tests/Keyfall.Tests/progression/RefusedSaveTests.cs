@@ -67,6 +67,26 @@ public sealed class RefusedSaveTests
     }
 
     [Fact]
+    public void A_failure_that_has_mended_itself_by_the_time_the_menus_show_again_is_not_told()
+    {
+        using var game = TestGame.AtHome();
+        var profile = game.Profile();
+        string temporary = Path.Combine(game.DataFolder, ProfileHelper.USER_DATA_FILE + ".tmp");
+        game.Tap("Profile");
+        game.WaitFor(Scenes.UserInfoPopup);
+
+        Directory.CreateDirectory(temporary);
+        profile.CurrentDiamond += 5;
+        game.WaitUntil(() => game.Logged("Could not save the profile"));
+        Directory.Delete(temporary);
+        game.WaitUntil(() => profile.isLocalDataSaved, 90);
+        game.Press(Key.Escape);
+        game.Wait(2);
+
+        Assert.Equal(Scenes.HomeUI.GetName(), game.TopScene);
+    }
+
+    [Fact]
     public void Log_lines_that_the_folder_refuses_go_to_the_terminal()
     {
         using var folder = new TempFolder();

@@ -58,17 +58,19 @@ public sealed class CloudDataModel
         dataVersion = local.dataVersion,
     };
 
-    /// <summary>Whether the two are so alike that the player isn't asked. Experience, lives and favourites don't count.</summary>
-    public bool Equals(UserDataModel? local) => local is not null
-        && level == local.level
-        && diamonds == local.diamond
-        && boosterProtector == local.boosterProtector
-        && boosterSlowMotion == local.boosterSlowMotion
-        && boosterNistro == local.boosterNistro
-        && playSongCount == local.playSongCount
-        && achievementPropertyCsv == local.achievementPropertiesValueCSV
-        && achievementUnlockCsv == local.achievementUnlockedAndClaimedCSV
-        && Keyfalls.Utils.ListsEqual(boughtSongs, local.listBoughtSongs)
-        && wins == local.wins
-        && loses == local.loses;
+    /// <summary>
+    /// Whether one can replace the other and lose nothing: alike in all but the lives, their countdown and the
+    /// bookkeeping (the account's name and address, the device and the version, and the totals of the best scores).
+    /// </summary>
+    public bool SameProgress(UserDataModel? local) => local is not null && Progress(this) == Progress(From(local));
+
+    private static string Progress(CloudDataModel copy)
+    {
+        var bare = (CloudDataModel)copy.MemberwiseClone();
+        (bare.userId, bare.userName, bare.email, bare.lastSyncDevice) = (null, null, null, null);
+        (bare.crowns, bare.stars, bare.life, bare.lifeCountDownStartTime, bare.dataVersion) = (0, 0, 0, 0, 0);
+        (bare.achievementPropertyCsv, bare.achievementUnlockCsv) = (copy.achievementPropertyCsv ?? "", copy.achievementUnlockCsv ?? "");
+        (bare.highScores, bare.boughtSongs, bare.favoriteSongs) = (copy.highScores ?? [], copy.boughtSongs ?? [], copy.favoriteSongs ?? []);
+        return FileUtilities.ToJson(bare);
+    }
 }

@@ -72,15 +72,20 @@ public sealed partial class ProfileHelper
         (isPushing, isCloudDataSaved, lastTimePushData) = (true, false, Time.Game);
         int version = rawUserData.dataVersion;
         string sent = CloudJson(rawUserData, version);
+        var mine = FileUtilities.FromJson<CloudDataModel>(sent)!;
+        string print = Fingerprint(mine), account = mine.userId ?? "";
+        var known = KnownCopies();
+        RememberPushInFlight(print);
         var client = CloudClient.Instance;
-        var work = PushUnlessNewsAsync(client, sent, deviceId, Preferences.GetString(CLOUD_COPY_SEEN));
-        client.Run(work, "UpdatePlayerData", (outcome, failure) =>
+        client.Run(PushUnlessNewsAsync(client, mine, sent, known), "UpdatePlayerData", (outcome, failure) =>
         {
             isPushing = false;
             var (verdict, cloud) = outcome;
-            bool pushed = failure is null && verdict != Verdict.News;
-            isCloudDataSaved = pushed && isLocalDataSaved && CloudJson(rawUserData!, version) == sent;
-            if (failure is null)
+            bool pushed = failure is null && verdict != Verdict.News, same = IsStillSignedInAs(account);
+            isCloudDataSaved = same && pushed && isLocalDataSaved && CloudJson(rawUserData!, version) == sent;
+            if (same && pushed)
+                ConfirmPush(print);
+            else if (same && failure is null)
                 Follow(cloud, verdict);
             if (pushAgain)
                 SaveCloudUserData(force: true);
@@ -107,7 +112,7 @@ public sealed partial class ProfileHelper
             UpdateUserDataFromCloud(cloud);
             LinkUserData();
         }
-        else if (cloud.Equals(rawUserData))
+        else if (cloud.SameProgress(rawUserData))
         {
             RememberCloudCopy(cloud);
             LinkUserData();

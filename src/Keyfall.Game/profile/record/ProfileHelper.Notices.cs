@@ -28,7 +28,12 @@ public sealed partial class ProfileHelper
         if (saveFailureTold)
             return;
         saveFailureTold = true;
-        Notify(() => new MessageBoxDataModel(SaveFailureText(failure), Ok, null));
+
+        // By the time the menus are reached, a save may have gone through, and then there is nothing to tell; a failure
+        // after that one is told once, not twice.
+        StopRoutines(nameof(TellSaveFailed));
+        StartRoutine(ShowInTheMenus(
+            () => saveFailureTold ? new MessageBoxDataModel(SaveFailureText(failure), Ok, null) : null), nameof(TellSaveFailed));
     }
 
     /// <summary>
@@ -79,14 +84,16 @@ public sealed partial class ProfileHelper
     // The same in every language, and never mistaken for another day.
     private static string When(DateTime time) => time.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 
-    private void Notify(Func<MessageBoxDataModel> box) => StartRoutine(ShowInTheMenus(box));
+    /// <param name="box">Asked when it can be shown; null if there is no longer anything to say.</param>
+    private void Notify(Func<MessageBoxDataModel?> box) => StartRoutine(ShowInTheMenus(box));
 
     // Not over a song, a battle or the composer, not before the texts are loaded with the first screen, and not
     // under the popups that greet the player there, where it would wait unseen.
-    private static IEnumerator<Wait> ShowInTheMenus(Func<MessageBoxDataModel> box)
+    private static IEnumerator<Wait> ShowInTheMenus(Func<MessageBoxDataModel?> box)
     {
         yield return Wait.Until(() => SceneManager.Instance.CurrentScene is var screen and (Scenes.HomeUI or Scenes.ResultUI)
             && SSSceneManager.Instance is { IsBusy: false } stack && stack.TopScene == screen.GetName());
-        SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, box());
+        if (box() is { } shown)
+            SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, shown);
     }
 }

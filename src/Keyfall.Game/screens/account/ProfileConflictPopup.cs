@@ -45,7 +45,7 @@ public sealed partial class ProfileConflictPopup : SSController
 
     /// <summary>
     /// The two may differ only in what the five figures leave out, so a sixth line shows the first thing that does
-    /// differ, and otherwise the songs played.
+    /// differ, and otherwise the songs played. Favourites and the battle rating alone differ too rarely to have a line.
     /// </summary>
     private static Detail Difference(UserDataModel local, CloudDataModel cloud)
     {
@@ -61,6 +61,8 @@ public sealed partial class ProfileConflictPopup : SSController
             new("conflict_losses", Icons.Shield, Palette.Pink, Number(local.loses), Number(cloud.loses)),
             new("conflict_progress", Icons.Sparkle, Palette.Gold,
                 Number(Progress(local.achievementPropertiesValueCSV)), Number(Progress(cloud.achievementPropertyCsv))),
+            new("conflict_exp", Icons.Sparkle, Palette.Violet, Number(local.totalExp), Number(cloud.exp)),
+            new("conflict_best", Icons.Ranking, Palette.Gold, Number(SumOfBests(local.listHighscore)), Number(SumOfBests(cloud.highScores))),
         ];
         return Array.Find(details, detail => detail.Local != detail.Cloud) ?? details[0];
     }
@@ -71,6 +73,8 @@ public sealed partial class ProfileConflictPopup : SSController
     private static long Progress(string? counters) => counters is null
         ? 0
         : AchievementTables.ReadLines(counters, line => long.Parse(line[1], CultureInfo.InvariantCulture)).Sum();
+
+    private static long SumOfBests(List<ScoreItemModel>? scores) => scores?.Sum(record => (long)record.highestScore) ?? 0;
 
     private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
