@@ -119,26 +119,14 @@ public sealed partial class ProfileHelper
     public string? DailyRewardClaim
     {
         get => rawUserData?.dailyRewardClaim;
-        set
-        {
-            if (rawUserData is null || rawUserData.dailyRewardClaim == value)
-                return;
-            rawUserData.dailyRewardClaim = value;
-            MarkUserDataChanged();
-        }
+        set => Change(profile => ref profile.dailyRewardClaim, value);
     }
 
     /// <summary>The day whose battle reward was last paid, saved with it (see <see cref="BattleManager.ClaimDailyReward"/>).</summary>
     public string? BattleRewardClaimDay
     {
         get => rawUserData?.battleRewardClaimDay;
-        set
-        {
-            if (rawUserData is null || rawUserData.battleRewardClaimDay == value)
-                return;
-            rawUserData.battleRewardClaimDay = value;
-            MarkUserDataChanged();
-        }
+        set => Change(profile => ref profile.battleRewardClaimDay, value);
     }
 
     public string AchievementPropertiesCSV
@@ -170,5 +158,13 @@ public sealed partial class ProfileHelper
         field(rawUserData) = value;
         MarkUserDataChanged();
         return true;
+    }
+
+    private void Change(Field<string?> field, string? value)
+    {
+        if (rawUserData is null || field(rawUserData) == value)
+            return;
+        field(rawUserData) = value;
+        MarkUserDataChanged();
     }
 }
