@@ -11,7 +11,7 @@ public sealed class RealSavesTests : IDisposable
 
     public RealSavesTests() => VirtualDisplay.Require(Assert.Skip);
 
-    private string Journal => ReadShared("analytics.jsonl");
+    private string Journal => folder.ReadShared("analytics.jsonl");
 
     public void Dispose() => folder.Dispose();
 
@@ -100,7 +100,7 @@ public sealed class RealSavesTests : IDisposable
         program.Signal("TERM");
 
         Assert.Equal(0, program.WaitForExit());
-        Assert.Contains("userdata was read from its previous generation", ReadShared("keyfall.log"));
+        Assert.Contains("userdata was read from its previous generation", folder.ReadShared("keyfall.log"));
     }
 
     private static bool Said(List<string> lines, string text)
@@ -128,14 +128,5 @@ public sealed class RealSavesTests : IDisposable
         using var run = Process.Start(tool, arguments);
         run.WaitForExit();
         Assert.Equal(0, run.ExitCode);
-    }
-
-    private string ReadShared(string name)
-    {
-        if (!File.Exists(folder.PathOf(name)))
-            return "";
-        using var reader = new StreamReader(
-            new FileStream(folder.PathOf(name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-        return reader.ReadToEnd();
     }
 }

@@ -17,9 +17,9 @@ public sealed class RealWindowTests : IDisposable
 
     public RealWindowTests() => VirtualDisplay.Require(Assert.Skip);
 
-    private string Journal => ReadShared("analytics.jsonl");
+    private string Journal => folder.ReadShared("analytics.jsonl");
 
-    private string LogFile => ReadShared("keyfall.log");
+    private string LogFile => folder.ReadShared("keyfall.log");
 
     public void Dispose() => folder.Dispose();
 
@@ -160,14 +160,5 @@ public sealed class RealWindowTests : IDisposable
         using var console = new TcpClient("127.0.0.1", consolePort);
         console.GetStream().Write(Encoding.UTF8.GetBytes(command + "\n"));
         new StreamReader(console.GetStream()).ReadLine();
-    }
-
-    private string ReadShared(string name)
-    {
-        if (!File.Exists(folder.PathOf(name)))
-            return "";
-        using var reader = new StreamReader(
-            new FileStream(folder.PathOf(name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-        return reader.ReadToEnd();
     }
 }
