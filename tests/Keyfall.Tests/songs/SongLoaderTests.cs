@@ -88,7 +88,9 @@ public sealed class SongLoaderTests : IDisposable
             (song.isDadirOzive, song.name) = (1, "../outside");
         }
 
-        Assert.Contains(complaint, Load(game, song).ParseError);
+        var outcome = Load(game, song);
+        Assert.Contains(complaint, outcome.ParseError);
+        Assert.IsNotType<SongTooLongException>(outcome.Failure);
         Assert.Empty(Directory.GetFiles(game.DataFolder, "*.zore"));
     }
 
@@ -102,7 +104,7 @@ public sealed class SongLoaderTests : IDisposable
 
         var outcome = Load(game, Song());
 
-        Assert.Equal(ChartLimits.TooLong, outcome.ParseError);
+        Assert.IsType<SongTooLongException>(outcome.Failure);
         Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 64L << 20);
         Assert.Empty(Directory.GetFiles(game.DataFolder, "*.zore"));
     }
@@ -120,7 +122,7 @@ public sealed class SongLoaderTests : IDisposable
 
         var outcome = Load(game, Song());
 
-        Assert.Equal(isPlayed ? null : ChartLimits.TooLong, outcome.ParseError);
+        Assert.Equal(isPlayed ? null : typeof(SongTooLongException), outcome.Failure?.GetType());
         Assert.Equal(isPlayed ? tiles : null, outcome.Tiles?.Count);
         Assert.Equal(isPlayed ? sounds : null, outcome.Tiles?.Sum(tile => tile.notes.Count));
         if (isPlayed)
@@ -183,7 +185,7 @@ public sealed class SongLoaderTests : IDisposable
         game.Use(() => SongLoader.Instance).Load(
             song,
             onDownloadError: message => outcome.DownloadError = message,
-            onParseError: message => outcome.ParseError = message,
+            onParseError: failure => (outcome.ParseError, outcome.Failure) = (failure.Message, failure),
             onParseProgress: outcome.Progress.Add,
             onParseComplete: (level, tiles) => (outcome.Level, outcome.Tiles) = (level, tiles));
         game.WaitUntil(() => outcome is not { Tiles: null, ParseError: null, DownloadError: null }, limit: 3);
@@ -204,5 +206,6 @@ public sealed class SongLoaderTests : IDisposable
         public List<TileData>? Tiles;
         public string? DownloadError;
         public string? ParseError;
+        public FormatException? Failure;
     }
 }

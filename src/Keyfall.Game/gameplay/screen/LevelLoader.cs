@@ -70,7 +70,7 @@ public sealed partial class LevelLoader : Canvas
             onDownloadError: _ => IfCurrent(OnDownloadError),
             onDownloadProgress: share => IfCurrent(() => ShowProgress(share)),
             onDownloadComplete: () => IfCurrent(OnDownloadComplete),
-            onParseError: message => IfCurrent(() => OnParseError(message)),
+            onParseError: failure => IfCurrent(() => OnParseError(failure)),
             onParseProgress: share => IfCurrent(() => ShowProgress(share)),
             onParseComplete: (level, tiles) => IfCurrent(() => OnParseComplete(level, tiles)));
 
@@ -85,9 +85,9 @@ public sealed partial class LevelLoader : Canvas
 
     private void OnDownloadComplete() => ChangeState(State.ParsingLevelData);
 
-    private void OnParseError(string? message = null)
+    private void OnParseError(FormatException? failure = null)
     {
-        isTooLong = message == ChartLimits.TooLong;
+        isTooLong = failure is SongTooLongException;
         ChangeState(State.ParseError);
     }
 

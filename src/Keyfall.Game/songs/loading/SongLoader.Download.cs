@@ -9,7 +9,7 @@ public sealed partial class SongLoader
     public void DownloadAndParseSongs() => GameManager.Instance.StoreData.listAllSongs.ForEach(song => Load(song));
 
     public void DownloadAndParse(
-        SongDataModel song, Action<string>? onDownloadError, Action<string>? onParseError, Action<float>? onDownloadProgress,
+        SongDataModel song, Action<string>? onDownloadError, Action<FormatException>? onParseError, Action<float>? onDownloadProgress,
         Action<float>? onParseProgress, Action? onDownloadComplete, Action<LevelDataModel, List<TileData>>? onParseComplete)
     {
         if (song.ID == SongDataModel.CoverId)
@@ -39,13 +39,13 @@ public sealed partial class SongLoader
         }
 
         // Or the next try would read the same bad copy.
-        void DiscardDownload(string error)
+        void DiscardDownload(FormatException error)
         {
             AssetDownloader.Instance.RemoveAsset(song.songURL);
             onParseError?.Invoke(error);
         }
 
-        void Build(byte[] file, Action<string>? onError)
+        void Build(byte[] file, Action<FormatException>? onError)
         {
             // The screen that asked for the song may have been left while it was on its way.
             if (IsDestroyed)

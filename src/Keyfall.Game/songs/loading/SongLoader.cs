@@ -13,7 +13,7 @@ public sealed partial class SongLoader : SingletonMono<SongLoader>
         Action<string>? onDownloadError = null,
         Action<float>? onDownloadProgress = null,
         Action? onDownloadComplete = null,
-        Action<string>? onParseError = null,
+        Action<FormatException>? onParseError = null,
         Action<float>? onParseProgress = null,
         Action<LevelDataModel, List<TileData>>? onParseComplete = null)
     {
@@ -47,7 +47,7 @@ public sealed partial class SongLoader : SingletonMono<SongLoader>
 
     public void PIDecodeData(
         SongDataModel song, Action<float>? onParseProgress, Action<LevelDataModel, List<TileData>>? onParseComplete,
-        Action<string>? onParseError)
+        Action<FormatException>? onParseError)
     {
         string? json = Resources.LoadText(ScoreTextConverter.ResourceName(song));
         if (Attempt(() => ScoreTextConverter.ToLevel(song, json, Log.Warning), onParseError) is { } level)
@@ -57,7 +57,7 @@ public sealed partial class SongLoader : SingletonMono<SongLoader>
     /// <summary>Builds the tiles a few at a time, so that the loading screen keeps moving.</summary>
     public static IEnumerator<Wait> Parse(
         LevelDataModel levelData, Action<float>? onProgress, Action<LevelDataModel, List<TileData>>? onComplete,
-        Action<string>? onError, bool cachingEnabled)
+        Action<FormatException>? onError, bool cachingEnabled)
     {
         if (Attempt(() => new ChartBuilder(levelData), onError) is not { } builder)
             yield break;
@@ -89,7 +89,7 @@ public sealed partial class SongLoader : SingletonMono<SongLoader>
         Development.Log(string.Concat(builder.Tiles.Select(tile => tile.Log())));
     }
 
-    private static T? Attempt<T>(Func<T> read, Action<string>? onError) where T : class
+    private static T? Attempt<T>(Func<T> read, Action<FormatException>? onError) where T : class
     {
         try
         {
@@ -97,14 +97,17 @@ public sealed partial class SongLoader : SingletonMono<SongLoader>
         }
         catch (FormatException failure)
         {
-            Fail(failure.Message, onError);
+            Fail(failure, onError);
             return null;
         }
     }
 
-    private static void Fail(string message, Action<string>? onError)
+    private static void Fail(string message, Action<FormatException>? onError) => Fail(new FormatException(message), onError);
+
+    /// <summary>The failure goes to the caller whole: its type tells a song that is too long from one that is damaged.</summary>
+    private static void Fail(FormatException failure, Action<FormatException>? onError)
     {
-        Log.Error(message);
-        onError?.Invoke(message);
+        Log.Error(failure.Message);
+        onError?.Invoke(failure);
     }
 }
