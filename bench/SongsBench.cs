@@ -1,4 +1,5 @@
 using Corvella.Keyfall;
+using Keyfall.Engine;
 
 namespace Keyfall.Bench;
 
@@ -23,7 +24,9 @@ internal sealed class SongsBench : IBenchGroup
             / CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, small)), repeats: 30));
         yield return ("chart_growth", Figures.Median(ratios));
 
-        foreach (var figure in SoundFigures.Measure())
+        // "--voices N" tries another number of voices.
+        int voices = args.SkipWhile(arg => arg != "--voices").Skip(1).Select(int.Parse).FirstOrDefault(Mixer.DefaultPolyphony);
+        foreach (var figure in SoundFigures.Measure(voices))
             yield return figure;
     }
 

@@ -9,7 +9,7 @@ internal static class SoundFigures
 {
     private const int Callbacks = 20_000;
 
-    public static IEnumerable<(string Name, double Value)> Measure()
+    public static IEnumerable<(string Name, double Value)> Measure(int voices)
     {
         // Once only, and with nothing compiled yet, as at start-up.
         var cpuBefore = Environment.CpuUsage.TotalTime;
@@ -38,5 +38,55 @@ internal static class SoundFigures
         }
 
         yield return ("mixer_bytes_per_callback", (double)allocated / Callbacks);
+
+        foreach (var figure in Songs(pack, voices))
+            yield return figure;
+    }
+
+    /// <summary>Every built-in song played faultlessly, in callbacks of 256 frames as the device asks for them.</summary>
+    private static IEnumerable<(string Name, double Value)> Songs(SamplePack pack, int voices)
+    {
+        const int rate = 48000, frames = 256;
+        var buffer = new float[2 * frames];
+        long sounds = 0, cut = 0, cutLoud = 0, callbacks = 0;
+        var mixing = TimeSpan.Zero;
+        foreach (var song in BuiltInSongs.All())
+        {
+            var heard = TileSound.OfFaultlessPass(BuiltInSongs.Level(song));
+            var mixer = new Mixer(rate, voices);
+            long callback = 0;
+            var before = Environment.CpuUsage.TotalTime;
+            foreach (var (time, sound) in heard.Append((heard[^1].Time + 4, default)))
+            {
+                for (; callback * frames < time * rate; callback++)
+                    mixer.Render(buffer);
+                if (sound.Volume > 0 && pack.TryGet(sound.SampleId, out var sample) && mixer.Play(sample, sound.Volume))
+                    sounds++;
+            }
+
+            mixing += Environment.CpuUsage.TotalTime - before;
+            (cut, cutLoud, callbacks) = (cut + mixer.NotesCut, cutLoud + mixer.NotesCutLoud, callbacks + callback);
+        }
+
+        yield return ("voices", voices);
+        yield return ("song_sounds", sounds);
+        yield return ("voices_cut", cut);
+        yield return ("voices_cut_loud", cutLoud);
+        yield return ("mixer_us_per_callback", mixing.TotalMicroseconds / callbacks);
+
+        // Every voice busy, and as many more fading out.
+        var full = new Mixer(rate, voices);
+        var notes = MidiNotesName.noteList.Where(id => id < 100).ToList();
+        for (int i = 0; i < 2 * voices; i++)
+        {
+            pack.TryGet(notes[i % notes.Count], out var sample);
+            full.Play(sample, 0.1f);
+            full.Render(buffer[..2]);
+        }
+
+        var started = Environment.CpuUsage.TotalTime;
+        for (int i = 0; i < 100; i++)
+            full.Render(buffer);
+        yield return ("mixer_us_per_callback_all_voices", (Environment.CpuUsage.TotalTime - started).TotalMicroseconds / 100);
     }
 }

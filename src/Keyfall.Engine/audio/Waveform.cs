@@ -8,7 +8,13 @@ public sealed class Waveform
 {
     internal const float FullScale = short.MaxValue;
 
+    /// <summary>Frames to a step of <see cref="LoudnessAt"/>: 21 ms at 48 kHz.</summary>
+    internal const int LoudnessStep = 1024;
+
     private readonly short[] values;
+
+    // The peak of each step, from 0 to 1.
+    private readonly float[] loudness;
 
     /// <param name="samples">From -1 to 1.</param>
     public Waveform(ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
@@ -20,6 +26,8 @@ public sealed class Waveform
         Channels = channels;
         values = GC.AllocateUninitializedArray<short>(samples.Length);
         Quantise(samples, values);
+        loudness = Steps(values, channels);
+        Peak = loudness.Length == 0 ? 0 : loudness.Max();
     }
 
     public int SampleRate { get; }
@@ -30,6 +38,12 @@ public sealed class Waveform
 
     public ReadOnlySpan<short> Values => values;
 
+    /// <summary>The largest value, from 0 to 1.</summary>
+    public float Peak { get; }
+
+    /// <summary>The peak of the stretch of <see cref="LoudnessStep"/> frames that holds this frame; 0 past the end.</summary>
+    public float LoudnessAt(int frame) => (uint)(frame / LoudnessStep) < (uint)loudness.Length ? loudness[frame / LoudnessStep] : 0;
+
     public static Waveform FromOgg(ArraySegment<byte> ogg)
     {
         using var reader = new VorbisReader(new MemoryStream(ogg.Array!, ogg.Offset, ogg.Count, writable: false));
@@ -39,6 +53,16 @@ public sealed class Waveform
         var waveform = new Waveform(scratch.AsSpan(0, read), reader.SampleRate, reader.Channels);
         ArrayPool<float>.Shared.Return(scratch);
         return waveform;
+    }
+
+    private static float[] Steps(short[] values, int channels)
+    {
+        int step = LoudnessStep * channels;
+        var steps = new float[(values.Length + step - 1) / step];
+        for (int i = 0; i < values.Length; i++)
+            steps[i / step] = MathF.Max(steps[i / step], Math.Abs(values[i] / FullScale));
+
+        return steps;
     }
 
     private static void Quantise(ReadOnlySpan<float> samples, Span<short> values)

@@ -20,20 +20,39 @@ public class MixerTests
     }
 
     [Fact]
-    public void The_seventeenth_note_takes_the_oldest_voice_and_leaves_the_clip_alone()
+    public void When_every_voice_is_busy_the_quietest_note_gives_way_and_the_clip_plays_on()
     {
+        // The oldest note is the loudest: a note that has died away is missed least, however young.
+        mixer.SetPolyphony(3);
         var clip = mixer.Play(new AudioClip("music", Sine(5000)), 1, loop: false);
-        for (int n = 1; n <= 17; n++)
+        (double Hz, float Volume)[] notes = [(100, 1), (200, 0.5f), (300, 0.05f), (400, 1)];
+        foreach (var (hz, volume) in notes)
         {
-            mixer.Play(Note(100 * n), 1);
+            mixer.Play(Note(hz), volume);
             mixer.Hear(0.05);
         }
 
         float[] heard = mixer.Hear(0.1);
-        Assert.Equal(0, heard.Level(100), 0.001);
-        Assert.All(Enumerable.Range(2, 16), n => Assert.Equal(0.04, heard.Level(100 * n), 0.001));
+        Assert.Equal([0.04, 0.02, 0, 0.04], notes.Select(note => Math.Round(heard.Level(note.Hz), 3)));
         Assert.Equal(0.04, heard.Level(5000), 0.001);
         Assert.True(clip.IsPlaying);
+        Assert.Equal((1, 1), (mixer.NotesCut, mixer.NotesCutLoud));
+    }
+
+    [Theory]
+    [InlineData(0.05, 0)]
+    [InlineData(0.5, 1)]
+    public void A_note_cut_within_30_dB_of_its_peak_is_counted_as_cut_loud(double ringsFor, int loud)
+    {
+        // A note that dies away, level with another until a third needs its voice.
+        var dying = new Waveform([.. Enumerable.Range(0, Rate).Select(i => i < ringsFor * Rate ? 0.5f : 0.001f)], Rate);
+        mixer.SetPolyphony(1);
+        mixer.Play(new Sample(1, 0, dying), 1);
+        mixer.Hear(0.2);
+        mixer.Play(Note(100), 1);
+
+        mixer.Hear(0.01);
+        Assert.Equal((1, loud), (mixer.NotesCut, mixer.NotesCutLoud));
     }
 
     [Theory]

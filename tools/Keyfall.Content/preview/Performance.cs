@@ -12,7 +12,7 @@ internal static class Performance
 
     public static Waveform Render(LevelDataModel level, SamplePack pack)
     {
-        var sounds = Sounds(level).OrderBy(heard => heard.Time).ToList();
+        var sounds = TileSound.OfFaultlessPass(level);
         var stereo = new float[Position(sounds[^1].Time + RingOutSeconds)];
         var mixer = new Mixer(SampleRate);
         int mixed = 0;
@@ -29,22 +29,4 @@ internal static class Performance
     }
 
     private static int Position(double seconds) => Channels * (int)(seconds * SampleRate);
-
-    private static IEnumerable<(double Time, TileSound Sound)> Sounds(LevelDataModel level)
-    {
-        var song = level.songData;
-        float scoreTextSpeed = song.maxBPM / new GameConfigModel().SCORE_TEXT_DEFAULT_SPEED * 2;
-        float ratio = song.speedModifier * (level.dicNotePlay is null ? 1 : scoreTextSpeed);
-
-        foreach (var tile in ChartBuilder.Build(level))
-        {
-            float tap = tile.startTime / ratio;
-            var notes = tile.notes;
-            if (tile.duetNode != 0 && notes is [var first, ..] && level.dicDuetNote?.GetValueOrDefault(first.indexId) is { } duet)
-                notes = duet.GetSuiableSoundPlay(tap);
-
-            foreach (var sound in notes.Select(note => TileSound.Of(note, notes[0], ratio, tile.soundDelay)))
-                yield return (tap + sound.Delay, sound);
-        }
-    }
 }

@@ -5,7 +5,8 @@ namespace Keyfall.Engine;
 /// <summary>Turns the mix down just before a peak would clip, and slowly up again. Quieter sound passes unchanged.</summary>
 internal sealed class Limiter(int sampleRate)
 {
-    // The margin covers the little that the gain recovers while a frame waits in the look-ahead.
+    // The margin covers the little that the gain recovers while a frame waits in the look-ahead. A deep cut, as under
+    // dozens of loud notes, recovers by at most its own share of the recovery, or that little would be a lot.
     private const float Ceiling = 0.95f;
 
     // Two thirds of a millisecond, which is all that the limiter adds to a note's delay.
@@ -59,6 +60,6 @@ internal sealed class Limiter(int sampleRate)
         if (holdLeft > 0)
             holdLeft--;
         else
-            gain = target = MathF.Min(1, gain + (1.01f - gain) * recovery);
+            gain = target = MathF.Min(1, gain + MathF.Min(1.01f - gain, gain) * recovery);
     }
 }

@@ -6,7 +6,11 @@ namespace Keyfall.Engine;
 /// </summary>
 public sealed class Mixer(int sampleRate, int polyphony = Mixer.DefaultPolyphony)
 {
-    public const int DefaultPolyphony = 16;
+    /// <summary>
+    /// Twice what the busiest song needs so that no note is cut within 30 dB of its peak: a run in its endless phase plays
+    /// faster than the song is written. Every voice busy costs about 0.1 ms of a 5.3 ms callback.
+    /// </summary>
+    public const int DefaultPolyphony = 48;
 
     private readonly HandOverQueue<(Sample Sample, float Volume)> newNotes = new(256);
     private readonly HandOverQueue<ClipPlayback> newClips = new(32);
@@ -29,6 +33,12 @@ public sealed class Mixer(int sampleRate, int polyphony = Mixer.DefaultPolyphony
 
     /// <summary>How many notes have begun. The first callback after which this reaches a note's number holds that note.</summary>
     public long NotesMixed => newNotes.Read;
+
+    /// <summary>Notes that gave way to a later one, since the voices were last replaced.</summary>
+    public long NotesCut => notes.Cut;
+
+    /// <summary>Of <see cref="NotesCut"/>, those cut while still within 30 dB of their peak.</summary>
+    public long NotesCutLoud => notes.CutLoud;
 
     /// <summary>Replaces the note voices, which silences the notes that are sounding.</summary>
     public void SetPolyphony(int voices)

@@ -1,6 +1,6 @@
 namespace Keyfall.Engine;
 
-/// <summary>The voices that play samples. When all are busy the oldest gives way. Belongs to the audio thread.</summary>
+/// <summary>The voices that play samples. When all are busy the quietest gives way. Belongs to the audio thread.</summary>
 internal sealed class NoteVoices
 {
     // About as long as a damper takes to stop a string.
@@ -8,6 +8,9 @@ internal sealed class NoteVoices
 
     // Two strikes closer than this are one note doubled, not a note repeated.
     private const double RestrikeSeconds = 0.03;
+
+    // 30 dB under its peak: a note cut any louder is missed, one cut below that had all but died away.
+    private const float LoudCut = 0.0316f;
 
     private readonly Voice[] voices;
     private readonly int polyphony;
@@ -21,11 +24,17 @@ internal sealed class NoteVoices
         voices = [.. Enumerable.Range(0, 2 * polyphony).Select(_ => new Voice())];
     }
 
+    /// <summary>Notes that gave way to a later one before their end. Written by the audio thread only.</summary>
+    public long Cut { get; private set; }
+
+    /// <summary>Of <see cref="Cut"/>, those still within 30 dB of their peak.</summary>
+    public long CutLoud { get; private set; }
+
     public void Start(Sample sample, float volume)
     {
         int fadeFrames = (int)(FadeSeconds * sampleRate);
         int held = 0;
-        Voice? oldest = null;
+        Voice? quietest = null;
         foreach (var voice in voices)
         {
             if (!voice.IsSounding || voice.IsReleased)
@@ -39,12 +48,18 @@ internal sealed class NoteVoices
             }
 
             held++;
-            if (oldest == null || voice.SecondsPlayed > oldest.SecondsPlayed)
-                oldest = voice;
+            if (quietest == null || voice.Level < quietest.Level)
+                quietest = voice;
         }
 
         if (held >= polyphony)
-            oldest!.Release(fadeFrames);
+        {
+            Cut++;
+            if (quietest!.LevelAgainstPeak >= LoudCut)
+                CutLoud++;
+            quietest.Release(fadeFrames);
+        }
+
         FreeVoice().Start(sample.Waveform, sampleRate, volume, sample.Pan);
     }
 
@@ -62,7 +77,7 @@ internal sealed class NoteVoices
         {
             if (!voice.IsSounding)
                 return voice;
-            if (voice.IsReleased && (quietest == null || voice.Gain < quietest.Gain))
+            if (voice.IsReleased && (quietest == null || voice.Level < quietest.Level))
                 quietest = voice;
         }
 

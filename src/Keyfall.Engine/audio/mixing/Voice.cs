@@ -14,6 +14,7 @@ internal sealed class Voice
     private float targetGain;
     private float gainPerFrame;
     private int rampFrames;
+    private float peak;
 
     public bool IsSounding => waveform != null;
 
@@ -26,6 +27,12 @@ internal sealed class Voice
 
     public double SecondsPlayed => waveform == null ? 0 : position / waveform.SampleRate;
 
+    /// <summary>How loud it is now, from 0 to 1, to a step of the waveform's loudness.</summary>
+    public float Level => waveform == null ? 0 : gain * waveform.LoudnessAt((int)position);
+
+    /// <summary>How loud it is now against the loudest that it has been: 1 at its peak, 0 when silent.</summary>
+    public float LevelAgainstPeak => peak > 0 ? Level / peak : 0;
+
     public bool IsPlaying(Waveform other) => waveform == other;
 
     public void Start(Waveform source, int deviceRate, float volume, float pan)
@@ -37,6 +44,7 @@ internal sealed class Voice
         left = MathF.Sqrt(1 - pan) / Waveform.FullScale;
         right = MathF.Sqrt(1 + pan) / Waveform.FullScale;
         gain = targetGain = volume;
+        peak = volume * source.Peak;
         rampFrames = 0;
         IsReleased = false;
     }

@@ -5,7 +5,7 @@ namespace Corvella.Utils;
 /// <summary>Plays the samples of the pack, and falls silent while the game is paused.</summary>
 public sealed class AudioManager : SingletonMono<AudioManager>
 {
-    private const int maxSFXStream = 16;
+    private const int maxSFXStream = Mixer.DefaultPolyphony;
 
     private byte[]? audioData;
 

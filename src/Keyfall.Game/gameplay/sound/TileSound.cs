@@ -17,4 +17,26 @@ public readonly record struct TileSound(int SampleId, float Volume, float Delay)
             note.nodeID <= HighestSoftNote ? note.volume / 2 : note.volume,
             wait >= ShortestDelay && float.IsFinite(wait) ? wait : 0);
     }
+
+    /// <summary>Every note of one pass of a song with each tile tapped on time, in order: seconds from the start.</summary>
+    public static List<(double Time, TileSound Sound)> OfFaultlessPass(LevelDataModel level)
+    {
+        var song = level.songData;
+        float scoreTextSpeed = song.maxBPM / new GameConfigModel().SCORE_TEXT_DEFAULT_SPEED * 2;
+        float ratio = song.speedModifier * (level.dicNotePlay is null ? 1 : scoreTextSpeed);
+
+        var heard = new List<(double Time, TileSound Sound)>();
+        foreach (var tile in ChartBuilder.Build(level))
+        {
+            float tap = tile.startTime / ratio;
+            var notes = tile.notes;
+            if (tile.duetNode != 0 && notes is [var first, ..] && level.dicDuetNote?.GetValueOrDefault(first.indexId) is { } duet)
+                notes = duet.GetSuiableSoundPlay(tap);
+
+            foreach (var sound in notes.Select(note => Of(note, notes[0], ratio, tile.soundDelay)))
+                heard.Add((tap + sound.Delay, sound));
+        }
+
+        return [.. heard.OrderBy(sound => sound.Time)];
+    }
 }
