@@ -57,7 +57,7 @@ public class SamplePackTests
     public void A_pack_that_is_cut_short_is_refused(int length) =>
         Assert.Throws<InvalidDataException>(() => SamplePackFile.Read(BuiltPack(48000)[..length]));
 
-    private static byte[] BuiltPack(int rate) =>
+    internal static byte[] BuiltPack(int rate) =>
         File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "resources", "Audio", $"VudovKeysOgg_{rate}Hz.pack"));
 
     private static double Strength(float[] sound, int note, int rate)

@@ -13,8 +13,10 @@ internal sealed class Piano(string folder, int sampleRate)
     private const double Seconds = 3.6;
     private const double FadeFrom = 3.05;
 
-    // Starting phases spread by the golden ratio, so that the partials don't all peak at once.
+    // Starting phases spread by the golden ratio, so that the partials don't all peak at once, and turned by key: a partial
+    // that falls on another key's in a chord starts at another phase than that one, each key at its own.
     private const double PhaseSpread = 0.381966;
+    private const double KeyTurn = 0.618034;
 
     private readonly List<KeyRow> keys = ToneTable.Read<KeyRow>(folder, "keys.csv");
     private readonly ILookup<int, Partial> partials = ToneTable.Read<Partial>(folder, "partials.csv").ToLookup(row => row.Key);
@@ -30,7 +32,7 @@ internal sealed class Piano(string folder, int sampleRate)
         var tone = new Signal(sampleRate, Seconds);
 
         foreach (var partial in partials[source.Key])
-            AddPartial(tone, partial, shift);
+            AddPartial(tone, partial, shift, key);
 
         var keyBands = bands[source.Key].ToList();
         var noise = KeyNoise.Bands(key, [.. keyBands.Select(band => (band.LowHz, band.HighHz))], sampleRate);
@@ -45,10 +47,10 @@ internal sealed class Piano(string folder, int sampleRate)
         return tone.Rise(AcrossKeys(key, 0.008, 0.004, 0.001)).FadeOut((Seconds - FadeFrom) / Seconds).Scale(gain);
     }
 
-    private static void AddPartial(Signal tone, Partial partial, double shift)
+    private static void AddPartial(Signal tone, Partial partial, double shift, int key)
     {
         double hz = partial.Hz * shift;
-        double phase = Math.Tau * PhaseSpread * partial.N * partial.N;
+        double phase = Math.Tau * (PhaseSpread * partial.N * partial.N + partial.N * (KeyTurn * key % 1));
         foreach (var (weight, rate) in new[] { (partial.FastWeight, partial.FastRate), (partial.SlowWeight, partial.SlowRate) })
         {
             double amplitude = partial.Amplitude * weight;
