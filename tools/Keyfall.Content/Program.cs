@@ -9,6 +9,7 @@ var root = new RootCommand("Turns content/ into the game's resources, and helps 
     InspectCommand.Create(),
     SampleCommand.Create(),
     RenderCommand.Create(),
+    FiguresCommand.Create(),
 };
 
 return root.Parse(args).Invoke();

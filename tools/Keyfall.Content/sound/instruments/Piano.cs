@@ -18,21 +18,28 @@ internal sealed class Piano(string folder, int sampleRate)
     private const double PhaseSpread = 0.381966;
     private const double KeyTurn = 0.618034;
 
+    public const string RestoredFile = "restored.csv";
+
     private readonly List<KeyRow> keys = ToneTable.Read<KeyRow>(folder, "keys.csv");
     private readonly ILookup<int, Partial> partials = ToneTable.Read<Partial>(folder, "partials.csv").ToLookup(row => row.Key);
+    private readonly Dictionary<(int, int), Restoration.Row> restored = File.Exists(Path.Combine(folder, RestoredFile))
+        ? ToneTable.Read<Restoration.Row>(folder, RestoredFile).ToDictionary(row => (row.Key, row.N))
+        : [];
     private readonly ILookup<int, Band> bands = ToneTable.Read<Band>(folder, "attack.csv").ToLookup(row => row.Key);
 
     /// <summary>As the pianist hears it: the bass a little to the left, the treble a little to the right.</summary>
     public static float Pan(int key) => (float)AcrossKeys(key, -0.3, -0.05, 0.35);
 
-    public Signal Play(int key)
+    /// <param name="asFitted">Tuned as recorded, at the level measured, with every partial as the figures have it.</param>
+    public Signal Play(int key, bool asFitted = false)
     {
         var source = keys.MinBy(row => Math.Abs(row.Key - key))!;
-        double shift = Math.Pow(2, (key - source.Key) / 12.0 + (StretchCents(key) - source.Cents) / 1200);
+        double cents = asFitted ? 0 : StretchCents(key) - source.Cents;
+        double shift = Math.Pow(2, (key - source.Key) / 12.0 + cents / 1200);
         var tone = new Signal(sampleRate, Seconds);
 
         foreach (var partial in partials[source.Key])
-            AddPartial(tone, partial, shift, key);
+            AddPartial(tone, asFitted ? partial : Restore(partial), shift, key);
 
         var keyBands = bands[source.Key].ToList();
         var noise = KeyNoise.Bands(key, [.. keyBands.Select(band => (band.LowHz, band.HighHz))], sampleRate);
@@ -43,7 +50,7 @@ internal sealed class Piano(string folder, int sampleRate)
         }
 
         // Voiced so that a melody carries over its accompaniment.
-        double gain = Gain * Signal.Amplitude(source.GainDb + AcrossKeys(key, -0.5, -0.5, 5));
+        double gain = asFitted ? 1 : Gain * Signal.Amplitude(source.GainDb + AcrossKeys(key, -0.5, -0.5, 5));
         return tone.Rise(AcrossKeys(key, 0.008, 0.004, 0.001)).FadeOut((Seconds - FadeFrom) / Seconds).Scale(gain);
     }
 
@@ -58,6 +65,18 @@ internal sealed class Piano(string folder, int sampleRate)
             tone.AddSine(hz + partial.BeatHz, amplitude * partial.BeatDepth, rate + partial.BeatFade, phase + partial.BeatPhase);
         }
     }
+
+    // The partials that the recording's mono mix cancelled, given back (figures/Restoration.cs).
+    private Partial Restore(Partial partial) => restored.TryGetValue((partial.Key, partial.N), out var row)
+        ? partial with
+        {
+            Amplitude = row.Amplitude,
+            FastWeight = row.FastWeight,
+            FastRate = row.FastRate,
+            SlowWeight = row.SlowWeight,
+            SlowRate = row.SlowRate,
+        }
+        : partial;
 
     private static double AcrossKeys(int key, double lowest, double middle, double highest) => key < MiddleC
         ? double.Lerp(lowest, middle, (double)(key - LowestKey) / (MiddleC - LowestKey))
@@ -74,7 +93,7 @@ internal sealed class Piano(string folder, int sampleRate)
     private sealed record Band(
         int Key, double LowHz, double HighHz, double FastDb, double FastRate, double SlowDb, double SlowRate);
 
-    private sealed record Partial(
+    internal sealed record Partial(
         int Key, int N, double Hz, double Amplitude,
         double FastWeight, double FastRate, double SlowWeight, double SlowRate,
         double BeatHz, double BeatDepth, double BeatPhase, double BeatFade);
