@@ -81,7 +81,7 @@ internal static class SoundFigures
         {
             pack.TryGet(notes[i % notes.Count], out var sample);
             full.Play(sample, 0.1f);
-            full.Render(buffer[..2]);
+            full.Render(buffer.AsSpan(0, 2));
         }
 
         var started = Environment.CpuUsage.TotalTime;
