@@ -24,6 +24,26 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void Every_language_is_named_in_its_own_script_whole_in_the_picker_and_in_the_settings()
+    {
+        using var game = TestGame.AtHome();
+        OpenSettings(game, "settings_language");
+        var names = game.Find<ChooseLanguagePopUp>().Node.FindAll<ChooseLanguageItemView>()
+            .Select(row => row.FindAll<Label>().Single()).ToList();
+        Assert.Equal(
+            ["English", "Tiếng Việt", "日本語", "Español", "한국어", "Русский", "简体中文", "繁體中文", "Português", "العربية", "Deutsch",
+                "Français", "Italiano", "Türkçe", "Bahasa Indonesia"],
+            names.Select(label => label.Text));
+        Assert.All(names, label => Assert.False(label.IsTruncated || label.Height > label.FontSize * 1.5f, label.Text));
+
+        game.Tap("Arabic");
+        game.Press(Key.Escape);
+        game.Wait(0.5);
+        Assert.True(game.Shows("العربية"));
+        Assert.Equal("Arabic", Languages.Current);
+    }
+
+    [Fact]
     public void A_form_is_checked_and_then_sent_to_its_table_from_a_guest_too()
     {
         using var world = new CloudWorld();
