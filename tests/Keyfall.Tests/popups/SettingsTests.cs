@@ -97,6 +97,31 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_player_who_rated_is_not_asked_again_and_the_question_waits_for_an_open_popup()
+    {
+        using (var game = TestGame.AtHome())
+        {
+            OpenSettings(game, "settings_rate");
+            Assert.False(game.CanTap("rating_rate"));
+            game.Open("Star3", "rating_hard");
+            game.Tap("Send");
+            game.WaitFor(Scenes.HomeUI);
+
+            SceneManager.Instance.CheckShowRatingInGame("Rate in first 3 stars");
+            game.Wait(3);
+            Assert.Equal("HomeUI", game.TopScene);
+        }
+
+        using var other = TestGame.AtHome();
+        other.Show(Scenes.LevelUpPopUp, new List<int> { 2 });
+        SceneManager.Instance.CheckShowRatingInGame("Rate in first 3 stars");
+        other.Wait(3);
+        Assert.Equal(nameof(Scenes.LevelUpPopUp), other.TopScene);
+        other.Press(Key.Escape);
+        other.WaitFor(Scenes.RatePopUp);
+    }
+
+    [Fact]
     public void The_survey_counts_each_answer_in_one_row()
     {
         using var world = new CloudWorld();
