@@ -16,10 +16,21 @@ public static class Languages
     /// <summary>By the names of the configuration; a language that it names otherwise is shown by that name.</summary>
     internal static readonly Dictionary<string, string> OwnNames = new()
     {
-        ["English"] = "English", ["Vietnamese"] = "Tiếng Việt", ["Japanese"] = "日本語", ["Spanish"] = "Español",
-        ["Korean"] = "한국어", ["Russian"] = "Русский", ["Chinese (Sim)"] = "简体中文", ["Chinese (Traditional)"] = "繁體中文",
-        ["Portuguese"] = "Português", ["Arabic"] = "العربية", ["German"] = "Deutsch", ["French"] = "Français",
-        ["Italian"] = "Italiano", ["Turkish"] = "Türkçe", ["Indonesian"] = "Bahasa Indonesia",
+        ["English"] = "English",
+        ["Vietnamese"] = "Tiếng Việt",
+        ["Japanese"] = "日本語",
+        ["Spanish"] = "Español",
+        ["Korean"] = "한국어",
+        ["Russian"] = "Русский",
+        ["Chinese (Sim)"] = "简体中文",
+        ["Chinese (Traditional)"] = "繁體中文",
+        ["Portuguese"] = "Português",
+        ["Arabic"] = "العربية",
+        ["German"] = "Deutsch",
+        ["French"] = "Français",
+        ["Italian"] = "Italiano",
+        ["Turkish"] = "Türkçe",
+        ["Indonesian"] = "Bahasa Indonesia",
     };
 
     /// <summary>The configuration's "name#column" entries.</summary>
