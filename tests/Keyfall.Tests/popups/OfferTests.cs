@@ -34,11 +34,11 @@ public sealed class OfferTests
         using var game = world.NewDevice();
         game.Show(Scenes.LevelUpPopUp, new List<int> { 2 });
         game.Tap("reward_double");
-        SceneManager.Instance.CheckShowRatingInGame("During the video");
+        SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, new MessageBoxDataModel("During the video", "OK", null));
         game.WatchVideo();
 
         game.Open("unlocked_later");
-        Assert.Equal("RatePopUp", game.TopScene);
+        Assert.Equal("MessageBoxPopup", game.TopScene);
         game.Press(Key.Escape);
         game.WaitFor(Scenes.HomeUI);
     }

@@ -83,6 +83,7 @@ public sealed class ResultTests
 
         Assert.True(game.Shows($"x{song.pricePrimary / 2} · Buy and play"));
         game.Tap("ReplayBuy");
+        game.Tap("Yes");
         game.WaitFor(Scenes.MainGame);
         Assert.Equal(0, Profile.CurrentDiamond);
     }
@@ -97,6 +98,7 @@ public sealed class ResultTests
         game.Wait(1.5);
         Assert.True(game.CanTap("Replay"));
 
+        Profile.CurrentDiamond = 1000;
         game.LeaveFor(TimeSpan.FromHours(Config.freeSongHours));
         game.Wait(0.1);
         Assert.Equal((false, true), (game.CanTap("Replay"), game.CanTap("ReplayBuy")));

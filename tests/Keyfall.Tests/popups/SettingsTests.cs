@@ -117,8 +117,14 @@ public sealed class SettingsTests
         SceneManager.Instance.CheckShowRatingInGame("Rate in first 3 stars");
         other.Wait(3);
         Assert.Equal(nameof(Scenes.LevelUpPopUp), other.TopScene);
-        other.Press(Key.Escape);
-        other.WaitFor(Scenes.RatePopUp);
+        // The level reached may bring its new songs first; the question comes once every popup is answered.
+        for (int waits = 0; waits < 20 && other.TopScene != nameof(Scenes.RatePopUp); waits++)
+        {
+            if (other.TopScene != nameof(Scenes.HomeUI))
+                other.Press(Key.Escape);
+            other.Wait(0.5);
+        }
+        Assert.Equal(nameof(Scenes.RatePopUp), other.TopScene);
     }
 
     [Fact]

@@ -140,10 +140,15 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
 
     private IEnumerator<Wait> AskForRatingWhenNothingIsOpen(string reason)
     {
-        // A quick player is in the next song by now; another popup has its own question.
-        while (CurrentScene is Scenes.MainGame or Scenes.OnlineMainGame
-               || SSSceneManager.Instance.TopScene is not { } top || top != SSSceneManager.Instance.StackScreenBottom())
+        // A quick player is in the next song by now; another popup has its own question, and may lead to the next.
+        const double QuietSeconds = 0.6;
+        for (double quiet = 0; quiet < QuietSeconds; quiet += Time.UnscaledDelta)
+        {
             yield return Wait.EndOfFrame;
+            if (CurrentScene is Scenes.MainGame or Scenes.OnlineMainGame
+                || SSSceneManager.Instance.TopScene is not { } top || top != SSSceneManager.Instance.StackScreenBottom())
+                quiet = 0;
+        }
         if (Preferences.GetInt(PLAYERPREF_SHOWRATING) == 1)
             yield break;
         AnalyticsHelper.Instance.LogRatingPopupShow(reason);
