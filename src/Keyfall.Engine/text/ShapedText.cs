@@ -16,6 +16,9 @@ internal sealed class ShapedText(ShapedText.Run[] runs)
 
     public bool BreaksAWord { get; init; }
 
+    /// <summary>For each index of the text and its end, the caret's top, from the top left corner; asked for only.</summary>
+    public Vector2[]? Carets { get; init; }
+
     /// <summary>Draws it with its top left corner at a point, with y downward.</summary>
     public void Draw(Painter painter, float x, float y, Color color)
     {

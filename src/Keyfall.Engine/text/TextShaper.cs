@@ -8,7 +8,7 @@ namespace Keyfall.Engine;
 /// <summary>Everything that decides how a text is laid out. A width or a number of lines of 0 is no limit.</summary>
 internal readonly record struct TextRequest(
     string Text, float Size, FontWeight Weight, float MaxWidth = 0, int MaxLines = 1,
-        TextAlign Align = TextAlign.Left, bool Markup = false);
+        TextAlign Align = TextAlign.Left, bool Markup = false, bool WithCarets = false);
 
 /// <summary>Lays texts out, in any script. A layout costs about a millisecond, so the results are kept.</summary>
 internal static partial class TextShaper
@@ -76,12 +76,14 @@ internal static partial class TextShaper
 
         float width = block.Lines.Select(line => line.Width).DefaultIfEmpty().Max();
         List<ShapedText.Run> runs = [];
+        var shiftsX = new float[block.Lines.Count];
         foreach (var (row, line) in block.Lines.Index())
         {
             var visible = line.Runs.Where(run => run.RunKind != FontRunKind.TrailingWhitespace && run.Glyphs.Length > 0).ToList();
             float start = visible.Select(run => run.XCoord).DefaultIfEmpty().Min();
             var shift = new SKPoint((width - line.Width) * (int)request.Align / 2 - start,
                 (row * LineHeight + Baseline) * request.Size - line.YCoord - line.BaseLine);
+            shiftsX[row] = shift.X;
             runs.AddRange(visible.Select(run => ToRun(run, shift)));
         }
 
@@ -91,7 +93,24 @@ internal static partial class TextShaper
             LastLineWidth = block.Lines.LastOrDefault()?.Width ?? 0,
             IsTruncated = truncated,
             BreaksAWord = block.Lines.Any(line => StartsInsideAWord(block, line)),
+            Carets = request.WithCarets ? Carets(block, request.Text, shiftsX, request.Size) : null,
         };
+    }
+
+    // Where the caret stands before each character, and after the last: in a text that mixes directions that is where
+    // the next character typed will go, which is not the width of the text before it.
+    private static Vector2[] Carets(TextBlock block, string text, float[] shiftsX, float size)
+    {
+        var carets = new Vector2[text.Length + 1];
+        for (int index = 0, codePoint = 0; index <= text.Length; index++)
+        {
+            if (index > 0 && !char.IsLowSurrogate(text[index - 1]))
+                codePoint++;
+            var info = block.GetCaretInfo(new CaretPosition(codePoint));
+            int line = Math.Clamp(info.LineIndex, 0, shiftsX.Length - 1);
+            carets[index] = new Vector2(info.CaretXCoord + shiftsX[line], line * LineHeight * size);
+        }
+        return carets;
     }
 
     private static ShapedText.Run ToRun(FontRun run, SKPoint shift)

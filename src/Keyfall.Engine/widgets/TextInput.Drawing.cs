@@ -56,11 +56,34 @@ public partial class TextInput
     private string Shown(int length) => IsPassword ? new string('•', length) : text[..length];
 
     private ShapedText Shape(string shown) =>
-        TextShaper.Shape(new TextRequest(shown, style.Size, style.Weight, IsMultiline ? Room : 0, 0));
+        TextShaper.Shape(new TextRequest(shown, style.Size, style.Weight, IsMultiline ? Room : 0, 0, WithCarets: !IsMultiline));
 
-    // A word joiner at the end makes blanks and line breaks before the caret count.
+    /// <summary>Where the caret stands, from the top left corner of the text, in layout units.</summary>
+    public Vector2 CaretPlace
+    {
+        get
+        {
+            LayOut();
+            return caretPlace;
+        }
+    }
+
+    /// <summary>How wide the text is laid out.</summary>
+    public float TextWidth
+    {
+        get
+        {
+            LayOut();
+            return shaped.Size.X;
+        }
+    }
+
+    // One line knows where each caret goes, in either direction. In several lines a word joiner at the end makes blanks
+    // and line breaks before the caret count.
     private Vector2 PlaceOf(int index)
     {
+        if (!IsMultiline)
+            return shaped.Carets is { } carets ? carets[Math.Clamp(index, 0, carets.Length - 1)] : Vector2.Zero;
         var before = Shape(Shown(index) + "\u2060");
         return new Vector2(before.LastLineWidth, before.Size.Y - LineHeight);
     }

@@ -33,9 +33,13 @@ internal sealed class Contestant(TestGame game)
     /// <summary>The result's rows from the top: what each shows of name, score and diamonds.</summary>
     public List<(string Name, int Score, int? Diamonds)> Ranking =>
         [.. game.FindAll<ResultOnlineItemView>(nameof(ResultOnlineItemView)).Select(row => (
-            row.Find<Label>()!.Key == "225" ? GuestName : row.Find<Label>()!.Text,
+            NameOf(row).Key == "225" ? GuestName : NameOf(row).Text,
             Figure(row, "Score")!.Value,
             Figure(row, "Diamonds")))];
+
+    /// <summary>The places that the ranking reads, from the top.</summary>
+    public List<string> Places =>
+        [.. game.FindAll<ResultOnlineItemView>(nameof(ResultOnlineItemView)).Select(row => row.FindAll<Label>().Single(label => label.Name == "Rank").Text)];
 
     public bool Sees<T>() where T : Node => game.Use(() => World.Root.FindAll<T>()).Exists(node => node.IsActive);
 
@@ -66,6 +70,8 @@ internal sealed class Contestant(TestGame game)
         push.room_id = Session.RoomId;
         push.Process();
     }
+
+    private static Label NameOf(Node row) => row.FindAll<Label>().First(label => label.Name != "Rank");
 
     private static int? Figure(Node row, string name) =>
         row.FindAll<NumberLabel>().Find(label => label.Name == name && label.IsActive) is { } shown

@@ -47,6 +47,8 @@ public sealed class MatchTests : IDisposable
         Picture("battle-result-won");
         Assert.Equal([8, -2, -2, -2], player.Ranking.Select(row => row.Diamonds));
         Assert.Equal((16, 1, 0), player.Standing);
+        Assert.Equal(["1st", "2nd", "3rd", "4th"], player.Places);
+        player.Game.InLanguage("Arabic", () => Assert.Equal(["الأول", "الثاني", "الثالث", "الرابع"], player.Places));
 
         player.PlaysUpTo = 3;
         table.Tap(player, "battle_again");

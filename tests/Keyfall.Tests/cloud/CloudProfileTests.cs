@@ -92,7 +92,6 @@ public sealed class CloudProfileTests : IDisposable
         game.Tap("home_invite");
         game.EnterAccount("Ada");
         game.WaitUntil(() => ProfileHelper.Instance.IsFacebookLinked);
-        game.Tap("home_invite");
         game.Tap("invite_copy");
         Assert.Equal(world.Server.Url, App.Clipboard);
     }

@@ -77,11 +77,21 @@ public sealed class SignedInPlayTests : IDisposable
         game.Tap("PermissionDialog/Confirm");
         Assert.Empty(Photos);
         game.WaitUntil(() => !game.Find<SocialPost>().isProcessing);
+        Assert.True(game.Shows("share_posted"));
 
         Assert.Equal("Look at this!", File.ReadAllText(Path.ChangeExtension(Assert.Single(Photos), ".txt")));
         Assert.Equal(Display.ShortSide, Picture.Decode(File.ReadAllBytes(Photos[0]))!.Width);
         Post("no question this time");
         game.WaitUntil(() => Photos.Length == 2);
+
+        world.Spoil("me/photos", (context, _) =>
+        {
+            context.Response.StatusCode = 500;
+            return Task.CompletedTask;
+        });
+        Post("the server is down");
+        game.WaitUntil(() => game.Shows("share_failed"));
+        Assert.Equal(2, Photos.Length);
 
         void Post(string comment)
         {

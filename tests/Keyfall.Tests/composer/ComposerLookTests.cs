@@ -2,6 +2,22 @@ namespace Keyfall.Tests.Composer;
 
 public sealed class ComposerLookTests
 {
+    [Theory]
+    [InlineData("English", false)]
+    [InlineData("Arabic", true)]
+    public void The_buttons_beside_the_keyboard_follow_the_language_and_the_keyboard_does_not(string language, bool mirrored)
+    {
+        using var game = TestGame.AtHome().InComposer();
+        Localization.Language = language;
+        game.Step();
+
+        float Middle(string name) => game.FindAll<Widget>(name).Single().ScreenRect.Center.X;
+        Assert.Equal(mirrored, Middle("composer_rest") > Middle("PlayFromStart"));
+        Assert.True(Middle("OctaveDown") < Middle("OctaveUp"));
+        game.Tap("composer_rest");
+        Assert.Equal([""], game.Composer.Model.listLineNotes!);
+    }
+
     [Fact]
     public void The_screen_and_its_four_panels_are_drawn()
     {

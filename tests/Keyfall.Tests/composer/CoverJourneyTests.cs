@@ -61,6 +61,24 @@ public sealed class CoverJourneyTests
         Assert.Equal(2, world.Requests("CreateNewCover"));
     }
 
+    [Fact]
+    public void The_artist_is_the_signed_in_player_or_else_nobody_known_in_the_players_language()
+    {
+        using var world = new CloudWorld();
+        using (var ada = world.NewDevice())
+        {
+            ada.SignIn("Ada");
+            ada.InComposer().Tap("composer_publish");
+            Assert.Equal("Ada", ada.FindAll<TextField>("ArtistName").Single().Text);
+        }
+        using var guest = world.NewDevice();
+        guest.InLanguage("Arabic", () =>
+        {
+            guest.InComposer().Tap("composer_publish");
+            Assert.Equal("غير معروف", guest.FindAll<TextField>("ArtistName").Single().Text);
+        });
+    }
+
     private static void WriteAndPublish(TestGame game)
     {
         game.Tap("tab_settings");
@@ -96,7 +114,8 @@ public sealed class CoverJourneyTests
         game.Tap("songs_covers");
         game.Type("CoverName", "ING wal");
         game.Tap("Search");
-        game.WaitUntil(() => game.Shows("Morning Walk.mid") && game.Shows("Ada"));
+        game.WaitUntil(() => game.Shows("Morning Walk") && game.Shows("Ada"));
+        Assert.False(game.Shows("Morning Walk.mid"));
         game.Screenshot("covers-found");
         var cover = SongManager.Instance.GetSearchSong().Single();
         Assert.Equal((360f, 240), (cover.maxBPM, cover.ticksPerTile));

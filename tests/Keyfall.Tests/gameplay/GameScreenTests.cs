@@ -21,6 +21,22 @@ public sealed class GameScreenTests
         Assert.False(game.CanTap("Home"));
     }
 
+    [Theory]
+    [InlineData("English", false)]
+    [InlineData("Arabic", true)]
+    public void TheCardUnderTheStartTileReadsInTheDirectionOfTheLanguage(string language, bool homeOnTheRight)
+    {
+        using var game = TestGame.AtHome();
+        game.Use(() => Localization.Language = language);
+        Pianist.Open(game, "TwinkleTwinkle");
+
+        var (home, listen) = (game.FindAll<Widget>("Home").Single(), game.FindAll<Widget>("Listen").Single());
+        Assert.Equal(homeOnTheRight, home.ScreenRect.Min.X > listen.ScreenRect.Max.X);
+        game.Screenshot("run-start-" + language.ToLowerInvariant(), alsoInArabic: false);
+        game.Tap("Home");
+        game.WaitFor(Scenes.HomeUI);
+    }
+
     [Fact]
     public void AnotherSongOfTheSameNameIsLoadedForItself()
     {

@@ -16,6 +16,34 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
+    public void The_quests_tab_has_a_dot_while_a_reward_waits_and_the_diamonds_lead_to_more()
+    {
+        using var game = TestGame.AtHome();
+        var quests = World.Root.FindAll<MenuTab>().Single(tab => tab.Name == "tab_quests");
+        foreach (var done in AchievementHelper.Instance.GetListAchievements().Where(quest => quest.isUnlocked && !quest.isClaimed))
+            AchievementHelper.Instance.ClaimAchievement(done, null);
+        game.Open("tab_songs");
+        Assert.False(quests.Badge.Active);
+
+        var quest = AchievementHelper.Instance.GetListAchievements().First(quest => !quest.isUnlocked);
+        AchievementHelper.GMUnlockAchievement(quest.ID);
+        game.Open("tab_home");
+        Assert.True(quests.Badge.Active);
+        AchievementHelper.Instance.ClaimAchievement(quest, null);
+        game.Open("tab_quests");
+        Assert.False(quests.Badge.Active);
+
+        game.Tap("Diamonds");
+        game.WaitFor(Scenes.MessageBoxPopup);
+        Assert.True(game.Shows(Localization.Format("diamonds_offer", GameManager.Instance.GameConfigs.videoAdsReward)));
+        game.Tap("No");
+        Profile.WatchedVideoCount = 0;
+        game.Wait(0.5);
+        game.Tap("Diamonds");
+        Assert.True(game.Shows("diamonds_no_videos"));
+    }
+
+    [Fact]
     public void The_last_song_is_found_by_its_whole_id_and_its_card_obeys_the_lock()
     {
         using var game = TestGame.AtHome();
@@ -31,7 +59,7 @@ public sealed class HomeScreenTests
         game.Find<HomeSceneController>().ReplayLastSong();
         Assert.False(SongManager.Instance.LoadingSong);
 
-        game.Open("LastPlayItem/Buy");
+        game.Open("LastPlayItem/Buy", "Yes");
         Assert.Equal((0, "Play"), (Profile.CurrentDiamond, card.Controls()));
     }
 

@@ -63,7 +63,7 @@ public sealed class SongListTests
     }
 
     [Fact]
-    public void A_song_is_bought_for_the_price_shown_and_only_with_enough_diamonds()
+    public void A_song_is_bought_for_the_price_shown_only_once_the_player_says_yes()
     {
         using var game = TestGame.AtHome();
         game.Open("tab_songs", "songs_premium");
@@ -72,12 +72,21 @@ public sealed class SongListTests
         int price = int.Parse(buy.Label.Text[2..], System.Globalization.CultureInfo.InvariantCulture);
 
         Profile.CurrentDiamond = price - 1;
-        game.Tap(buy);
-        Assert.True(game.Shows("song_need_diamonds"));
-        Assert.Equal("Try Buy", row.Controls());
+        game.Step();
+        Assert.False(game.CanTap(buy));
 
         Profile.CurrentDiamond = price;
+        game.Step();
         game.Tap(buy);
+        game.WaitFor(Scenes.MessageBoxPopup);
+        Assert.True(game.Shows(Localization.Format("song_unlock_confirm", price)));
+        game.Tap("No");
+        game.Wait(0.5);
+        Assert.Equal((price, "Try Buy"), (Profile.CurrentDiamond, row.Controls()));
+
+        game.Tap(buy);
+        game.WaitFor(Scenes.MessageBoxPopup);
+        game.Tap("Yes");
         Assert.Equal((0, "Favorite Play"), (Profile.CurrentDiamond, row.Controls()));
     }
 

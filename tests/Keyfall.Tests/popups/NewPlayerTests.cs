@@ -40,7 +40,7 @@ public sealed class NewPlayerTests
         game.Open("tab_songs", "songs_premium");
         game.ScrollTo(game.Find<ScrollView>(), () => game.FindAll<Widget>(wanted.storeID + "/Buy").FirstOrDefault());
         int diamonds = Profile.CurrentDiamond - wanted.pricePrimary;
-        game.Open(wanted.storeID + "/Buy");
+        game.Open(wanted.storeID + "/Buy", "Yes");
 
         using var again = game.Restart();
         again.Wait(3);

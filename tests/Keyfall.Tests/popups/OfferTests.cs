@@ -34,11 +34,11 @@ public sealed class OfferTests
         using var game = world.NewDevice();
         game.Show(Scenes.LevelUpPopUp, new List<int> { 2 });
         game.Tap("reward_double");
-        SceneManager.Instance.CheckShowRatingInGame("During the video");
+        SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, new MessageBoxDataModel("During the video", "OK", null));
         game.WatchVideo();
 
         game.Open("unlocked_later");
-        Assert.Equal("RatePopUp", game.TopScene);
+        Assert.Equal("MessageBoxPopup", game.TopScene);
         game.Press(Key.Escape);
         game.WaitFor(Scenes.HomeUI);
     }
@@ -101,8 +101,13 @@ public sealed class OfferTests
         int before = Profile.CurrentDiamond;
         using var game = yesterday.Restart(TimeSpan.FromDays(1));
         game.WaitFor(Scenes.DailyRewardPopUp);
+        var days = game.Find<DailyRewardPopUp>().Node.FindAll<DailyRewardItemView>();
         Assert.Equal([DailyRewardType.Claimed, DailyRewardType.Claimable, DailyRewardType.Unclaimable],
-            game.Find<DailyRewardPopUp>().Node.FindAll<DailyRewardItemView>().Take(3).Select(day => day.Type));
+            days.Take(3).Select(day => day.Type));
+
+        // A day that also gives lives keeps its diamond where the others have theirs.
+        var diamonds = days[2..4].Select(day => day.FindAll<Sprite>().First(icon => icon.Shape == Icons.Diamond && icon.IsActive));
+        Assert.Single(diamonds.Select(icon => MathF.Round(icon.WorldPosition.Y - icon.FindAbove<DailyRewardItemView>()!.WorldPosition.Y)).Distinct());
 
         game.Press(Key.Escape);
         game.WaitFor(Scenes.DailyDiscountPopup);

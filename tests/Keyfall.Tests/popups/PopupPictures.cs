@@ -61,6 +61,10 @@ public sealed class PopupPictures
         Popup("profile-lost-cloud", Scenes.MessageBoxPopup, new MessageBoxDataModel(
             Localization.Get("save_profile_lost_cloud"), Localization.Get("save_load_cloud"), null,
             Localization.Get("save_start_new"), null));
+        Popup("unlock-confirm", Scenes.MessageBoxPopup, new MessageBoxDataModel(Localization.Format("song_unlock_confirm", 250),
+            Localization.Get("song_unlock"), null, Localization.Get("social_cancel"), null));
+        Popup("diamonds-offer", Scenes.MessageBoxPopup, new MessageBoxDataModel(Localization.Format("diamonds_offer", 20),
+            Localization.Get("227"), null, Localization.Get("update_later"), null));
         Popup("save-refused", Scenes.MessageBoxPopup, new MessageBoxDataModel(Localization.Get("save_failed_denied"), ok, null));
         SSSceneManager.Instance.PopUp(NewDesignUIKFPopUp.SceneName);
         LookAndClose("survey");

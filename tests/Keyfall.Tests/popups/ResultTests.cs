@@ -1,3 +1,4 @@
+using Keyfall.Platform.Ads;
 using Keyfall.Tests.Cloud;
 using Keyfall.Tests.Menus;
 using static Keyfall.Tests.Menus.MenuSteps;
@@ -82,6 +83,7 @@ public sealed class ResultTests
 
         Assert.True(game.Shows($"x{song.pricePrimary / 2} · Buy and play"));
         game.Tap("ReplayBuy");
+        game.Tap("Yes");
         game.WaitFor(Scenes.MainGame);
         Assert.Equal(0, Profile.CurrentDiamond);
     }
@@ -96,6 +98,7 @@ public sealed class ResultTests
         game.Wait(1.5);
         Assert.True(game.CanTap("Replay"));
 
+        Profile.CurrentDiamond = 1000;
         game.LeaveFor(TimeSpan.FromHours(Config.freeSongHours));
         game.Wait(0.1);
         Assert.Equal((false, true), (game.CanTap("Replay"), game.CanTap("ReplayBuy")));
@@ -156,6 +159,23 @@ public sealed class ResultTests
         game.Press(Key.Escape);
         game.Tap("Replay");
         game.WaitFor(Scenes.MainGame);
+    }
+
+    [Fact]
+    public void The_score_has_counted_up_before_an_interstitial_covers_it()
+    {
+        using var game = AtLevel(10);
+        Config.interstitialIntervals = [0];
+        SceneManager.Instance.OpenScene(Scenes.HomeUI);
+        game.WaitFor(Scenes.HomeUI);
+        (GameManager.Instance.SessionData.song, GameManager.Instance.sessionLevel) = (Song(First), true);
+        Counter.Clear();
+        Counter.Count(Counter.KeyScore, 300);
+        SceneManager.Instance.OpenScene(Scenes.ResultUI);
+
+        game.WaitUntil(() => AdMediation.Agent.Showing is not null, limit: 5);
+        Assert.Contains("300", game.Texts);
+        game.Screenshot("result-under-interstitial", settle: 0, alsoInArabic: false);
     }
 
     private static TestGame AtLevel(int level)

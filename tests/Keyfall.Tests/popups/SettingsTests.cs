@@ -24,6 +24,26 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void Every_language_is_named_in_its_own_script_whole_in_the_picker_and_in_the_settings()
+    {
+        using var game = TestGame.AtHome();
+        OpenSettings(game, "settings_language");
+        var names = game.Find<ChooseLanguagePopUp>().Node.FindAll<ChooseLanguageItemView>()
+            .Select(row => row.FindAll<Label>().Single()).ToList();
+        Assert.Equal(
+            ["English", "Tiếng Việt", "日本語", "Español", "한국어", "Русский", "简体中文", "繁體中文", "Português", "العربية", "Deutsch",
+                "Français", "Italiano", "Türkçe", "Bahasa Indonesia"],
+            names.Select(label => label.Text));
+        Assert.All(names, label => Assert.False(label.IsTruncated || label.Height > label.FontSize * 1.5f, label.Text));
+
+        game.Tap("Arabic");
+        game.Press(Key.Escape);
+        game.Wait(0.5);
+        Assert.True(game.Shows("العربية"));
+        Assert.Equal("Arabic", Languages.Current);
+    }
+
+    [Fact]
     public void A_form_is_checked_and_then_sent_to_its_table_from_a_guest_too()
     {
         using var world = new CloudWorld();
@@ -74,6 +94,37 @@ public sealed class SettingsTests
         game.Tap("Star5");
         game.Wait(2);
         Assert.Equal(("HomeUI", "/pages/store"), (game.TopScene, Assert.Single(game.Host.OpenedLinks).AbsolutePath));
+    }
+
+    [Fact]
+    public void A_player_who_rated_is_not_asked_again_and_the_question_waits_for_an_open_popup()
+    {
+        using (var game = TestGame.AtHome())
+        {
+            OpenSettings(game, "settings_rate");
+            Assert.False(game.CanTap("rating_rate"));
+            game.Open("Star3", "rating_hard");
+            game.Tap("Send");
+            game.WaitFor(Scenes.HomeUI);
+
+            SceneManager.Instance.CheckShowRatingInGame("Rate in first 3 stars");
+            game.Wait(3);
+            Assert.Equal("HomeUI", game.TopScene);
+        }
+
+        using var other = TestGame.AtHome();
+        other.Show(Scenes.LevelUpPopUp, new List<int> { 2 });
+        SceneManager.Instance.CheckShowRatingInGame("Rate in first 3 stars");
+        other.Wait(3);
+        Assert.Equal(nameof(Scenes.LevelUpPopUp), other.TopScene);
+        // The level reached may bring its new songs first; the question comes once every popup is answered.
+        for (int waits = 0; waits < 20 && other.TopScene != nameof(Scenes.RatePopUp); waits++)
+        {
+            if (other.TopScene != nameof(Scenes.HomeUI))
+                other.Press(Key.Escape);
+            other.Wait(0.5);
+        }
+        Assert.Equal(nameof(Scenes.RatePopUp), other.TopScene);
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public class SongActionTests
         Assert.False(player.WasOffered(Scenes.RatePopUp));
 
         player.Songs.SetFavorite(songs[2], true);
+        player.Game.DismissPopups();
         Assert.True(player.WasOffered(Scenes.RatePopUp));
         player.Songs.SetFavorite(songs[0], false);
 

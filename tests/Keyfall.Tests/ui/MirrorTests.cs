@@ -84,6 +84,48 @@ public sealed class MirrorTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("abc", "after abc")]
+    [InlineData("مراجع", "at the start")]
+    [InlineData("مراجع abc", "after abc")]
+    [InlineData("abc مراجع", "between the two")]
+    public void The_caret_stands_where_the_next_character_goes(string typed, string where)
+    {
+        var canvas = World.Add(new Canvas());
+        var field = canvas.Add(new TextInput(TextStyles.Body) { Padding = 20 }.Sized(900, 100));
+        var abc = canvas.Add(new TextInput(TextStyles.Body) { Text = "abc" }.Sized(900, 100).Top(0));
+        Localization.Language = "Arabic";
+        game.Step();
+        game.TapAt(field.ScreenRect.Center);
+        game.Send(InputEvent.Typed(typed));
+        game.Step();
+
+        // The end of a line that reads from the left lies at the far side of a last word that reads from the right.
+        float x = field.CaretPlace.X;
+        if (where == "between the two")
+            Assert.InRange(x, abc.TextWidth + 1, field.TextWidth - 20);
+        else
+            Assert.Equal(where == "after abc" ? abc.TextWidth : 0, x, 1f);
+        game.Press(Key.Backspace);
+        Assert.Equal(typed[..^1], field.Text);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Arabic")]
+    public void The_caret_of_an_empty_field_keeps_clear_of_its_hint(string language)
+    {
+        var field = World.Add(new Canvas()).Add(new TextField("Name", 700));
+        field.Hint.Text = "Name";
+        Localization.Language = language;
+        game.Step();
+
+        // The caret is three units wide, at the edge where the text begins.
+        var (box, hint) = (field.ScreenRect, field.Hint.ScreenRect);
+        bool clear = language == "Arabic" ? hint.Max.X < box.Max.X - field.Padding - 3 : hint.Min.X > box.Min.X + field.Padding + 3;
+        Assert.True(clear, $"{hint} {box}");
+    }
+
     private Button Tile(string name) => new Button(name).Sized(200, 100).OnClick(() => heard.Add(name));
 
     private SKBitmap Draw(string language)

@@ -27,6 +27,8 @@ public sealed partial class PublishController : Node
 
     public void Setup()
     {
+        if (model.artistName == "")
+            model.artistName = MidiGengerator.DefaultArtistName;
         artistNameInput.Text = model.artistName;
         UnLockAllUI();
     }

@@ -18,6 +18,9 @@ public sealed partial class VudovManager
     private readonly IconButton lower = new("OctaveDown", Icons.Back, size: Sizes.ControlHeight) { IsSilent = true };
     private readonly IconButton higher = new("OctaveUp", Icons.Forward, size: Sizes.ControlHeight) { IsSilent = true };
 
+    /// <summary>The composer places it, with the buttons of its row, in the direction of the player's language.</summary>
+    public Pill RestButton { get; } = Pill.Quiet("composer_rest", ComposerIcons.Rest).Wide(250);
+
     private void BuildLayout()
     {
         // A keyboard goes up in pitch from left to right in every language.
@@ -26,8 +29,7 @@ public sealed partial class VudovManager
         keys[0].Add(noteLable1.Bottom(16));
         keys[NoteLanes.Count / 2].Add(noteLable2.Bottom(16));
 
-        var rest = Pill.Quiet("composer_rest", ComposerIcons.Rest).Wide(250).OnClick(OnVudovNode_Blank_Click);
-        rest.IsSilent = true;
+        RestButton.OnClick(OnVudovNode_Blank_Click).IsSilent = true;
         float buttonMargin = (NoteLanes.Gutter - Sizes.ControlHeight) / 2;
         this.With(
             new Sprite(Box.Square, Palette.Ink) { Size = Size },
@@ -36,6 +38,6 @@ public sealed partial class VudovManager
                 .With(lower.Left(buttonMargin).OnClick(LeftBtnClick), higher.Right(buttonMargin).OnClick(RightBtnClick)),
             new Sprite(Felt).Sized(Width, FeltHeight).Top(0),
             new Widget().Sized(NoteLanes.TotalWidth, Sizes.ControlHeight).Bottom(FootMargin)
-                .With(rest.Left(0), new OctaveStrip().With(selection)));
+                .With(new OctaveStrip().With(selection)));
     }
 }

@@ -124,7 +124,8 @@ public sealed partial class MidiGengerator
         user_id = GameSettings.Current.PublisherName,
         user_name = GameSettings.Current.PublisherName,
         country_code = "VN",
-        song = songName,
+        // Listeners see a song's name; the file's extension is the composer's business.
+        song = SongFileName.WithoutExtension(songName),
         artist = artistName,
         data = Convert.ToBase64String(file),
         max_bpm = tempo * 3,

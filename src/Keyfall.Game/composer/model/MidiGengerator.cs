@@ -4,7 +4,6 @@ namespace Corvella.Keyfall;
 public sealed partial class MidiGengerator : SingletonMono<MidiGengerator>
 {
     public const string DefaultSongName = "Composer.mid";
-    public const string DefaultArtistName = "Unknown";
 
     private List<string>? rows;
 
@@ -30,7 +29,14 @@ public sealed partial class MidiGengerator : SingletonMono<MidiGengerator>
     /// <summary>Also the name of the file.</summary>
     public string songName { get; set => Change(ref field, value, OnSongNameChanged); } = DefaultSongName;
 
-    public string artistName { get; set => Change(ref field, value, OnArtistNameChanged); } = DefaultArtistName;
+    /// <summary>Empty until the publish dialog first shows, which then offers <see cref="DefaultArtistName"/>.</summary>
+    public string artistName { get; set => Change(ref field, value, OnArtistNameChanged); } = "";
+
+    /// <summary>The signed-in player's name, or else a word for nobody known in the player's language.</summary>
+    public static string DefaultArtistName =>
+        FacebookManager.Instance.IsLogin() && FacebookManager.Instance.UserDisplayName is { Length: > 0 } name
+            ? name
+            : Localization.Get("composer_unknown_artist");
 
     /// <summary>How long the composer dwells on a row. In the file a row is a sixteenth, whatever its ticks.</summary>
     public float RowSeconds => noteDivision * 0.06f / tempo;

@@ -20,5 +20,8 @@ public static class SongFileName
         return isComplete ? name : name + Extension;
     }
 
+    public static string WithoutExtension(string name) =>
+        name.Length > Extension.Length && IsExtension(Path.GetExtension(name)) ? name[..^Extension.Length] : name;
+
     private static bool IsExtension(string text) => text.Equals(Extension, StringComparison.OrdinalIgnoreCase);
 }

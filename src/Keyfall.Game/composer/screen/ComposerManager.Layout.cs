@@ -50,8 +50,10 @@ public sealed partial class ComposerManager
             new Backdrop(),
             new Widget().Sized(Display.LongSide, ToolbarHeight).Top(0).With(song.Left(Margin), file.Right(Margin)),
             listNoteGroup.Top(ToolbarHeight),
-            // The transport keeps to the keyboard's right, as the keyboard keeps its direction in every language.
-            vudovPanel.Bottom(0).With(transport.BottomRight(NoteLanes.Gutter, VudovManager.FootMargin)));
+            vudovPanel.Bottom(0),
+            // The keyboard and its octave strip keep their direction; the buttons beside them follow the language.
+            new Widget().Sized(Display.LongSide - 2 * NoteLanes.Gutter, Sizes.ControlHeight).Bottom(VudovManager.FootMargin)
+                .With(vudovPanel.RestButton.Left(0), transport.Right(0)));
         return new Node().Having(Model).With(screen, listSongFiles, tempoController, publishController, noticeDialogController);
     }
 

@@ -11,7 +11,7 @@ public sealed partial class ComposerManager : SSController
 
     public void OnNewMidiClick()
     {
-        (Model.songName, Model.artistName) = (MidiGengerator.DefaultSongName, MidiGengerator.DefaultArtistName);
+        (Model.songName, Model.artistName) = (MidiGengerator.DefaultSongName, "");
         Model.InitNewListNote();
         SetCurRowIdx(0, isChangeAddRowIdx: true);
         SetAndRefreshListNoteGroup(isUpdateAll: true);

@@ -112,13 +112,21 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
         SetupMainMenu(sceneName);
     }
 
-    /// <summary>Asks for a rating, once in an installation's life.</summary>
+    /// <summary>
+    /// Asks for a rating, once in an installation's life and never of a player who rated already. A popup that is open
+    /// is answered first: the question waits, and comes only if a screen of the menus is then on top.
+    /// </summary>
     public void CheckShowRatingInGame(string reason)
     {
         if (isShow)
             return;
-        AnalyticsHelper.Instance.LogRatingPopupShow(reason);
-        OpenPopup(Scenes.RatePopUp, reason);
+        isShow = true;
+        StartRoutine(AskForRatingWhenNothingIsOpen(reason), nameof(AskForRatingWhenNothingIsOpen));
+    }
+
+    /// <summary>The player gave stars, wherever the question came from; nobody asks again.</summary>
+    public void MarkRated()
+    {
         isShow = true;
         Preferences.SetInt(PLAYERPREF_SHOWRATING, 1);
         Preferences.Save();
@@ -127,10 +135,25 @@ public sealed partial class SceneManager : SingletonMono<SceneManager>
     public IEnumerator<Wait> IECheckShowRatingPopUp(string reason)
     {
         yield return Wait.Seconds(1.5);
-        // A quick player is in the next song by now.
-        while (CurrentScene == Scenes.MainGame)
-            yield return Wait.EndOfFrame;
         CheckShowRatingInGame(reason);
+    }
+
+    private IEnumerator<Wait> AskForRatingWhenNothingIsOpen(string reason)
+    {
+        // A quick player is in the next song by now; another popup has its own question, and may lead to the next.
+        const double QuietSeconds = 0.6;
+        for (double quiet = 0; quiet < QuietSeconds; quiet += Time.UnscaledDelta)
+        {
+            yield return Wait.EndOfFrame;
+            if (CurrentScene is Scenes.MainGame or Scenes.OnlineMainGame
+                || SSSceneManager.Instance.TopScene is not { } top || top != SSSceneManager.Instance.StackScreenBottom())
+                quiet = 0;
+        }
+        if (Preferences.GetInt(PLAYERPREF_SHOWRATING) == 1)
+            yield break;
+        AnalyticsHelper.Instance.LogRatingPopupShow(reason);
+        OpenPopup(Scenes.RatePopUp, reason);
+        MarkRated();
     }
 
     public void CheckShowRatingPopUpAfterLevelUp(string reason) => StartRoutine(IECheckShowRatingPopUp(reason));

@@ -6,10 +6,33 @@ public sealed record Language(string Name, string Column)
 {
     /// <summary>The entry gives the address of a flag in place of a column, so its name selects the column.</summary>
     public bool HasRemoteFlag => Column.Contains("http", StringComparison.Ordinal);
+
+    /// <summary>The language's name in its own script, as a player who reads it looks for it.</summary>
+    public string OwnName => Languages.OwnNames.GetValueOrDefault(Name, Name);
 }
 
 public static class Languages
 {
+    /// <summary>By the names of the configuration; a language that it names otherwise is shown by that name.</summary>
+    internal static readonly Dictionary<string, string> OwnNames = new()
+    {
+        ["English"] = "English",
+        ["Vietnamese"] = "Tiếng Việt",
+        ["Japanese"] = "日本語",
+        ["Spanish"] = "Español",
+        ["Korean"] = "한국어",
+        ["Russian"] = "Русский",
+        ["Chinese (Sim)"] = "简体中文",
+        ["Chinese (Traditional)"] = "繁體中文",
+        ["Portuguese"] = "Português",
+        ["Arabic"] = "العربية",
+        ["German"] = "Deutsch",
+        ["French"] = "Français",
+        ["Italian"] = "Italiano",
+        ["Turkish"] = "Türkçe",
+        ["Indonesian"] = "Bahasa Indonesia",
+    };
+
     /// <summary>The configuration's "name#column" entries.</summary>
     public static List<Language> Offered =>
     [
@@ -18,6 +41,9 @@ public static class Languages
            where words is [_, _, ..]
            select new Language(words[0], words[1]),
     ];
+
+    /// <summary>The name of the language in use, as it is shown.</summary>
+    public static string CurrentOwnName => Offered.Find(language => language.Name == Current)?.OwnName ?? Current;
 
     /// <summary>The name of the language in use.</summary>
     public static string Current =>

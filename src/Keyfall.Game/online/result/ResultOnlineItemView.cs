@@ -6,7 +6,7 @@ public sealed class ResultOnlineItemView : Sprite
     private static readonly Box Plain = new(Sizes.CardRadius);
     private static readonly Box OwnEdge = new(Sizes.CardRadius) { Outline = 4 };
 
-    private readonly NumberLabel lbStt = new(TextStyles.Name) { Name = "Rank" };
+    private readonly Label lbStt = Ui.Name().Named("Rank").Fit(140);
     private readonly PlayerAvatar avatarSprite = new(124);
     private readonly Label lbName = Ui.Name().Fit(440, align: TextAlign.Left);
     private readonly NumberLabel lbScore = new(TextStyles.Title with { Size = 56 }) { Name = "Score" };
@@ -37,7 +37,8 @@ public sealed class ResultOnlineItemView : Sprite
             lbName.ShowName(player);
         avatarSprite.Show(player);
         lbScore.Value = isMe ? Counter.GetQuantity(Counter.KeyScore) : player.score;
-        lbStt.Show(stt + (stt switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" }));
+        // A room holds four players, and each language has its own way of saying a place.
+        lbStt.Localize(FormattableString.Invariant($"battle_rank_{Math.Clamp(stt, 1, 4)}"));
         lbStt.Color = lbScore.Color = stt == 1 ? Palette.Gold : Palette.Secondary;
         (dieBG.Active, edge.Active, ruby.Active) = (lost, isMe, false);
         Color = lost ? Palette.CardDim : Palette.Card;

@@ -78,6 +78,8 @@ public sealed class AchievementHelper : SingletonMono<AchievementHelper>
     public List<AchievementModel> GetListAchievements(AchievementType type) =>
         Loaded("achievements")?.GetAllAchievementsDataWithTag(type == AchievementType.RepeatDaily ? DailyTag : "") ?? [];
 
+    public bool HasRewardToClaim() => GetListAchievements().Exists(data => data.isUnlocked && !data.isClaimed);
+
     public List<string> GetUnlockedAchievements() =>
         [.. GetListAchievements().Where(data => data.isUnlocked).Select(data => data.ID)];
 

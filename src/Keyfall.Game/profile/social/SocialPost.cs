@@ -28,15 +28,16 @@ public sealed class SocialPost(Node shareIcon, Node waitingObject) : Component
             Upload();
             return;
         }
-        Social.RequestPublishAction(_ =>
+        Social.RequestPublishAction(outcome =>
         {
             if (MayPublish)
                 Upload();
             else
-                EndProcess();
+                EndProcess(told: outcome.result_code == CallbackFromFacebook.Cancelled ? null : "share_failed");
         });
 
-        void Upload() => Social.ShareFeedWithScreenShot(status, screenShot, _ => EndProcess());
+        void Upload() => Social.ShareFeedWithScreenShot(
+            status, screenShot, posted => EndProcess(told: posted ? "share_posted" : "share_failed"));
     }
 
     public void SendCancel()
@@ -63,10 +64,13 @@ public sealed class SocialPost(Node shareIcon, Node waitingObject) : Component
         SceneManager.Instance.OpenPopup(Scenes.ShareFacebookPopUp, screenShot);
     }
 
-    private void EndProcess()
+    /// <param name="told">What the player learns of the outcome; nothing when they gave up themselves.</param>
+    private void EndProcess(string? told = null)
     {
         ShowBusy(false);
         isProcessing = false;
+        if (told is not null)
+            Toast.Show(Localization.Get(told));
     }
 
     private void ShowBusy(bool busy) => (waitingObject.Active, shareIcon.Active) = (busy, !busy);

@@ -34,6 +34,9 @@ public sealed partial class RatingPopUpController : PopupController
 
     public void RatingClick()
     {
+        if (currentRate < 1)
+            return;
+        SceneManager.Instance.MarkRated();
         if (currentRate < StarsForTheStore)
             ShowFeedBackOption();
         else if (Dismiss())
@@ -43,6 +46,7 @@ public sealed partial class RatingPopUpController : PopupController
     public void SendFeedbackClick()
     {
         goingToStore?.Stop();
+        SceneManager.Instance.MarkRated();
         (question.Active, reasons.Active, btnSendRating.Active, thanks.Active) = (false, false, false, true);
         var comments = listRatingOption.Where(option => option.IsChecked).Select(option => option.GetComment());
         CloudClient.Instance.SaveRow(TABLE_NAME, new Dictionary<string, object?>
@@ -69,6 +73,7 @@ public sealed partial class RatingPopUpController : PopupController
     private void Rating(int stars)
     {
         currentRate = stars;
+        btnRate.Enabled = stars > 0;
         foreach (var item in rateItem)
             item.RateActive(item.index <= stars);
 

@@ -5,6 +5,9 @@ public sealed partial class HomeSceneController : GroupPanel
 {
     private static readonly string Place = Scenes.HomeUI.GetName();
 
+    // A player who signs in on the way to inviting friends goes on to the invitation.
+    private bool inviteOnceSignedIn;
+
     private static ProfileHelper Profile => ProfileHelper.Instance;
 
     public void ReplayLastSong()
@@ -34,6 +37,7 @@ public sealed partial class HomeSceneController : GroupPanel
     {
         if (!FacebookManager.Instance.IsLogin())
         {
+            inviteOnceSignedIn = true;
             LoginFacebook();
             return;
         }
@@ -97,6 +101,17 @@ public sealed partial class HomeSceneController : GroupPanel
     {
         goLoginFacebook.RefreshLoginButton();
         AnalyticsHelper.Instance.LogFBLogin();
+        if (inviteOnceSignedIn && Profile.IsFacebookLinked)
+            StartRoutine(InviteOnceNothingIsAsked(), nameof(InviteOnceNothingIsAsked));
+        inviteOnceSignedIn = false;
+    }
+
+    // A question about the cloud copy may follow the sign-in; the invitation waits until it has been answered.
+    private IEnumerator<Wait> InviteOnceNothingIsAsked()
+    {
+        yield return Wait.Until(() => SSSceneManager.Instance.TopScene == Scenes.HomeUI.GetName());
+        if (FacebookManager.Instance.IsLogin())
+            InviteFriend();
     }
 
     private void RefrestNotification()

@@ -28,7 +28,7 @@ public sealed partial class MainMenuController
     {
         ShouldChangeCanvasOrder = false;
         lives = new MenuCounter("Lives", Icons.Heart, Palette.Pink, 336, OpenLivesPopup) { WarnAt = minMetricLife };
-        diamonds = new MenuCounter("Diamonds", Icons.Diamond, Palette.Accent, 256) { WarnAt = minMetricDiamonds };
+        diamonds = new MenuCounter("Diamonds", Icons.Diamond, Palette.Accent, 256, OfferFreeDiamonds) { WarnAt = minMetricDiamonds };
         crowns = new MenuCounter("Crowns", Icons.Crown, Palette.Gold, 224, OpenLeaderboard);
         (tweenTopBar, tweenBottomBar) = (SlideIn(topBar), SlideIn(bottomBar));
     }

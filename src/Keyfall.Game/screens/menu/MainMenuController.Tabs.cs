@@ -53,6 +53,24 @@ public sealed partial class MainMenuController
 
     public void OpenLivesPopup() => OpenPopup(Scenes.LivesPopup);
 
+    /// <summary>The way to more diamonds: the day's free videos, or else where else they come from.</summary>
+    public void OfferFreeDiamonds()
+    {
+        if (!IsTopBarInUse)
+            return;
+        if (Profile.WatchedVideoCount < 1)
+        {
+            Toast.Show(Localization.Get("diamonds_no_videos"));
+            return;
+        }
+        SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, new MessageBoxDataModel(
+            Localization.Format("diamonds_offer", GameManager.Instance.GameConfigs.videoAdsReward), Localization.Get("227"), () =>
+            {
+                AnalyticsHelper.Instance.LogRewardVideoButtonClicked("Get Free Diamond MainMenu");
+                AdHelper.Instance.ShowRewardVideo(RewardType.Ruby);
+            }, Localization.Get("update_later"), null));
+    }
+
     public void OpenUserInfoPopup() => OpenPopup(Scenes.UserInfoPopup);
 
     private void OpenPopup(Scenes popup)
@@ -65,5 +83,6 @@ public sealed partial class MainMenuController
     {
         if (AreTabsInUse)
             GroupHomeSceneManager.Instance.OpenPanelAnim(panel);
+        RefreshNotification();
     }
 }

@@ -11,11 +11,16 @@ public sealed partial class MainMenuController
         songTab.Badge.Active = store.PremiumSongListHasNotification();
         homeTab.Badge.Active =
             store.HotAndNewSongListHasNotification() || !Profile.IsFacebookLinked || Profile.WatchedVideoCount >= 1;
+        questTab.Badge.Active = AchievementHelper.Instance.HasRewardToClaim();
     }
 
     protected override void OnCreate() => Node
         .Having(new Subscription(MessageBusType.TimeLifeCountDown, OnLifeGenerateTimeCountdown))
-        .Having(new Subscription(MessageBusType.LifeChanged, _ => lives.ChangeTo(Math.Max(0, Profile.CurrentLife))))
+        .Having(new Subscription(MessageBusType.LifeChanged, _ =>
+        {
+            lives.ChangeTo(Math.Max(0, Profile.CurrentLife));
+            RefreshNotification();
+        }))
         .Having(new Subscription(MessageBusType.DiamondChanged, OnDiamondChanged))
         .Having(new Subscription(MessageBusType.SongRecordChanged, _ => StartRoutine(RefreshUserRecordView())))
         .Having(new Subscription(MessageBusType.PlaySongAction, PlayAnmMinusLifeWhenPlaySong));

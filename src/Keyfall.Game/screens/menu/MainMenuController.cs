@@ -20,6 +20,8 @@ public sealed partial class MainMenuController : SSController
             tweenTopBar.ResetToBeginning();
         Slide(tweenTopBar, nextState is MainMenuState.ShowTopBar or MainMenuState.ShowAll or MainMenuState.ShowBGAndTop);
         Slide(tweenBottomBar, nextState is MainMenuState.ShowBottomBar or MainMenuState.ShowAll);
+        if (nextState == MainMenuState.ShowAll)
+            RefreshNotification();
 
         delayedHiding?.Stop();
         if (nextState == MainMenuState.HideAll)

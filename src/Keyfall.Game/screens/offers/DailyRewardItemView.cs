@@ -26,7 +26,9 @@ public sealed class DailyRewardItemView : Sprite
         this.With(
             btnClaim,
             lblDate.Fit(width - 20).Top(22),
-            Table.Column(4, completedClaim, diamondObj, Ui.Space(4), lblDiamond, heartObj).At(0, -24));
+            // The lives have a line of their own at the foot, so that every day's diamond stands at one height.
+            Table.Column(4, completedClaim, diamondObj, Ui.Space(4), lblDiamond).At(0, -4),
+            heartObj.Bottom(22));
     }
 
     public ShapeButton btnClaim { get; }

@@ -77,7 +77,8 @@ public sealed partial class ResultSceneController
             retryButton.OnClick(Replay),
             retryBuyButton.OnClick(ReplayBuy),
             Table.Row(56,
-                new IconButton("Menu", Icons.Home).OnClick(Menu),
+                // It leads to the song list, and shows so.
+                new IconButton("Menu", Icons.Music).OnClick(Menu),
                 favoritebtn.OnClick(OnSongFavoriteClicked),
                 shareButton.OnClick(Share)),
             newSongObj.OnClick(PlayNewSong));

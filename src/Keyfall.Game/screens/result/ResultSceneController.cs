@@ -49,10 +49,13 @@ public sealed partial class ResultSceneController : SSController
     {
         if (socialPostScript.isTakingScreenshot)
             return;
-        if (SongManager.Instance.TryToBuy(song, Place, RefreshRetryOptions))
-            Replay();
-        else
-            Toast.Show(Localization.Get("song_need_diamonds"));
+        SongPurchase.Confirm(song, () =>
+        {
+            if (SongManager.Instance.TryToBuy(song, Place, RefreshRetryOptions))
+                Replay();
+            else
+                Toast.Show(Localization.Get("song_need_diamonds"));
+        });
     }
 
     public void PlayNewSong()
@@ -96,6 +99,7 @@ public sealed partial class ResultSceneController : SSController
         On(MessageBusType.CompletedPostStatusShareFacebook, post => socialPostScript.ShareProgress(post.data as string ?? ""));
         On(MessageBusType.CancelPostStatusShareFacebook, _ => socialPostScript.SendCancel());
         On(MessageBusType.SongUnlocked, message => OfferNewSong(message.data as SongDataModel));
+        On(MessageBusType.DiamondChanged, _ => RefreshRetryOptions());
 
         void On(MessageBusType type, Action<Message> handler) => Node.Attach(new Subscription(type, handler));
     }
@@ -111,6 +115,7 @@ public sealed partial class ResultSceneController : SSController
         freePeriod.Active = timeText.Active = inFreePeriod;
         retryButton.Active = inFreePeriod || !SongLock.HasPrice(song);
         retryBuyButton.Active = !retryButton.Active && song.pricePrimary > 0;
+        retryBuyButton.Enabled = SongPurchase.IsAffordable(song);
         retryBuyButton.Label.Localize("result_buy_again", FormattableString.Invariant($"x{SongManager.PriceOf(song)}"));
     }
 }

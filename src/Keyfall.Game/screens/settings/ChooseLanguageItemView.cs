@@ -11,8 +11,8 @@ public sealed class ChooseLanguageItemView : ShapeButton
     public ChooseLanguageItemView(Language language) : base(language.Name, new Box(Sizes.CardRadius), Palette.Card)
     {
         (this.language, Size) = (language, CardSize);
-        var lbLanguage = Ui.Strong().Fit(260, 2, TextAlign.Left);
-        lbLanguage.Text = language.Name;
+        var lbLanguage = Ui.Strong().Fit(260, 1, TextAlign.Left);
+        lbLanguage.Text = language.OwnName;
         selected.Add(Ui.Disc(44, Palette.Accent).TopRight(0, 0).With(Ui.Icon(Icons.Check, 26, Palette.Ink)));
         Face.With(flagIcon.Left(26), lbLanguage.Left(126), selected);
         this.OnClick(ChooseLanguageClick);

@@ -76,6 +76,6 @@ public sealed partial class SettingSceneController : GroupPanel
     private void ShowValues()
     {
         (soundSwitch.IsOn, hdSwitch.IsOn) = (Game.SoundTogglePressedEnable, Game.option.HDGraphicOn);
-        (languageName.Text, languageFlag.Shape) = (Languages.Current, Flag.Of(Localization.Language));
+        (languageName.Text, languageFlag.Shape) = (Languages.CurrentOwnName, Flag.Of(Localization.Language));
     }
 }

@@ -41,8 +41,9 @@ public sealed class CoverListView : SongListView
     private static SongDataModel ToSong(EachCoverData cover) => new()
     {
         ID = SongDataModel.CoverId,
-        name = cover.song ?? "",
-        author = string.IsNullOrEmpty(cover.artist) ? "Unknown" : cover.artist,
+        // Covers published before the names lost their extension still carry it.
+        name = SongFileName.WithoutExtension(cover.song ?? ""),
+        author = string.IsNullOrEmpty(cover.artist) ? Localization.Get("composer_unknown_artist") : cover.artist,
         storeID = cover.song_id ?? "",
         pricePrimary = CoverPrice,
         starsToUnlock = SongDataModel.Open,

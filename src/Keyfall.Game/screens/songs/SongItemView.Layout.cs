@@ -42,6 +42,8 @@ public sealed partial class SongItemView
             btnVideoObj.OnClick(OnSongVideoClicked),
             btnPlayObj.OnClick(OnSongItemClicked)).Right(Padding);
         timeText.Expired += Refresh;
+        // A price beyond the player's diamonds looks disabled, and comes back when they have enough.
+        this.Attach(new Subscription(MessageBusType.DiamondChanged, _ => Refresh()));
         this.With(lbIndex, featureMark, lbSongTitle, lbAuthor, records, freePeriod, controls);
         Add(Table.Row(12, discountText, bannerHot, bannerNew).TopRight(Padding, -12));
     }

@@ -97,7 +97,7 @@ public sealed partial class SongItemView : Sprite
         discountText.Active = priceRuby.Active && song == DailyRewardManager.Instance.DiscountSongToday;
         buyNotify.Active = priceRuby.Active && song.ShouldNotify();
         if (priceRuby.Active)
-            priceRuby.Label.Text = SongLock.PriceText(song);
+            (priceRuby.Label.Text, priceRuby.Enabled) = (SongLock.PriceText(song), SongPurchase.IsAffordable(song));
     }
 
     private void RefreshRecords(SongDataModel song) => records.ShowStarsOrCrowns(

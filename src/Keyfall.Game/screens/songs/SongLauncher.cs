@@ -49,13 +49,14 @@ public sealed class SongLauncher : Widget
 
     public void Play(SongDataModel song) => Play(song, place);
 
-    public void Buy(SongDataModel song, Action onUnlocked)
+    /// <summary>Diamonds are spent only once the player has said yes to the price.</summary>
+    public void Buy(SongDataModel song, Action onUnlocked) => SongPurchase.Confirm(song, () =>
     {
         if (!SongManager.Instance.TryToBuy(song, buyPlace, onUnlocked))
             Toast.Show(Localization.Get("song_need_diamonds"));
         else if (song.pricePrimary < 0 && SongLock.IsPlayable(song))
             Play(song, buyPlace);
-    }
+    });
 
     protected override void OnEnable()
     {

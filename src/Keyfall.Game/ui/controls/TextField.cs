@@ -5,6 +5,9 @@ public sealed class TextField : TextInput
 {
     private const float LineHeight = 48;
 
+    // The caret of an empty field stands where the text begins: the hint keeps clear of it.
+    private const float CaretRoom = 10;
+
     private static readonly Box Fill = new(28);
     private static readonly Box Edge = new(28) { Outline = 3 };
 
@@ -14,8 +17,8 @@ public sealed class TextField : TextInput
         (Padding, CaretColor, IsMultiline) = (30, Palette.Accent, lines > 1);
         Size = new Vector2(width, Sizes.ControlHeight + 12 + (lines - 1) * LineHeight);
         Hint = Ui.Text(TextStyles.Body with { Color = Palette.Secondary.WithAlpha(0.7f) }, hintKey)
-            .Fit(width - 2 * Padding, lines, TextAlign.Left);
-        Add(IsMultiline ? Hint.TopLeft(Padding, Padding) : Hint.Left(Padding));
+            .Fit(width - 2 * Padding - CaretRoom, lines, TextAlign.Left);
+        Add(IsMultiline ? Hint.TopLeft(Padding + CaretRoom, Padding) : Hint.Left(Padding + CaretRoom));
     }
 
     public Label Hint { get; }
