@@ -54,7 +54,6 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     private static void AddServices(IServiceCollection services, ServerOptions options)
     {
         services.AddSingleton(options);
-        services.AddSingleton<RefusalLog>();
         services.AddSingleton<BattleService>();
         services.AddSingleton<Database>();
         services.AddSingleton<Accounts>().AddSingleton<Tokens>().AddSingleton<Photos>();
@@ -86,7 +85,8 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         // The empty builder reads no settings files or environment variables and watches no folder.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         var limits = options.Limits;
-        var perAddress = new ConnectionsPerAddress(limits.MaxConnectionsPerAddress);
+        var refusals = new RefusalLog(options);
+        var perAddress = new ConnectionsPerAddress(limits.MaxConnectionsPerAddress, refusals);
         builder.WebHost.UseKestrelCore().UseUrls(options.Address).ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -105,7 +105,8 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
         if (options.Log is { } log)
-            builder.Logging.AddProvider(new ForwardingLogger(log));
+            builder.Logging.AddProvider(new ForwardingLogger(log, refusals));
+        builder.Services.AddSingleton(refusals);
         AddServices(builder.Services, options);
         var app = builder.Build();
         app.Use(BearBrokenRequests);

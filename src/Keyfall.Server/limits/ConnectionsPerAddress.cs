@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Connections;
 namespace Keyfall.Server;
 
 /// <summary>Refuses a connection from an address that already holds its share, so one client can't take all of them.</summary>
-internal sealed class ConnectionsPerAddress(int most)
+internal sealed class ConnectionsPerAddress(int most, RefusalLog refusals)
 {
     private readonly Dictionary<string, int> open = [];
     private readonly Lock counting = new();
@@ -13,7 +13,10 @@ internal sealed class ConnectionsPerAddress(int most)
     {
         var key = AddressKey.Of((connection.RemoteEndPoint as IPEndPoint)?.Address);
         if (!TryOpen(key))
+        {
+            refusals.Note($"Refused a connection from {key}: it holds {most}, the most that one address may.");
             return;
+        }
         try
         {
             await next(connection).ConfigureAwait(false);

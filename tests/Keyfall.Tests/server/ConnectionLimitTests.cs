@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -14,6 +15,7 @@ public sealed class ConnectionLimitTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly KeyfallServer server;
     private readonly List<Socket> sockets = [];
+    private readonly ConcurrentQueue<string> log = new();
 
     public ConnectionLimitTests()
     {
@@ -25,7 +27,7 @@ public sealed class ConnectionLimitTests : IDisposable
             IdleTimeout = Idle,
             BattleLoginTimeout = Idle,
         };
-        server = LocalServer.Start(new ServerOptions { DataFolder = folder.Path, Limits = limits });
+        server = LocalServer.Start(new ServerOptions { DataFolder = folder.Path, Limits = limits, Log = log.Enqueue });
     }
 
     public void Dispose()
@@ -42,6 +44,10 @@ public sealed class ConnectionLimitTests : IDisposable
             sockets.Add(await Connect("127.0.0.1"));
         await WaitUntil(() => sockets.Count(IsClosedByServer) >= 60, Idle / 2);
         Assert.Equal(40, sockets.Count(socket => !IsClosedByServer(socket)));
+
+        // A flood of refusals leaves a few lines in the log, not one each.
+        Assert.Equal(10, log.Count);
+        Assert.All(log, line => Assert.StartsWith("Refused a connection from 127.0.0.1", line));
 
         for (int i = 0; i < 10; i++)
             sockets.Add(await Connect("127.0.0.2"));
