@@ -118,7 +118,10 @@ public sealed class FloodTests : IDisposable
         var first = ada.Session;
         var facebook = new { id = ada.UserId, access_token = ada.AccessToken };
         for (int i = 0; i < 30; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
             await ada.Send(HttpMethod.Post, "/parse/users", new { authData = new { facebook } });
+        }
 
         Assert.Equal(new ServerLimits().TokensPerPlayer, Count("SELECT count(*) FROM tokens WHERE kind = 1"));
         ada.Session = first;
