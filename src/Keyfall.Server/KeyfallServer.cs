@@ -54,11 +54,11 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     private static void AddServices(IServiceCollection services, ServerOptions options)
     {
         services.AddSingleton(options);
-        services.AddSingleton<RefusalLog>();
         services.AddSingleton<BattleService>();
         services.AddSingleton<Database>();
         services.AddSingleton<Accounts>().AddSingleton<Tokens>().AddSingleton<Photos>();
         services.AddSingleton<CloudTables>().AddSingleton<Profiles>().AddSingleton<Rankings>().AddSingleton<Leaderboards>();
+        services.AddSingleton<KnownSongs>();
         services.AddSingleton<SharedCovers>();
         services.AddSingleton<CloudFunctions>();
     }
@@ -84,17 +84,29 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     {
         // The empty builder reads no settings files or environment variables and watches no folder.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        var limits = options.Limits;
+        var refusals = new RefusalLog(options);
+        var perAddress = new ConnectionsPerAddress(limits.MaxConnectionsPerAddress, refusals);
         builder.WebHost.UseKestrelCore().UseUrls(options.Address).ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
+
+            // Every connection holds a file descriptor, and the process has a limited number of them: beyond these limits
+            // a connection is closed as soon as it is taken, and one that says nothing for a while is closed too.
+            kestrel.Limits.MaxConcurrentConnections = limits.MaxConnections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = limits.MaxWebSockets;
+            kestrel.Limits.KeepAliveTimeout = limits.IdleTimeout;
+            kestrel.Limits.RequestHeadersTimeout = limits.IdleTimeout;
+            kestrel.ConfigureEndpointDefaults(endpoint => endpoint.Use(perAddress.Guard));
         });
         if (options.Listener is { } listener)
             builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
         if (options.Log is { } log)
-            builder.Logging.AddProvider(new ForwardingLogger(log));
+            builder.Logging.AddProvider(new ForwardingLogger(log, refusals));
+        builder.Services.AddSingleton(refusals);
         AddServices(builder.Services, options);
         var app = builder.Build();
         app.Use(BearBrokenRequests);

@@ -23,14 +23,27 @@ var contentFolder = new Option<string>("--content-dir")
 };
 var command = new RootCommand(
     "Runs a Keyfall server for several players. Its keys can be changed with the environment variables " +
-    "KEYFALL_APPLICATION_ID, KEYFALL_CLIENT_KEY and KEYFALL_LOOKUP_PASSWORD.") { address, dataFolder, contentFolder };
+    "KEYFALL_APPLICATION_ID, KEYFALL_CLIENT_KEY and KEYFALL_LOOKUP_PASSWORD; its limits with limits.json in the data " +
+    "folder.") { address, dataFolder, contentFolder };
 
 command.SetAction(async (arguments, stop) =>
 {
+    var folder = arguments.GetRequiredValue(dataFolder);
+    ServerLimits limits;
+    try
+    {
+        limits = ServerLimits.Read(folder);
+    }
+    catch (Exception error) when (error is InvalidDataException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine("The server could not start: " + error.Message);
+        return 1;
+    }
     var options = new ServerOptions
     {
         Address = arguments.GetRequiredValue(address),
-        DataFolder = arguments.GetRequiredValue(dataFolder),
+        DataFolder = folder,
+        Limits = limits,
         ContentFolder = arguments.GetValue(contentFolder) ?? defaults.ContentFolder,
         ApplicationId = Environment.GetEnvironmentVariable("KEYFALL_APPLICATION_ID") ?? defaults.ApplicationId,
         ClientKey = Environment.GetEnvironmentVariable("KEYFALL_CLIENT_KEY") ?? defaults.ClientKey,

@@ -3,8 +3,8 @@ using Microsoft.AspNetCore.Http;
 namespace Keyfall.Server;
 
 /// <summary>
-/// A line for each request that the web server refused, such as one with a body over the limit, but only a few an hour:
-/// a client that keeps sending them can't push everything else out of the log.
+/// A line for each request or connection that the web server refused, such as a body over the limit or a connection
+/// beyond the limits, but only a few an hour: a client that keeps sending them can't push everything else out of the log.
 /// </summary>
 internal sealed class RefusalLog(ServerOptions options)
 {
@@ -18,9 +18,11 @@ internal sealed class RefusalLog(ServerOptions options)
     private int leftOut;
 
     // The path and not the query, which can carry a password.
-    public void Note(HttpRequest request, BadHttpRequestException refusal)
+    public void Note(HttpRequest request, BadHttpRequestException refusal) =>
+        Note($"Refused {request.Method} {request.Path} with {refusal.StatusCode}: {refusal.Message}");
+
+    public void Note(string line)
     {
-        string line = $"Refused {request.Method} {request.Path} with {refusal.StatusCode}: {refusal.Message}";
         lock (counting)
         {
             var now = options.Clock.GetUtcNow();

@@ -27,6 +27,9 @@ public sealed record ServerOptions
     /// <summary>What a client of the cloud backend must send as its key.</summary>
     public string ClientKey { get; init; } = "Qiv_ZR_t8wNeKo4pDuMs3b";
 
+    /// <summary>What the server allows its clients.</summary>
+    public ServerLimits Limits { get; init; } = new();
+
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>Picks the songs of battles and decides how their robots play.</summary>

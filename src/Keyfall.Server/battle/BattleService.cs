@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using Keyfall.Server.Cloud;
 using Keyfall.Server.Files;
+using Keyfall.Server.Social;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -18,13 +20,15 @@ public sealed class BattleService : IDisposable
     private readonly Lock ticking = new();
     private readonly BattleClock clock;
     private readonly Timer timer;
+    private readonly ServerLimits limits;
     private bool isTimerRunning;
     private bool isDisposed;
 
-    public BattleService(ServerOptions options, IHostApplicationLifetime lifetime)
+    public BattleService(ServerOptions options, IHostApplicationLifetime lifetime, IServiceProvider services)
     {
+        limits = options.Limits;
         var songs = ContentFiles.FindCatalogue(options) is { } catalogue ? BattleSongs.Read(catalogue) : new BattleSongs([]);
-        Hall = new BattleHall(songs, options.Clock, options.Random);
+        Hall = new BattleHall(songs, options.Clock, options.Random) { FindAccount = token => FindAccount(services, token) };
         clock = new BattleClock(options.Clock);
         timer = new Timer(_ => TickUnlessBusy());
         lifetime.ApplicationStopping.Register(Dispose);
@@ -41,6 +45,19 @@ public sealed class BattleService : IDisposable
         routes.MapGet("/socket.io/1/websocket/{session}", http => Of(http).ServeLegacy(http));
 
         static BattleService Of(HttpContext http) => http.RequestServices.GetRequiredService<BattleService>();
+    }
+
+    private static BattleAccount? FindAccount(IServiceProvider services, string token)
+    {
+        if (services.GetRequiredService<Tokens>().Find(TokenKind.Access, token) is not { } grant
+            || services.GetRequiredService<Accounts>().Find(grant.UserId) is not { } account)
+        {
+            return null;
+        }
+        var profile = services.GetRequiredService<Profiles>().Find(account.Id);
+        int Read(string name) => profile.Number(name) ?? 0;
+        return new BattleAccount(
+            account.Id, account.Name, Read("level"), Read("wins"), Read("loses"), Read("battleRating"), Read("diamonds"));
     }
 
     /// <summary>Brings connections and rooms up to the clock. A timer calls it while anyone is connected.</summary>
@@ -118,10 +135,14 @@ public sealed class BattleService : IDisposable
         {
             await Answer(http, null);
         }
+        else if (known is null && IsFull)
+        {
+            await Refuse(http);
+        }
         else if (http.WebSockets.IsWebSocketRequest)
         {
             using var socket = await http.WebSockets.AcceptWebSocketAsync();
-            await (known ?? Add(new SocketIoConnection(Hall, clock))).Serve(socket, isUpgrade: known is not null);
+            await (known ?? Add(new SocketIoConnection(Hall, clock) { LoginTimeout = limits.BattleLoginTimeout })).Serve(socket, isUpgrade: known is not null);
         }
         else if (HttpMethods.IsPost(http.Request.Method))
         {
@@ -130,12 +151,12 @@ public sealed class BattleService : IDisposable
         else
         {
             await Answer(http, known is null
-                ? Add(new SocketIoConnection(Hall, clock)).Handshake(canUpgrade: true)
+                ? Add(new SocketIoConnection(Hall, clock) { LoginTimeout = limits.BattleLoginTimeout }).Handshake(canUpgrade: true)
                 : await known.Poll(http.RequestAborted));
         }
     }
 
-    private Task ShakeLegacyHands(HttpContext http) => Answer(http, Add(new LegacyConnection(Hall, clock)).Handshake);
+    private Task ShakeLegacyHands(HttpContext http) => IsFull ? Refuse(http) : Answer(http, Add(new LegacyConnection(Hall, clock) { LoginTimeout = limits.BattleLoginTimeout }).Handshake);
 
     private async Task ServeLegacy(HttpContext http)
     {
@@ -148,6 +169,16 @@ public sealed class BattleService : IDisposable
 
         using var socket = await http.WebSockets.AcceptWebSocketAsync();
         await known.Serve(socket);
+    }
+
+    // A session that polls holds no socket, so the web server's own limit doesn't count it.
+    private bool IsFull => connections.Count >= limits.MaxWebSockets;
+
+    private static Task Refuse(HttpContext http)
+    {
+        http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+        http.Response.Headers.RetryAfter = "10";
+        return http.Response.WriteAsync("The battle server is full. Try again soon.");
     }
 
     /// <param name="text">Null refuses the request.</param>

@@ -6,7 +6,7 @@ using Keyfall.Server.Storage;
 namespace Keyfall.Server.Boards;
 
 /// <summary>The cloud functions of the overall and the per-song boards.</summary>
-public sealed class Leaderboards(Database database, Rankings rankings)
+public sealed class Leaderboards(Database database, Rankings rankings, KnownSongs songs, ServerOptions options)
 {
     /// <summary>How many better players a global board shows. It shows about as many below.</summary>
     public const int Reach = 25;
@@ -27,17 +27,25 @@ public sealed class Leaderboards(Database database, Rankings rankings)
         functions.Define<Leaderboards>("GetFriendSongLeaderboards", (boards, call) => boards.AllSongsOfFriends(call));
         functions.Define<Leaderboards>("UpdateSongRecord", (boards, call) =>
         {
-            boards.OfferSongRecord(call.OwnUser(call.Text("userId")), SongId(call), SongStanding(call));
+            var (userId, songId) = (call.OwnUser(call.Text("userId")), SongId(call));
+            if (!boards.Knows(songId))
+                throw new CloudError(CloudError.ObjectNotFound, "There is no such song on this server.");
+            boards.OfferSongRecord(userId, songId, SongStanding(call));
             return true;
         });
     }
 
+    private bool Knows(string songId) => songs.Contains(songId);
+
     public void SetTotals(string userId, int crowns, int stars) => rankings.Set(Overall, userId, Standing.Overall(crowns, stars));
 
-    /// <summary>Keeps the best score, crowns and stars each for itself, as the game does, so a late call loses nothing.</summary>
+    /// <summary>
+    /// Keeps the best score, crowns and stars each for itself, as the game does, so a late call loses nothing. A song
+    /// that the server doesn't know gets no board: anybody could make up any number of them.
+    /// </summary>
     public void OfferSongRecord(string userId, string songId, Standing offer) => database.Transaction(() =>
     {
-        if (!IsSongId(songId))
+        if (!IsSongId(songId) || !songs.Contains(songId))
             return;
         var old = rankings.Find(songId, userId) ?? default;
         rankings.Set(songId, userId, Standing.OfSong(
@@ -50,14 +58,17 @@ public sealed class Leaderboards(Database database, Rankings rankings)
         return new JsonObject { ["rank"] = rank, ["records"] = Records(rows) };
     }
 
+    // The best rows, as many as one answer may hold.
     private JsonObject AllSongsOfFriends(FunctionCall call)
     {
-        var songs = OfFriends(call, board: null).Where(row => row.Board != Overall).GroupBy(row => row.Board);
-        return new JsonObject { ["leaderboards"] = new JsonArray([.. songs.Select(song => SongBoard(song.Key, song))]) };
+        var most = options.Limits.MaxFriendBoardRows;
+        var rows = OfFriends(call, board: null, most + Accounts.MostFriends).Where(row => row.Board != Overall).Take(most);
+        var boards = rows.GroupBy(row => row.Board);
+        return new JsonObject { ["leaderboards"] = new JsonArray([.. boards.Select(song => SongBoard(song.Key, song))]) };
     }
 
-    private List<BoardRow> OfFriends(FunctionCall call, string? board) =>
-        rankings.Of(call.Texts("friends").Where(id => id != call.UserId).Take(Accounts.MostFriends), board);
+    private List<BoardRow> OfFriends(FunctionCall call, string? board, int most = int.MaxValue) =>
+        rankings.Of(call.Texts("friends").Where(id => id != call.UserId).Distinct().Take(Accounts.MostFriends), board, most);
 
     private static JsonObject SongBoard(string songId, IEnumerable<BoardRow> rows) =>
         new() { ["songId"] = songId, ["records"] = Records(rows) };

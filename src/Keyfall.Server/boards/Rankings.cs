@@ -52,10 +52,11 @@ public sealed class Rankings
             userId, board, standing.Crowns, standing.Stars, standing.Score, standing.Value);
     });
 
-    /// <summary>The rows of these players on one board, or on all when none is named; best first.</summary>
-    public List<BoardRow> Of(IEnumerable<string> userIds, string? board) => database.Query(
-        Rows + "WHERE user_id IN (SELECT atom FROM json_each($1)) AND ($2 IS NULL OR board = $2) ORDER BY value DESC, user_id",
-        Read, JsonSerializer.Serialize(userIds), board);
+    /// <summary>The rows of these players on one board, or on all when none is named; best first, and at most so many.</summary>
+    public List<BoardRow> Of(IEnumerable<string> userIds, string? board, int most = int.MaxValue) => database.Query(
+        Rows + "WHERE user_id IN (SELECT atom FROM json_each($1)) AND ($2 IS NULL OR board = $2) " +
+            "ORDER BY value DESC, user_id LIMIT $3",
+        Read, JsonSerializer.Serialize(userIds), board, most);
 
     /// <summary>
     /// The stretch of a board around the asker, and the rank of its first row. A signed-in asker is listed with the

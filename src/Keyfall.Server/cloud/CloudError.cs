@@ -10,6 +10,7 @@ public sealed class CloudError(int code, string message) : Exception(message)
     public const int OperationForbidden = 119;
     public const int ScriptFailed = 141;
     public const int ValidationFailed = 142;
+    public const int RequestLimitExceeded = 155;
     public const int InvalidSessionToken = 209;
 
     public int Code { get; } = code;

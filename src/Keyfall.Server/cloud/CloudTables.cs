@@ -19,11 +19,15 @@ public sealed class CloudTables
 
     private readonly Database database;
     private readonly TimeProvider clock;
+    private readonly Quota bySender;
+    private readonly Quota byAddress;
 
     public CloudTables(Database database, ServerOptions options)
     {
         this.database = database;
         clock = options.Clock;
+        bySender = new Quota(clock, options.Limits.FeedbackRowsPerMinute, TimeSpan.FromMinutes(1));
+        byAddress = new Quota(clock, options.Limits.FeedbackRowsPerMinutePerAddress, TimeSpan.FromMinutes(1));
         database.Execute("""
             CREATE TABLE IF NOT EXISTS table_rows (
                 id TEXT NOT NULL UNIQUE, name TEXT NOT NULL, created TEXT NOT NULL, fields TEXT NOT NULL);
@@ -37,13 +41,18 @@ public sealed class CloudTables
     public List<JsonObject> ReadAll(string table) => database.Query(
         "SELECT fields FROM table_rows WHERE name = $1 ORDER BY rowid", row => JsonHttp.ParseObject(row.GetString(0))!, table);
 
-    internal JsonObject Create(string table, JsonObject fields, string? userId)
+    /// <param name="address">Where the row comes from, as <see cref="AddressKey"/> gives it.</param>
+    internal JsonObject Create(string table, JsonObject fields, string? userId, string address)
     {
         Allow(table == Survey ? fields.Number(Counter) == 1 : FeedbackTables.Contains(table));
         Allow(fields["userID"] is null || (userId is not null && fields.Text("userID") == userId));
         var text = fields.ToJsonString();
         if (text.Length > LongestRow)
             throw new CloudError(CloudError.ObjectTooLarge, "The row is too large.");
+
+        // A guest is known by the address alone.
+        if (!bySender.Take(userId ?? "guest " + address, byAddress, address))
+            throw new CloudError(CloudError.RequestLimitExceeded, "Too many rows were sent. Try again in a minute.");
 
         var (id, now) = (Secrets.NewToken()[..16], Now);
         database.Execute("INSERT INTO table_rows VALUES ($1, $2, $3, $4)", id, table, now, text);

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Keyfall.Server.Social;
+using Keyfall.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -15,7 +16,7 @@ internal static class ParseApi
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost("/parse/users", Answer(LogIn));
+        app.MapPost("/parse/users", Answer(LogIn, urgent: true));
         app.MapPost("/parse/logout", Answer(LogOut));
         app.MapPost("/parse/functions/{name}", Answer(CallFunction));
         app.MapPost("/parse/classes/{table}", Answer(CreateRow, StatusCodes.Status201Created));
@@ -48,7 +49,8 @@ internal static class ParseApi
             : [];
 
     private static JsonObject CreateRow(HttpContext context, JsonObject body, string? userId) =>
-        context.Service<CloudTables>().Create(Route(context, "table"), body, userId);
+        context.Service<CloudTables>()
+            .Create(Route(context, "table"), body, userId, AddressKey.Of(context.Connection.RemoteIpAddress));
 
     private static JsonObject FindRows(HttpContext context, JsonObject body, string? userId)
     {
@@ -62,7 +64,9 @@ internal static class ParseApi
 
     private static string Route(HttpContext context, string name) => (string)context.Request.RouteValues[name]!;
 
-    private static RequestDelegate Answer(Handler handle, int status = StatusCodes.Status200OK) => async context =>
+    /// <param name="urgent">For the sign-in, whose few statements go ahead of the queue.</param>
+    private static RequestDelegate Answer(Handler handle, int status = StatusCodes.Status200OK, bool urgent = false) =>
+        async context =>
     {
         if (!HasKeys(context))
         {
@@ -73,16 +77,22 @@ internal static class ParseApi
         {
             var body = await context.ReadObject()
                 ?? throw new CloudError(CloudError.InvalidJson, "The body is not a JSON object.");
-            await context.Reply(handle(context, body, SessionUser(context)), status);
+            var answer = await context.Service<Database>().RunAsync(() => handle(context, body, SessionUser(context)), urgent);
+            await context.Reply(answer, status);
         }
         catch (CloudError error)
         {
-            var notFound = error.Code == CloudError.ObjectNotFound;
-            await Refuse(
-                context, error.Code, error.Message, notFound ? StatusCodes.Status404NotFound : StatusCodes.Status400BadRequest);
+            var refusal = error.Code switch
+            {
+                CloudError.ObjectNotFound => StatusCodes.Status404NotFound,
+                CloudError.RequestLimitExceeded => StatusCodes.Status429TooManyRequests,
+                _ => StatusCodes.Status400BadRequest,
+            };
+            await Refuse(context, error.Code, error.Message, refusal);
         }
         catch (BadHttpRequestException error)
         {
+            context.Service<RefusalLog>().Note(context.Request, error);
             await Refuse(context, CloudError.ObjectTooLarge, error.Message, error.StatusCode);
         }
     };

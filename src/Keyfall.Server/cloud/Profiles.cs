@@ -7,15 +7,15 @@ namespace Keyfall.Server.Cloud;
 /// <summary>Each player's cloud profile, kept as the game sent it.</summary>
 public sealed class Profiles
 {
-    private const int MostSongs = 5000;
-
     private readonly Database database;
     private readonly Leaderboards leaderboards;
+    private readonly int mostSongs;
 
-    public Profiles(Database database, Leaderboards leaderboards)
+    public Profiles(Database database, Leaderboards leaderboards, ServerOptions options)
     {
         this.database = database;
         this.leaderboards = leaderboards;
+        mostSongs = options.Limits.MaxSongsInProfile;
         database.Execute("CREATE TABLE IF NOT EXISTS profiles (user_id TEXT PRIMARY KEY, json TEXT NOT NULL)");
     }
 
@@ -37,13 +37,15 @@ public sealed class Profiles
         var profile = JsonHttp.ParseObject(text)
             ?? throw new CloudError(CloudError.InvalidJson, "jsonData is not a JSON object.");
         var userId = call.OwnUser(profile.Text("userId"));
+        if (profile["highScores"] is JsonArray { Count: var songs } && songs > mostSongs)
+            throw new CloudError(CloudError.ValidationFailed, $"A profile holds at most {mostSongs} song records.");
         database.Transaction(() =>
         {
             database.Execute("INSERT OR REPLACE INTO profiles VALUES ($1, $2)", userId, text);
             leaderboards.SetTotals(userId, profile.Number("crowns") ?? 0, profile.Number("stars") ?? 0);
 
             // Songs played before signing in, or with the server out of reach, get onto their boards this way.
-            foreach (var song in (profile["highScores"] as JsonArray ?? []).Take(MostSongs))
+            foreach (var song in profile["highScores"] as JsonArray ?? [])
             {
                 var best = Standing.OfSong(
                     song.Number("highestCrown") ?? 0, song.Number("highestStar") ?? 0, song.Number("highestScore") ?? 0);

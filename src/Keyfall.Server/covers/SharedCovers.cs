@@ -1,12 +1,16 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Keyfall.Server.Cloud;
+using Keyfall.Server.Social;
 using Keyfall.Server.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Keyfall.Server.Covers;
 
-/// <summary>The compositions that players publish. Anyone may publish and search; the best liked come first.</summary>
+/// <summary>
+/// The compositions that players publish. A signed-in player may publish a few a day, under their own name, and vote once
+/// on each; anyone may search, and the best liked come first.
+/// </summary>
 public sealed class SharedCovers
 {
     private const int Refused = 0;
@@ -21,10 +25,14 @@ public sealed class SharedCovers
         """;
 
     private readonly Database database;
+    private readonly Accounts accounts;
+    private readonly Quota publishing;
 
-    public SharedCovers(Database database)
+    public SharedCovers(Database database, Accounts accounts, ServerOptions options)
     {
         this.database = database;
+        this.accounts = accounts;
+        publishing = new Quota(options.Clock, options.Limits.CoversPerDay, TimeSpan.FromDays(1));
         database.Execute("""
             CREATE TABLE IF NOT EXISTS covers (
                 number INTEGER PRIMARY KEY, id TEXT NOT NULL UNIQUE, user_id TEXT, user_name TEXT, country_code TEXT,
@@ -49,11 +57,14 @@ public sealed class SharedCovers
     private JsonObject Create(FunctionCall call)
     {
         var (song, artist, data) = (call.Text("song"), call.Text("artist"), call.Text("data"));
-        var (userId, userName, country) = (call.Text("user_id"), call.Text("user_name"), call.Text("country_code"));
+        var country = call.Text("country_code");
         var (maxBpm, ticksPerTile) = (call.Number("max_bpm"), call.Number("tick_per_tile"));
         var file = new byte[CoverFile.MaxBytes];
 
-        if (string.IsNullOrWhiteSpace(song) || new[] { song, artist, userId, userName, country }.Any(t => t.Length > LongestText))
+        // The author is whoever is signed in, whatever the call says.
+        if (call.UserId is not { } userId || accounts.Find(userId) is not { } author)
+            return Reply(Refused, "Sign in to publish a cover.");
+        if (string.IsNullOrWhiteSpace(song) || new[] { song, artist, country }.Any(t => t.Length > LongestText))
             return Reply(Refused, $"A cover needs a name, and its texts hold at most {LongestText} characters.");
         if (maxBpm <= 0 || ticksPerTile <= 0)
             return Reply(Refused, "A cover needs a tempo and a tile length.");
@@ -61,6 +72,9 @@ public sealed class SharedCovers
             return Reply(Refused, $"The data must be base64, of at most {CoverFile.MaxBytes} bytes.");
         if (!CoverFile.IsTwoTrackMidi(file.AsSpan(0, length)))
             return Reply(Refused, "The data is not a MIDI file of two tracks.");
+
+        if (!publishing.Take(userId))
+            return Reply(Refused, $"A player can publish {publishing.Uses} covers a day. Try again tomorrow.");
 
         // Games keep charts by this id, so it must not come up again on another server or in a new database.
         var id = "cover-" + RandomNumberGenerator.GetHexString(20, lowercase: true);
@@ -70,10 +84,12 @@ public sealed class SharedCovers
                 id, user_id, user_name, country_code, song, folded_song, artist, max_bpm, tick_per_tile, priority, file)
             VALUES ($1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11)
             """,
-            id, userId, userName, country, song, Fold(song), artist, maxBpm, ticksPerTile,
+            id, userId, author.Name, country, song, Fold(song), artist, maxBpm, ticksPerTile,
             call.Number("priority"), file[..length]);
         return Reply(Success, id);
     }
+
+    public bool Exists(string id) => database.Query("SELECT 1 FROM covers WHERE id = $1", _ => true, id) is [_];
 
     private JsonObject Fetch(string id)
     {
@@ -92,11 +108,13 @@ public sealed class SharedCovers
         return Reply(Success, data: new JsonArray([.. found]));
     }
 
-    // A signed-in player's vote replaces their earlier one. Guests can't be told apart, so each of their calls counts once.
+    // A player's vote replaces their earlier one. Guests can't be told apart, so they don't vote.
     private JsonObject Rate(FunctionCall call) => database.Transaction(() =>
     {
         var id = call.Text("song_id");
-        if (database.Query("SELECT 1 FROM covers WHERE id = $1", _ => true, id) is [])
+        if (call.UserId is null)
+            return Reply(Refused, "Sign in to vote.");
+        if (!Exists(id))
             return NoSuchCover();
         database.Execute(
             "INSERT OR REPLACE INTO cover_votes VALUES ($1, $2, $3, $4, $5)",

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
+using Keyfall.Server.Storage;
 
 namespace Keyfall.Server.Social;
 
@@ -27,9 +28,10 @@ internal static class GraphApi
 
     private static async Task<JsonObject> SignIn(HttpContext context)
     {
-        var request = await context.ReadObject();
-        var account = context.Service<Accounts>()
-            .SignIn(request.Text("name") ?? "", request.Text("password") ?? "", context.Connection.RemoteIpAddress);
+        var request = await context.ReadObject()
+            ?? throw new GraphError(GraphError.InvalidParameter, "The request is not a JSON object.");
+        var account = await context.Service<Accounts>()
+            .SignInAsync(request.Text("name") ?? "", request.Text("password") ?? "", context.Connection.RemoteIpAddress);
         var permissions = PermissionsIn(request).ToArray();
         return new JsonObject
         {
@@ -97,13 +99,17 @@ internal static class GraphApi
         (request.Text("permissions") ?? "").Split(',').Intersect(KnownPermissions);
 
     private static string? TokenOf(HttpContext context) =>
-        context.Request.Headers.Authorization.ToString().Split(' ') is ["Bearer", var token] ? token : null;
+        context.Request.Headers.Authorization.ToString().Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var scheme, var token]
+            && scheme.Equals("Bearer", StringComparison.OrdinalIgnoreCase)
+            ? token
+            : null;
 
     private static Grant Authorize(HttpContext context) => context.Service<Tokens>().Find(TokenKind.Access, TokenOf(context))
         ?? throw new GraphError(GraphError.InvalidToken, "The access token is not valid.");
 
+    // Work that only reads and writes the database is done on its thread.
     private static RequestDelegate Answer(Func<HttpContext, JsonObject> handle) =>
-        Answer(context => Task.FromResult(handle(context)));
+        Answer(context => context.Service<Database>().RunAsync(() => handle(context)));
 
     private static RequestDelegate Answer(Func<HttpContext, Task<JsonObject>> handle) => async context =>
     {
@@ -119,6 +125,8 @@ internal static class GraphApi
         }
         catch (Exception error) when (error is BadHttpRequestException or InvalidDataException)
         {
+            if (error is BadHttpRequestException refusal)
+                context.Service<RefusalLog>().Note(context.Request, refusal);
             var status = (error as BadHttpRequestException)?.StatusCode ?? StatusCodes.Status400BadRequest;
             await Refuse(context, GraphError.InvalidParameter, error.Message, status);
         }

@@ -1,13 +1,14 @@
 using System.Net;
-using System.Net.Sockets;
 using Microsoft.AspNetCore.Http;
 
 namespace Keyfall.Server.Social;
 
 /// <summary>
-/// Slows down the guessing of passwords. After a few wrong passwords for one name, or more from one address, every further
-/// attempt waits, twice as long after each new failure and at most a quarter of an hour. During the wait no password is
-/// checked, the right one included; a right one afterwards clears the name's count.
+/// Slows down the guessing of passwords. Wrong passwords are counted for a name at one address, for the address, and for
+/// the name everywhere but at the addresses where its password was last given rightly. After a few, every further attempt
+/// of that kind waits, twice as long after each new failure and at most a quarter of an hour. During the wait no password
+/// is checked, the right one included; a right one afterwards clears the count of the name at that address. So guesses from
+/// elsewhere slow the guessing down but never keep the owner out where they usually sign in.
 /// </summary>
 public sealed class SignInThrottle(ServerOptions options)
 {
@@ -16,15 +17,22 @@ public sealed class SignInThrottle(ServerOptions options)
     // Players behind one router share an address.
     public const int FreeFailuresPerAddress = 20;
 
+    // For guesses spread over many addresses.
+    public const int FreeFailuresPerNameElsewhere = 10;
+
     public static readonly TimeSpan FirstWait = TimeSpan.FromSeconds(30);
     public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(15);
 
     // Failures are forgotten a day after the last of them, and so is an address that has not failed since.
     private static readonly TimeSpan Memory = TimeSpan.FromDays(1);
-    private const int CountsBeforeTidying = 10_000;
+    private static readonly TimeSpan AddressMemory = TimeSpan.FromDays(90);
+    private const int MostCounts = 200_000;
+    private const int UsualAddressesPerName = 4;
 
-    private readonly Dictionary<string, Count> names = [];
-    private readonly Dictionary<string, Count> addresses = [];
+    private readonly KeyedCounts<Count> atAddress = new(Memory, MostCounts, () => new Count());
+    private readonly KeyedCounts<Count> addresses = new(Memory, MostCounts, () => new Count());
+    private readonly KeyedCounts<Count> elsewhere = new(Memory, MostCounts, () => new Count());
+    private readonly KeyedCounts<List<string>> usual = new(AddressMemory, MostCounts, () => []);
     private readonly Lock counting = new();
 
     /// <summary>
@@ -37,8 +45,11 @@ public sealed class SignInThrottle(ServerOptions options)
         lock (counting)
         {
             var now = options.Clock.GetUtcNow();
-            var (byName, byAddress) = (Find(names, name, now), Find(addresses, KeyOf(address), now));
-            var wait = Max(byName.OpenAt, byAddress.OpenAt) - now;
+            var key = AddressKey.Of(address);
+            var isUsual = usual.Find(name, now)?.Contains(key) == true;
+            var (byName, byAddress) = (atAddress.Touch(name + "\n" + key, now), addresses.Touch(key, now));
+            var byNameElsewhere = isUsual ? null : elsewhere.Touch(name, now);
+            var wait = Max(Max(byName.OpenAt, byAddress.OpenAt), byNameElsewhere?.OpenAt ?? default) - now;
             if (wait > TimeSpan.Zero)
             {
                 int seconds = (int)Math.Ceiling(wait.TotalSeconds);
@@ -50,6 +61,7 @@ public sealed class SignInThrottle(ServerOptions options)
             }
             byName.Fail(now, FreeFailuresPerName);
             byAddress.Fail(now, FreeFailuresPerAddress);
+            byNameElsewhere?.Fail(now, FreeFailuresPerNameElsewhere);
         }
     }
 
@@ -57,36 +69,16 @@ public sealed class SignInThrottle(ServerOptions options)
     {
         lock (counting)
         {
-            names.Remove(name);
-            if (addresses.TryGetValue(KeyOf(address), out var byAddress))
-                byAddress.Undo(FreeFailuresPerAddress);
+            var now = options.Clock.GetUtcNow();
+            var key = AddressKey.Of(address);
+            atAddress.Remove(name + "\n" + key);
+            addresses.Find(key, now)?.Undo(FreeFailuresPerAddress);
+            var known = usual.Touch(name, now);
+            known.Remove(key);
+            known.Add(key);
+            if (known.Count > UsualAddressesPerName)
+                known.RemoveAt(0);
         }
-    }
-
-    private static Count Find(Dictionary<string, Count> counts, string key, DateTimeOffset now)
-    {
-        if (counts.Count >= CountsBeforeTidying)
-        {
-            foreach (var (stale, _) in counts.Where(entry => now - entry.Value.LastFailure > Memory).ToList())
-                counts.Remove(stale);
-        }
-        if (!counts.TryGetValue(key, out var count) || now - count.LastFailure > Memory)
-            counts[key] = count = new Count();
-        return count;
-    }
-
-    // One holder of an IPv6 network usually has all of its 2^64 addresses.
-    private static string KeyOf(IPAddress? address)
-    {
-        if (address is null)
-            return "";
-        if (address.IsIPv4MappedToIPv6)
-            address = address.MapToIPv4();
-        if (address.AddressFamily != AddressFamily.InterNetworkV6)
-            return address.ToString();
-        var bytes = address.GetAddressBytes();
-        Array.Clear(bytes, 8, 8);
-        return new IPAddress(bytes) + "/64";
     }
 
     private static DateTimeOffset Max(DateTimeOffset a, DateTimeOffset b) => a > b ? a : b;
@@ -94,12 +86,11 @@ public sealed class SignInThrottle(ServerOptions options)
     private sealed class Count
     {
         public int Failures;
-        public DateTimeOffset LastFailure;
         public DateTimeOffset OpenAt;
 
         public void Fail(DateTimeOffset now, int free)
         {
-            (Failures, LastFailure) = (Failures + 1, now);
+            Failures++;
             if (Failures >= free)
                 OpenAt = now + Wait(Failures - free);
         }

@@ -20,15 +20,18 @@ public sealed class Tokens
 
     private readonly Database database;
     private readonly TimeProvider clock;
+    private readonly int keptPerPlayer;
 
     public Tokens(Database database, ServerOptions options)
     {
         this.database = database;
         clock = options.Clock;
+        keptPerPlayer = Math.Max(1, options.Limits.TokensPerPlayer);
         database.Execute("""
             CREATE TABLE IF NOT EXISTS tokens (
                 digest BLOB PRIMARY KEY, kind INTEGER NOT NULL, user_id TEXT NOT NULL,
-                permissions TEXT NOT NULL, expires INTEGER NOT NULL) WITHOUT ROWID
+                permissions TEXT NOT NULL, expires INTEGER NOT NULL) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS tokens_by_user ON tokens (user_id, kind, expires)
             """);
         database.Execute("DELETE FROM tokens WHERE expires <= $1", Now);
     }
@@ -38,10 +41,21 @@ public sealed class Tokens
     public string Issue(TokenKind kind, Grant grant)
     {
         var token = Secrets.NewToken();
-        var expires = Now + (long)Lifetime.TotalSeconds;
-        database.Execute(
-            "INSERT INTO tokens VALUES ($1, $2, $3, $4, $5)",
-            Secrets.Digest(token), (int)kind, grant.UserId, string.Join(',', grant.Permissions), expires);
+        var (now, digest) = (Now, Secrets.Digest(token));
+        database.Transaction(() =>
+        {
+            database.Execute(
+                "INSERT INTO tokens VALUES ($1, $2, $3, $4, $5)",
+                digest, (int)kind, grant.UserId, string.Join(',', grant.Permissions), now + (long)Lifetime.TotalSeconds);
+
+            // A player keeps a few of each kind, the newest; each sign-in would otherwise keep one more for a year.
+            database.Execute(
+                """
+                DELETE FROM tokens WHERE user_id = $1 AND kind = $2 AND (expires <= $3 OR digest NOT IN (
+                    SELECT digest FROM tokens WHERE user_id = $1 AND kind = $2 ORDER BY digest = $5 DESC, expires DESC LIMIT $4))
+                """,
+                grant.UserId, (int)kind, now, keptPerPlayer, digest);
+        });
         return token;
     }
 

@@ -1,9 +1,14 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Keyfall.Server.Storage;
 
-/// <summary>The server's SQLite file, opened on first use. Statements take their values as $1, $2 and so on.</summary>
+/// <summary>
+/// The server's SQLite file, opened on first use. Statements take their values as $1, $2 and so on. Requests hand their
+/// work to <see cref="RunAsync"/>, which does it on the database's own thread: a crowd that waits for the file then waits
+/// without holding the threads that serve everyone else, and a short, urgent piece of work goes ahead of the queue.
+/// </summary>
 public sealed class Database(ServerOptions options) : IDisposable
 {
     public const string FileName = "server.db";
@@ -14,8 +19,60 @@ public sealed class Database(ServerOptions options) : IDisposable
     private readonly Lock gate = new();
     private readonly Dictionary<string, SqliteCommand> prepared = [];
     private SqliteConnection? connection;
+    private readonly ConcurrentQueue<Action> urgent = new();
+    private readonly ConcurrentQueue<Action> ordinary = new();
+    private readonly SemaphoreSlim queued = new(0);
+    private Thread? worker;
     private bool inTransaction;
-    private bool disposed;
+    private volatile bool disposed;
+
+    /// <summary>Does the work on the database's thread, after all urgent work queued before it.</summary>
+    /// <param name="urgent">For a few statements that someone waits for, such as those of a sign-in.</param>
+    public Task<T> RunAsync<T>(Func<T> work, bool urgent = false)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        (urgent ? this.urgent : ordinary).Enqueue(() =>
+        {
+            try
+            {
+                done.SetResult(work());
+            }
+            catch (Exception error)
+            {
+                done.SetException(error);
+            }
+        });
+        StartWorker();
+        queued.Release();
+        return done.Task;
+    }
+
+    private void StartWorker()
+    {
+        if (worker is not null)
+            return;
+        lock (urgent)
+        {
+            if (worker is not null)
+                return;
+            worker = new Thread(Work) { IsBackground = true, Name = "Database" };
+            worker.Start();
+        }
+    }
+
+    private void Work()
+    {
+        // After the end, what is left still runs, and fails at its first statement.
+        while (true)
+        {
+            queued.Wait();
+            if (urgent.TryDequeue(out var work) || ordinary.TryDequeue(out work))
+                work();
+            else if (disposed)
+                return;
+        }
+    }
 
     /// <returns>The number of rows changed.</returns>
     public int Execute(string sql, params ReadOnlySpan<object?> values)
@@ -74,6 +131,7 @@ public sealed class Database(ServerOptions options) : IDisposable
         lock (gate)
         {
             disposed = true;
+            queued.Release();
             foreach (var command in prepared.Values)
                 command.Dispose();
             connection?.Dispose();
@@ -110,6 +168,7 @@ public sealed class Database(ServerOptions options) : IDisposable
 
     private static SqliteConnection Open(string path)
     {
+        KeepPrivate(path);
         var opened = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         try
         {
@@ -126,5 +185,19 @@ public sealed class Database(ServerOptions options) : IDisposable
             opened.Dispose();
             throw;
         }
+    }
+
+    // The file holds password hashes: only the server's own user may read it. SQLite gives its journals the same mode.
+    private static void KeepPrivate(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (File.Exists(path))
+            File.SetUnixFileMode(path, OwnerOnly);
+        else
+            new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly }).Dispose();
+        foreach (var journal in new[] { path + "-wal", path + "-shm" }.Where(File.Exists))
+            File.SetUnixFileMode(journal, OwnerOnly);
     }
 }

@@ -36,12 +36,13 @@ public class RealClientTests
         await Ask(Ready());
         server.Advance(1);
         await Pushed(205);
-        await Ask(Report(5000, PLAYER_VIEW_STATUS.DIE));
+        await Ask(Report(90, PLAYER_VIEW_STATUS.DIE));
         server.Advance(4);
         await Ask(Bare(RequestType.Ping));
         server.Advance(9);
 
         var winner = (await Pushed(206)).AnRoomFinish.Room.ListPlayerView.MaxBy(player => player.Score)!;
-        Assert.Equal((sid, "Zoë", 5000), (winner.Sid, winner.UserName, winner.Score));
+        Assert.Equal((sid, 90), (winner.Sid, winner.Score));
+        Assert.StartsWith("Player_", winner.UserName);
     }
 }

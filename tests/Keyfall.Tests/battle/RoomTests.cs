@@ -167,7 +167,7 @@ public class RoomTests
         Assert.Equal(ResultCode.OK, stranger.Code(Bare(RequestType.Ping)));
         Assert.Equal(ResultCode.FAILED, stranger.Code(Join()));
         Assert.Equal(MessagesFromServer.Evt_HasError, stranger.Pushes.Single().Code);
-        Assert.Equal(40, stranger.Ask(Login(new string('n', 5000))).RsLogin.UserName.Length);
+        Assert.Matches("^Player_[0-9]{6}$", stranger.Ask(Login(new string('n', 5000))).RsLogin.UserName);
         Assert.Equal(ResultCode.ALREADY_LOGIN, stranger.Code(Login("again")));
         Assert.Equal(ResultCode.FAILED, stranger.Code(Bare(RequestType.Viewer_Another)));
 

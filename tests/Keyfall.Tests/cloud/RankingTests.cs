@@ -47,18 +47,18 @@ public sealed class RankingTests : IDisposable
     public async Task A_pushed_profile_puts_its_songs_on_their_boards_and_a_worse_run_takes_nothing_away()
     {
         var (ada, ben) = (await world.SignIn("Ada"), await world.SignIn("Ben"));
-        var songs = new[] { new { itemName = "waltz", highestScore = 300, highestStar = 3, highestCrown = 1 } };
+        var songs = new[] { new { itemName = "OdeToJoy", highestScore = 300, highestStar = 3, highestCrown = 1 } };
         await ada.Push(new { userId = ada.Id, userName = "Ben", crowns = 1, stars = 3, highScores = songs });
-        await ada.Call("UpdateSongRecord", new { userId = ada.Id, songId = "waltz", crowns = 0, stars = 1, score = 40 });
-        await ben.Call("UpdateSongRecord", new { userId = ben.Id, songId = "waltz", crowns = 0, stars = 2, score = 90 });
+        await ada.Call("UpdateSongRecord", new { userId = ada.Id, songId = "OdeToJoy", crowns = 0, stars = 1, score = 40 });
+        await ben.Call("UpdateSongRecord", new { userId = ben.Id, songId = "OdeToJoy", crowns = 0, stars = 2, score = 90 });
         var friends = new[] { ada.Id, ben.Id };
 
         var board = Assert.Single((await ben.Call("GetFriendSongLeaderboards", new { friends }))!["leaderboards"]!.AsArray());
-        Assert.Equal("waltz", board.Text("songId"));
+        Assert.Equal("OdeToJoy", board.Text("songId"));
         Assert.Equal(["Ada 1 3 300"], Rows(board));
         Assert.Equal(["Ada 1 3 0"], Rows(await ben.Call("GetFriendLeaderboard", new { friends })));
         var global =
-            await world.Guest().Call("GetGlobalSongLeaderboard", new { songId = "waltz", crowns = 0, stars = 0, score = 100 });
+            await world.Guest().Call("GetGlobalSongLeaderboard", new { songId = "OdeToJoy", crowns = 0, stars = 0, score = 100 });
         Assert.Equal(["Ada 1 3 300", "Ben 0 2 90"], Rows(global.Member("data")));
     }
 

@@ -27,7 +27,10 @@ public sealed class CoverJourneyTests
             BeforeBoot = () => AdMediation.Agent.Faults = AdFaults.LoadInterstitial,
         };
         using (var author = TestGame.AtHome(options))
+        {
+            author.SignIn("Ada");
             WriteAndPublish(author);
+        }
         using var listener = TestGame.AtHome(options);
         FindAndPlay(listener);
     }
@@ -36,7 +39,9 @@ public sealed class CoverJourneyTests
     public void A_tune_is_published_again_only_once_it_has_changed()
     {
         using var world = new CloudWorld();
-        using var game = TestGame.AtHome(new GameOptions { Server = world.Server.Url }).InComposer();
+        using var game = TestGame.AtHome(new GameOptions { Server = world.Server.Url });
+        game.SignIn("Ada");
+        game.InComposer();
         game.Write("C1 D1");
         game.Tap("composer_publish");
         game.Tap("Terms");

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Keyfall.Platform.Cloud;
 using Keyfall.Server.Cloud;
 using Keyfall.Tests.Cloud;
 
@@ -12,7 +13,11 @@ public sealed class SharedCoverTests : IDisposable
     private readonly CloudWorld world = new();
     private readonly TestGame game;
 
-    public SharedCoverTests() => game = TestGame.AtHome(new GameOptions { Server = world.Server.Url });
+    public SharedCoverTests()
+    {
+        game = TestGame.AtHome(new GameOptions { Server = world.Server.Url });
+        game.SignIn("Ada");
+    }
 
     private static UploadUserContentManager Covers => UploadUserContentManager.Instance;
 
@@ -38,6 +43,7 @@ public sealed class SharedCoverTests : IDisposable
         Assert.Equal(
             [("Été à Paris.mid", 1, 1), ("Winter.mid", 0, 2), ("100% 'pure'.mid", 0, 3)],
             ranked.Select(cover => (cover!.song, cover.up_vote, cover.ranking)));
+        Assert.All(ranked, cover => Assert.Equal(("Ada", game.Use(() => SocialClient.CurrentAccessToken!.UserId)), (cover!.user_name, cover.user_id)));
         var fetched = Answer<ResponseGetCoverData?>(reply => Covers.GetCoverData(id, reply))!.data!;
         Assert.Equal(Convert.ToBase64String(Tune), fetched.data);
         Assert.Null(Answer<ResponseGetCoverData?>(reply => Covers.GetCoverData("none", reply))!.data);
@@ -81,8 +87,8 @@ public sealed class SharedCoverTests : IDisposable
 
     private bool Publish(string name, byte[] file) => Answer<bool>(reply => Covers.UploadUserContent(new EachCoverData
     {
-        user_id = "ada",
-        user_name = "Ada",
+        user_id = "someone",
+        user_name = "Someone else",
         country_code = "GB",
         song = name,
         artist = "",

@@ -1,3 +1,5 @@
+using Keyfall.Platform.Cloud;
+
 namespace Corvella.Keyfall;
 
 // Connect, log in, join; and the ways out.
@@ -23,7 +25,9 @@ public sealed partial class MultiPlayerJoinRoomHandler
     {
         BattleManager.Instance.GetUserInfo(out string userId, out string userName);
         Analytics.LogOnline("MP Login");
-        AvNetworkManager.SendRequestToServer<ResponseLogin>(new RequestLogin(userId, userName), OnLoginReply);
+        // The server seats a signed-in player by their token, with the name and standing of their account.
+        var login = new RequestLogin(userId, userName) { session_id = SocialClient.CurrentAccessToken?.TokenString };
+        AvNetworkManager.SendRequestToServer<ResponseLogin>(login, OnLoginReply);
     }
 
     private void OnLoginReply(ResponseLogin reply)

@@ -29,7 +29,12 @@ public sealed partial class AvNetworkManager
         switch (request)
         {
             case RequestLogin login:
-                envelope.RqLogin = new() { UserId = login.user_id ?? "", UserName = login.user_name ?? "" };
+                envelope.RqLogin = new()
+                {
+                    UserId = login.user_id ?? "",
+                    UserName = login.user_name ?? "",
+                    SessionId = login.session_id ?? "",
+                };
                 break;
             case RequestJoinRoom join:
                 var any = envelope.RqPlayerJoinRoom = new();

@@ -68,10 +68,14 @@ public sealed partial class BattleHall
         return room.Describe();
     }
 
+    // The standing of a signed-in player is the one that the server keeps; a guest's is taken as sent, within reason.
     private static void Introduce(Player player, int level, int wins, int loses, int rating, int diamonds)
     {
         var view = player.Identity!;
-        view.Level = Math.Max(0, level);
-        (view.Wins, view.Loses, view.BattleRating, view.NumberDiamond) = (wins, loses, rating, diamonds);
+        if (player.Account is { } account)
+            (level, wins, loses, rating, diamonds) = (account.Level, account.Wins, account.Loses, account.Rating, account.Diamonds);
+        view.Level = Math.Clamp(level, 0, Guests.HighestLevel);
+        (view.Wins, view.Loses) = (Math.Max(0, wins), Math.Max(0, loses));
+        (view.BattleRating, view.NumberDiamond) = (Math.Clamp(rating, 0, Guests.HighestRating), Math.Max(0, diamonds));
     }
 }

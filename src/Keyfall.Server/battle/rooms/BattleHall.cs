@@ -6,13 +6,15 @@ namespace Keyfall.Server.Battle;
 /// <summary>All the rooms, and the answer to every request. It knows nothing of transports, and any thread may call it.</summary>
 public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Random random)
 {
-    private const int MaxNameLength = 40;
     private const int MaxIdLength = 128;
     private const int MaxChatLength = 200;
 
     private readonly Lock gate = new();
     private readonly BattleClock clock = new(time);
     private readonly List<Room> rooms = [];
+
+    /// <summary>The account behind an access token, or null for a token that opens none. Called outside the lock.</summary>
+    public Func<string, BattleAccount?> FindAccount { get; init; } = _ => null;
 
     public int RoomCount
     {
@@ -26,10 +28,12 @@ public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Ran
     /// <param name="reply">Called under the lock, so that no later push can overtake the reply. It must not block.</param>
     public void Handle(Player player, GeneralRequest request, Action<GeneralResponse> reply)
     {
+        var token = (RequestType)request.Type == RequestType.Login ? request.RqLogin?.SessionId : null;
+        var account = string.IsNullOrEmpty(token) ? null : FindAccount(token);
         lock (gate)
         {
             var response = new GeneralResponse { TimeServer = clock.UnixSeconds };
-            response.ResultCode = (int)Answer(player, request, response);
+            response.ResultCode = (int)Answer(player, request, response, account);
             reply(response);
         }
     }
@@ -50,38 +54,44 @@ public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Ran
         }
     }
 
-    private ResultCode Answer(Player player, GeneralRequest request, GeneralResponse response) => (RequestType)request.Type switch
-    {
-        RequestType.Ping => ResultCode.OK,
-        RequestType.Login => Login(player, request.RqLogin ?? new(), response),
-        _ when player.Identity is null => Refuse(player, response, "Log in first"),
-        RequestType.JoinRoom or RequestType.JoinRoom_Replay or RequestType.JoinSpecificRoom or RequestType.SyncReadyToPlay
-            or RequestType.ChatInRoom when !player.MayAnnounce(clock.Now) => Refuse(player, response, "Too many requests"),
-        RequestType.JoinRoom => JoinAny(player, request.RqPlayerJoinRoom ?? new(), response),
-        RequestType.JoinRoom_Replay => JoinReplay(player, request.RqJoinReplay ?? new(), response),
-        RequestType.CreateRoom => CreatePrivate(player, request.RqCreateRoomInvite ?? new(), response),
-        RequestType.JoinSpecificRoom => JoinPrivate(player, request.RqJoinRoomInvite ?? new(), response),
-        RequestType.Room_Info => Describe(request.RqGetRoomInfo ?? new(), response),
-        RequestType.LeaveRoom => InRoom(player, room => Leave(room, player)),
-        RequestType.MoveToGameplay => InRoom(player, room => room.Start(player)),
-        RequestType.SyncReadyToPlay => InRoom(player, room => room.Ready(player, request.RqPlaRdSyncToPlay?.TotalNode ?? 0)),
-        RequestType.SyncUserBehavior =>
-            InRoom(player, room => room.Report(player, request.RqBroadcastBehavior?.SyncData ?? new())),
-        RequestType.PlayerDie => InRoom(player, room => room.Report(player, new() { GameStatus = (int)PLAYER_VIEW_STATUS.DIE })),
-        RequestType.ChatInRoom => InRoom(player, room => Chat(room, player, request.RqChatInRoom?.Content ?? "")),
-        _ => Refuse(player, response, "This server does not offer that request"),
-    };
+    private ResultCode Answer(Player player, GeneralRequest request, GeneralResponse response, BattleAccount? account) =>
+        (RequestType)request.Type switch
+        {
+            RequestType.Ping => ResultCode.OK,
+            RequestType.Login => Login(player, request.RqLogin ?? new(), response, account),
+            _ when player.Identity is null => Refuse(player, response, "Log in first"),
+            RequestType.JoinRoom or RequestType.JoinRoom_Replay or RequestType.JoinSpecificRoom or RequestType.SyncReadyToPlay
+                or RequestType.ChatInRoom when !player.MayAnnounce(clock.Now) => Refuse(player, response, "Too many requests"),
+            RequestType.JoinRoom => JoinAny(player, request.RqPlayerJoinRoom ?? new(), response),
+            RequestType.JoinRoom_Replay => JoinReplay(player, request.RqJoinReplay ?? new(), response),
+            RequestType.CreateRoom => CreatePrivate(player, request.RqCreateRoomInvite ?? new(), response),
+            RequestType.JoinSpecificRoom => JoinPrivate(player, request.RqJoinRoomInvite ?? new(), response),
+            RequestType.Room_Info => Describe(request.RqGetRoomInfo ?? new(), response),
+            RequestType.LeaveRoom => InRoom(player, room => Leave(room, player)),
+            RequestType.MoveToGameplay => InRoom(player, room => room.Start(player)),
+            RequestType.SyncReadyToPlay => InRoom(player, room => room.Ready(player, request.RqPlaRdSyncToPlay?.TotalNode ?? 0)),
+            RequestType.SyncUserBehavior =>
+                InRoom(player, room => room.Report(player, request.RqBroadcastBehavior?.SyncData ?? new())),
+            RequestType.PlayerDie => InRoom(player, room => room.Report(player, new() { GameStatus = (int)PLAYER_VIEW_STATUS.DIE })),
+            RequestType.ChatInRoom => InRoom(player, room => Chat(room, player, request.RqChatInRoom?.Content ?? "")),
+            _ => Refuse(player, response, "This server does not offer that request"),
+        };
 
-    private static ResultCode Login(Player player, REQUESTLogin login, GeneralResponse response)
+    /// <summary>
+    /// A signed-in player sits under their account's id and name. Anyone else is a guest, whatever they claim: a guest's
+    /// id has the guests' prefix and their name is a guest's number.
+    /// </summary>
+    private static ResultCode Login(Player player, REQUESTLogin login, GeneralResponse response, BattleAccount? account)
     {
         if (player.Identity is not null)
             return ResultCode.ALREADY_LOGIN;
         if (login.UserId.Length is 0 or > MaxIdLength)
             return ResultCode.FAILED;
 
-        var name = string.Concat(login.UserName.EnumerateRunes().Take(MaxNameLength));
-        player.Identity = new DataPlayerInfor { Sid = Ids.New(), UserId = login.UserId, UserName = name };
-        response.RsLogin = new RESPONSELogin { Sid = player.Identity.Sid, UserId = login.UserId, UserName = name };
+        var (id, name) = account is null ? Guests.Identity(login.UserId, login.UserName) : (account.UserId, account.Name);
+        player.Account = account;
+        player.Identity = new DataPlayerInfor { Sid = Ids.New(), UserId = id, UserName = name };
+        response.RsLogin = new RESPONSELogin { Sid = player.Identity.Sid, UserId = id, UserName = name };
         return ResultCode.OK;
     }
 

@@ -14,6 +14,11 @@ public sealed class Player(Action<Push> send)
     /// <summary>Null until the login.</summary>
     internal DataPlayerInfor? Identity { get; set; }
 
+    internal bool HasLoggedIn => Identity is not null;
+
+    /// <summary>Null for a guest.</summary>
+    internal BattleAccount? Account { get; set; }
+
     internal Room? Room { get; set; }
 
     internal void Send(Push push) => send(push);

@@ -14,6 +14,10 @@ internal sealed partial class Room
     // The song repeats for ever, so two flawless players need an end too.
     private static readonly TimeSpan MatchLimit = TimeSpan.FromMinutes(10);
 
+    // Each row of a tile is a point, and no song runs this many rows a second; the grace covers a clock that is ahead.
+    private const int MostPointsPerSecond = 30;
+    private const int GraceSeconds = 5;
+
     private TimeSpan runStartsAt;
     private double pointsPerSecond;
     private double par;
@@ -25,6 +29,8 @@ internal sealed partial class Room
         var seat = SeatOf(player);
         if (Phase != RoomPhase.Playing || !seat.IsRunning)
             return ResultCode.CLOSED;
+        if (state.Score > (Math.Max(0, SecondsRun) + GraceSeconds) * MostPointsPerSecond)
+            return ResultCode.FAILED;
 
         seat.LastReport = clock.Now;
         seat.RaiseScore(state.Score);

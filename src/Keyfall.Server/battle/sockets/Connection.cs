@@ -22,6 +22,7 @@ internal abstract class Connection
     private readonly Lock sending = new();
     private readonly Lock receiving = new();
     private readonly BattleClock clock;
+    private readonly TimeSpan openedAt;
     private TimeSpan lastPing;
     private volatile bool awaitingPong;
 
@@ -29,9 +30,12 @@ internal abstract class Connection
     {
         Hall = hall;
         this.clock = clock;
-        lastPing = clock.Now;
+        lastPing = openedAt = clock.Now;
         Player = new Player(Send);
     }
+
+    /// <summary>How long the client may take to log in. Answering the heartbeat alone keeps no connection open.</summary>
+    public TimeSpan LoginTimeout { get; init; } = TimeSpan.MaxValue;
 
     public string Id { get; } = Ids.New();
 
@@ -59,7 +63,7 @@ internal abstract class Connection
     public void Beat()
     {
         var waited = clock.Now - lastPing;
-        if (awaitingPong && waited >= PingTimeout)
+        if ((awaitingPong && waited >= PingTimeout) || (!Player.HasLoggedIn && clock.Now - openedAt >= LoginTimeout))
         {
             Close();
         }

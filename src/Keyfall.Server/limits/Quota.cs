@@ -1,0 +1,55 @@
+namespace Keyfall.Server;
+
+/// <summary>
+/// At most so many uses in a period for each key, spread out: a key that used them all gets another each time a share of
+/// the period has passed. Thread-safe, and constant time.
+/// </summary>
+internal sealed class Quota(TimeProvider clock, int uses, TimeSpan period)
+{
+    private const int MostKeys = 100_000;
+
+    public int Uses => uses;
+
+    private readonly TimeSpan cost = period / Math.Max(1, uses);
+    private readonly KeyedCounts<Account> accounts = new(period, MostKeys, () => new Account());
+    private readonly Lock counting = new();
+
+    /// <summary>Counts a use, if the key has one left.</summary>
+    public bool Take(string key) => Take(key, null);
+
+    /// <summary>Counts a use of the key here and of the other key there, or of neither when either has none left.</summary>
+    public bool Take(string key, Quota? other, string? otherKey = null)
+    {
+        var now = clock.GetUtcNow();
+        lock (counting)
+        {
+            if (!Allows(key, now))
+                return false;
+            if (other is not null)
+            {
+                lock (other.counting)
+                {
+                    if (!other.Allows(otherKey!, now))
+                        return false;
+                    other.Use(otherKey!, now);
+                }
+            }
+            Use(key, now);
+            return true;
+        }
+    }
+
+    private bool Allows(string key, DateTimeOffset now) =>
+        uses > 0 && !(accounts.Find(key, now) is { } account && account.PaidUpTo - now > period - cost);
+
+    private void Use(string key, DateTimeOffset now)
+    {
+        var account = accounts.Touch(key, now);
+        account.PaidUpTo = (account.PaidUpTo > now ? account.PaidUpTo : now) + cost;
+    }
+
+    private sealed class Account
+    {
+        public DateTimeOffset PaidUpTo;
+    }
+}

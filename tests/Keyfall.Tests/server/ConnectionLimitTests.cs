@@ -1,0 +1,133 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Net.WebSockets;
+using Keyfall.Server;
+
+namespace Keyfall.Tests.Server;
+
+/// <summary>Connections that only connect and wait, each holding one of the process's file descriptors.</summary>
+public sealed class ConnectionLimitTests : IDisposable
+{
+    private static readonly TimeSpan Idle = TimeSpan.FromSeconds(2);
+
+    private readonly TempFolder folder = new();
+    private readonly KeyfallServer server;
+    private readonly List<Socket> sockets = [];
+    private readonly ConcurrentQueue<string> log = new();
+
+    public ConnectionLimitTests()
+    {
+        var limits = new ServerLimits
+        {
+            MaxConnections = 60,
+            MaxConnectionsPerAddress = 40,
+            MaxWebSockets = 5,
+            IdleTimeout = Idle,
+            BattleLoginTimeout = Idle,
+        };
+        server = LocalServer.Start(new ServerOptions { DataFolder = folder.Path, Limits = limits, Log = log.Enqueue });
+    }
+
+    public void Dispose()
+    {
+        sockets.ForEach(socket => socket.Dispose());
+        server.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public async Task Idle_connections_beyond_the_limits_are_refused_the_rest_dropped_later_and_others_are_served()
+    {
+        for (int i = 0; i < 100; i++)
+            sockets.Add(await Connect("127.0.0.1"));
+        await WaitUntil(() => sockets.Count(IsClosedByServer) >= 60, Idle / 2);
+        Assert.Equal(40, sockets.Count(socket => !IsClosedByServer(socket)));
+
+        // A flood of refusals leaves a few lines in the log, not one each.
+        Assert.Equal(10, log.Count);
+        Assert.All(log, line => Assert.StartsWith("Refused a connection from 127.0.0.1", line));
+
+        for (int i = 0; i < 10; i++)
+            sockets.Add(await Connect("127.0.0.2"));
+        Assert.Equal(HttpStatusCode.OK, await Ask("127.0.0.3"));
+
+        await WaitUntil(() => sockets.All(IsClosedByServer), Idle * 3);
+        Assert.Equal(HttpStatusCode.OK, await Ask("127.0.0.1"));
+    }
+
+    [Fact]
+    public async Task Battle_sockets_that_never_log_in_are_dropped_and_beyond_the_limit_refused()
+    {
+        var cancel = TestContext.Current.CancellationToken;
+        var uri = new Uri(server.Url.Replace("http", "ws", StringComparison.Ordinal) + "/socket.io/?EIO=4&transport=websocket");
+        var open = new List<ClientWebSocket>();
+        for (int i = 0; i < 5; i++)
+        {
+            open.Add(new ClientWebSocket());
+            await open[^1].ConnectAsync(uri, cancel);
+        }
+        using var extra = new ClientWebSocket();
+        await Assert.ThrowsAsync<WebSocketException>(() => extra.ConnectAsync(uri, cancel));
+
+        var buffer = new byte[4096];
+        var watch = Stopwatch.StartNew();
+        foreach (var socket in open)
+        {
+            while (socket.State == WebSocketState.Open)
+            {
+                try
+                {
+                    if ((await socket.ReceiveAsync(buffer, cancel)).MessageType == WebSocketMessageType.Close)
+                        break;
+                }
+                catch (WebSocketException)
+                {
+                    break;
+                }
+            }
+            socket.Dispose();
+        }
+        Assert.InRange(watch.Elapsed, Idle * 0.5, Idle * 5);
+        using var later = new ClientWebSocket();
+        await later.ConnectAsync(uri, cancel);
+    }
+
+    private async Task<Socket> Connect(string from)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Parse(from), 0));
+        await socket.ConnectAsync(new Uri(server.Url).Host, new Uri(server.Url).Port, TestContext.Current.CancellationToken);
+        return socket;
+    }
+
+    private async Task<HttpStatusCode> Ask(string from)
+    {
+        using var client = new Outsider(server.Url, new ServerOptions { DataFolder = folder.Path }, from);
+        return (await client.Send(HttpMethod.Get, "/ip")).Status;
+    }
+
+    // The server's end has closed when the socket reads as ready with nothing to read.
+    private static bool IsClosedByServer(Socket socket)
+    {
+        try
+        {
+            return socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0;
+        }
+        catch (SocketException)
+        {
+            return true;
+        }
+    }
+
+    private static async Task WaitUntil(Func<bool> done, TimeSpan atLeast)
+    {
+        var limit = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(limit.Elapsed < atLeast + TimeSpan.FromSeconds(10), "The server kept the connections");
+            await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
+    }
+}

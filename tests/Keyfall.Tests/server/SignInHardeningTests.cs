@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+using System.Net;
+using Keyfall.Platform.Cloud;
+using Keyfall.Server.Social;
+using Keyfall.Server.Storage;
+using Keyfall.Tests.Cloud;
+
+namespace Keyfall.Tests.Server;
+
+/// <summary>Names that pass for others, guessers elsewhere, and requests that break the rules.</summary>
+public sealed class SignInHardeningTests : IDisposable
+{
+    private const string Wrong = "not the password";
+
+    private readonly ManualClock clock = new();
+    private readonly ConcurrentQueue<string> log = new();
+    private readonly CloudWorld world;
+
+    public SignInHardeningTests() => world = new CloudWorld(options => options with { Clock = clock, Log = log.Enqueue });
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData("Victim\u200b", GraphClient.BadName)]
+    [InlineData("\u200bVictim", GraphClient.BadName)]
+    [InlineData("\u202eVictim", GraphClient.BadName)]
+    [InlineData("Vic\u2066tim", GraphClient.BadName)]
+    [InlineData("\u200b\u200b\u200b", GraphClient.BadName)]
+    [InlineData("Victim\u3164", GraphClient.BadName)]
+    [InlineData("V\u0456ctim", GraphClient.BadName)]
+    [InlineData("VICT1M", GraphClient.BadName)]
+    [InlineData("Vic tim", GraphClient.BadName)]
+    [InlineData("\uff36\uff49\uff43\uff54\uff49\uff4d", GraphClient.WrongPassword)]
+    [InlineData("victim", GraphClient.WrongPassword)]
+    public async Task A_name_that_hides_characters_or_reads_like_a_taken_one_makes_no_account(string name, int code)
+    {
+        using var victim = Outsider();
+        Assert.Equal(0, await victim.SignIn("Victim"));
+        using var impostor = Outsider("127.0.0.2");
+
+        Assert.Equal(code, await impostor.SignIn(name, Wrong));
+        Assert.Equal(1, world.Service<Database>().Query("SELECT count(*) FROM accounts", row => row.GetInt32(0))[0]);
+    }
+
+    [Fact]
+    public async Task A_full_width_name_is_its_plain_self_and_names_of_other_scripts_stay_open()
+    {
+        using var first = Outsider();
+        Assert.Equal(0, await first.SignIn("\uff21\uff44\uff41"));
+        using var again = Outsider();
+        Assert.Equal(0, await again.SignIn("Ada"));
+        Assert.Equal(first.UserId, again.UserId);
+        foreach (var name in new[] { "Zoë", "Мария", "たろう", "محمد", "Ada 2" })
+            Assert.Equal(0, await Outsider().SignIn(name));
+    }
+
+    [Fact]
+    public async Task Guesses_from_elsewhere_never_keep_the_owner_out_of_their_usual_address_but_slow_the_guessers()
+    {
+        using var owner = Outsider();
+        Assert.Equal(0, await owner.SignIn("Ada"));
+
+        // One guess each time the wait ends, for hours, from ever other addresses.
+        for (int i = 0; i < 60; i++)
+        {
+            Assert.Equal(GraphClient.WrongPassword, await Outsider($"127.0.0.{2 + i % 50}").SignIn("Ada", Wrong));
+            if (i >= SignInThrottle.FreeFailuresPerNameElsewhere)
+                Assert.Equal(GraphClient.TooManyAttempts, await Outsider("127.0.0.250").SignIn("Ada", Wrong));
+            if (i % 10 == 9)
+                Assert.Equal(0, await owner.SignIn("Ada"));
+            clock.Advance(SignInThrottle.LongestWait);
+        }
+    }
+
+    [Fact]
+    public async Task Small_faults_of_requests_get_their_plain_answers()
+    {
+        using var client = Outsider();
+        Assert.Equal(0, await client.SignIn("Ada"));
+
+        var (status, body) = await client.Send(HttpMethod.Post, "/graph/oauth/access_token", Server.Outsider.Text("{\"name\": "));
+        Assert.Equal((HttpStatusCode.BadRequest, "The request is not a JSON object."), (status, (string?)body!["error"]!["message"]));
+        Assert.Equal(HttpStatusCode.OK, (await client.Send(HttpMethod.Get, "/graph/me", bearer: "bearer " + client.AccessToken)).Status);
+
+        var large = new ByteArrayContent(new byte[2 << 20]);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await client.Send(HttpMethod.Post, "/parse/functions/Any", large)).Status);
+        large = new ByteArrayContent(new byte[2 << 20]);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await client.Send(HttpMethod.Post, "/graph/oauth/access_token", large)).Status);
+        Assert.Equal(
+            ["Refused POST /parse/functions/Any with 413", "Refused POST /graph/oauth/access_token with 413"],
+            log.Select(line => line.Split(':')[0]));
+
+        if (!OperatingSystem.IsWindows())
+        {
+            var file = Path.Combine(world.Options.DataFolder, Database.FileName);
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+    }
+
+    private Outsider Outsider(string address = "127.0.0.1") => new(world.Server.Url, world.Options, address);
+}
