@@ -29,6 +29,7 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
         while (!quit && !App.IsQuitRequested)
         {
             HandleEvents(Input.HasPending || SceneLoader.HasPending ? 0 : SecondsToSleep());
+            window.Presenter.ShowFinished();
             runtime.Step();
             window.FollowTheGame();
 
@@ -85,6 +86,9 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
                 case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN when window.HasFocus:
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                     runtime.SetFocused(true);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                    window.Presenter.Expose();
                     break;
                 default:
                     input.Translate(e);

@@ -75,6 +75,17 @@ public class ParticleEmitter(int capacity) : Widget
 
     protected internal override void OnUpdate() => Advance(Time.UnscaledDelta);
 
+    protected internal override Appearance Appearance => LiveCount > 0 ? Appearance.Changing : default;
+
+    protected internal override Rect DrawnRect => LiveCount > 0 ? Reach : default;
+
+    protected internal override bool AddPieces(List<Rect> pieces)
+    {
+        foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
+            pieces.Add(Rect.Around(particle.Position, new Vector2(particle.Size)));
+        return true;
+    }
+
     protected internal override void Draw(Painter painter)
     {
         foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
