@@ -71,23 +71,23 @@ internal abstract class Presenter : IDisposable
         else
             small.Canvas.DrawPicture(recorded);
 
-        int restoreTo = canvas.Save();
         var (scaleX, scaleY) = ((float)viewport.Area.Width / smallSize.Width, (float)viewport.Area.Height / smallSize.Height);
-        if (parts is not null)
+        if (parts is null)
         {
-            // A region is in the device's pixels.
-            var origin = canvas.TotalMatrix;
-            using var region = new SKRegion();
-            foreach (var part in parts)
-            {
-                var stretched = Stretched(part, scaleX, scaleY);
-                stretched.Offset(origin.TransX, origin.TransY);
-                region.Op(SKRectI.Ceiling(stretched), SKRegionOperation.Union);
-            }
-            canvas.ClipRegion(region);
+            Stretch(canvas, null, scaleX, scaleY);
+            return;
         }
+        foreach (var part in parts)
+            Stretch(canvas, Stretched(part, scaleX, scaleY), scaleX, scaleY);
+    }
+
+    private void Stretch(SKCanvas canvas, SKRect? part, float scaleX, float scaleY)
+    {
+        int restoreTo = canvas.Save();
+        if (part is { } clip)
+            canvas.ClipRect(clip);
         canvas.Scale(scaleX, scaleY);
-        small.Draw(canvas, 0, 0, new SKSamplingOptions(SKFilterMode.Linear), null);
+        small!.Draw(canvas, 0, 0, new SKSamplingOptions(SKFilterMode.Linear), null);
         canvas.RestoreToCount(restoreTo);
     }
 

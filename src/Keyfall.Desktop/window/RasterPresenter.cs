@@ -111,7 +111,6 @@ internal sealed unsafe class RasterPresenter(SDL_Window* window) : Presenter
         }
         job.Picture?.Dispose();
         recorder.Dispose();
-        memory.Dispose();
         ReleaseOffscreen();
         surface?.Dispose();
     }

@@ -6,9 +6,9 @@ namespace Keyfall.Engine;
 /// What the last picture showed, for a host that keeps its pixels from one picture to the next: the next picture paints
 /// again only the tiles of the screen where some drawing moved, changed, came or went. A still screen costs no painting.
 /// </summary>
-public sealed class PictureMemory : IDisposable
+public sealed class PictureMemory
 {
-    private const int Tile = 32;
+    private const int Tile = 16;
 
     /// <summary>Past this share of the tiles, painting the whole picture costs less than finding what to leave.</summary>
     private const float WholeShare = 0.55f;
@@ -28,15 +28,11 @@ public sealed class PictureMemory : IDisposable
     /// <summary>What lies below the game, painted first wherever the picture is painted again.</summary>
     public SKColor Background { get; set; } = SKColors.Black;
 
-    /// <summary>The parts to paint, while not the whole picture.</summary>
-    internal SKRegion Region { get; } = new();
-
     internal bool IsWhole { get; private set; }
 
     /// <summary>The pixels no longer hold the last picture: the next one is painted whole.</summary>
     public void Forget() => known = false;
 
-    public void Dispose() => Region.Dispose();
 
     internal PictureMemory Forgotten()
     {
@@ -61,40 +57,38 @@ public sealed class PictureMemory : IDisposable
     /// <returns>The parts to paint, in device pixels.</returns>
     internal IReadOnlyList<SKRectI> Compare()
     {
-        now.Clear();
-        var steps = current.Steps;
-        for (int i = 0; i < steps.Length; i++)
-        {
-            if (steps[i].Kind != DrawList.StepKind.EndOfClip && steps[i].DrawsItself)
-                now[steps[i].Key] = i;
-        }
-
         damage.Clear();
         IsWhole = !known || MarkChanges() > WholeShare * tiles.Length;
         if (IsWhole)
             damage.Add(frame);
-        else if (damage.Count == 0)
+        else
             GatherTiles();
-
-        Region.SetEmpty();
-        if (!IsWhole)
-        {
-            foreach (var part in damage)
-                Region.Op(part, SKRegionOperation.Union);
-        }
-        before.Clear();
-        foreach (var (key, index) in now)
-            before[key] = index;
         known = true;
         return damage;
     }
 
+    // Mostly the drawings are those of the last picture, in the same order: they are compared in step. Only where that
+    // fails are they looked up by their keys.
     private int MarkChanges()
     {
         Array.Clear(tiles);
         int marked = 0;
         var was = last.Steps;
         var steps = current.Steps;
+        bool inStep = was.Length == steps.Length;
+        for (int i = 0; inStep && i < steps.Length; i++)
+        {
+            inStep = steps[i].Kind == was[i].Kind && steps[i].Key == was[i].Key;
+            if (inStep && steps[i].Kind != DrawList.StepKind.EndOfClip && steps[i].DrawsItself && !steps[i].LooksAs(was[i]))
+                marked += MarkChange(was[i], steps[i]);
+        }
+        if (inStep)
+            return marked;
+
+        Array.Clear(tiles);
+        marked = 0;
+        Index(was, before);
+        Index(steps, now);
         foreach (var (key, index) in now)
         {
             ref readonly var step = ref steps[index];
@@ -109,6 +103,16 @@ public sealed class PictureMemory : IDisposable
                 marked += Mark(was[index].Area);
         }
         return marked;
+    }
+
+    private static void Index(Span<DrawList.Step> steps, Dictionary<DrawList.Key, int> into)
+    {
+        into.Clear();
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (steps[i].Kind != DrawList.StepKind.EndOfClip && steps[i].DrawsItself)
+                into[steps[i].Key] = i;
+        }
     }
 
     // A drawing made of pieces that only moved its pieces needs them painted, and not all that they spread over.

@@ -26,7 +26,7 @@ public static class Renderer
         Collect(list, frame, size);
         var damage = memory.Compare();
         if (damage.Count > 0)
-            Paint(painter, list, frame, memory.IsWhole ? null : memory.Region, background);
+            Paint(painter, list, frame, memory.IsWhole ? null : damage, background);
         Display.FramesDrawn++;
         return damage;
     }
@@ -77,14 +77,25 @@ public static class Renderer
             list.AddEndOfClip();
     }
 
-    private static void Paint(Painter painter, DrawList list, SKRectI frame, SKRegion? region, SKColor? background)
+    // Each part is painted by itself, with only the drawings that reach into it: a clip of many rectangles would cost
+    // every drawing a walk along all of them.
+    private static void Paint(Painter painter, DrawList list, SKRectI frame, IReadOnlyList<SKRectI>? parts, SKColor? background)
+    {
+        if (parts is null)
+        {
+            Paint(painter, list, frame, whole: true, background);
+            return;
+        }
+        foreach (var part in parts)
+            Paint(painter, list, part, whole: false, background);
+    }
+
+    private static void Paint(Painter painter, DrawList list, SKRectI part, bool whole, SKColor? background)
     {
         var canvas = painter.Canvas;
         int restoreTo = canvas.Save();
         canvas.ResetMatrix();
-        canvas.ClipRect(frame);
-        if (region is not null)
-            canvas.ClipRegion(region);
+        canvas.ClipRect(part);
         if (background is { } color)
             canvas.Clear(color);
 
@@ -100,7 +111,7 @@ public static class Renderer
                     canvas.RestoreToCount(clips.Pop());
                     break;
                 default:
-                    bool draws = step.DrawsItself && (region is null || region.Intersects(step.Area));
+                    bool draws = step.DrawsItself && (whole || SKRectI.Intersect(step.Area, part) is { IsEmpty: false });
                     if (!draws && !step.Clips)
                         break;
                     var m = step.ToPixels;

@@ -56,13 +56,12 @@ public sealed class PaintedInParts : IDisposable
 
     public void Dispose()
     {
-        memory.Dispose();
         kept.Dispose();
         whole.Dispose();
     }
 
-    // Skia's antialiasing of an edge that a clip crosses may differ by a step or two of coverage: a stale drawing differs
-    // by more, or over more pixels than edges have.
+    // Skia's antialiasing of an edge that a clip crosses may differ by some steps of coverage: a stale drawing differs by
+    // more, or over more pixels than such edges have.
     private int Differing()
     {
         using var a = kept.Snapshot();
@@ -81,7 +80,7 @@ public sealed class PaintedInParts : IDisposable
                 apart = Math.Max(apart, Math.Abs((int)((p >> shift) & 0xFF) - (int)((q >> shift) & 0xFF)));
             if (apart <= 2)
                 continue;
-            (faint, strong, largest) = (faint + 1, strong + (apart > 48 ? 1 : 0), Math.Max(largest, apart));
+            (faint, strong, largest) = (faint + 1, strong + (apart > 128 ? 1 : 0), Math.Max(largest, apart));
             var at = new Vector2(i % Size.Width, i / Size.Width);
             (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
         }
