@@ -74,6 +74,7 @@ internal sealed unsafe class GameWindow : IDisposable
 
         // Only the end of the display's connection lets the driver go, with its threads and its memory.
         withGl.Dispose(quitting: true);
+        DriverMemory.Release();
         StartVideo();
         var withoutGl = OpenWithoutGl(size);
         withoutGl.PassedOver = renderer;

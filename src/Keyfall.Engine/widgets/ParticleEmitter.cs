@@ -86,10 +86,15 @@ public class ParticleEmitter(int capacity) : Widget
         return true;
     }
 
+    // A picture painted in parts draws the emitter once for each part: the sparks outside it cost nothing then.
     protected internal override void Draw(Painter painter)
     {
+        var visible = painter.Canvas.LocalClipBounds;
         foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
         {
+            if (!visible.IntersectsWith(SKRect.Create(
+                particle.Position.X - particle.Size / 2, -particle.Position.Y - particle.Size / 2, particle.Size, particle.Size)))
+                continue;
             float age = particle.Age / particle.Lifetime;
             float fade = Math.Min(Math.Min(1, 3 * (1 - age)), FadeIn > 0 ? age / FadeIn : 1);
             var (x, y, half) = (particle.Position.X, -particle.Position.Y, particle.Size / 2);
