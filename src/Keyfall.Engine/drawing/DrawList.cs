@@ -8,6 +8,7 @@ internal sealed class DrawList
     /// <summary>Pixels around what a widget says it draws, for the edge of antialiasing and strokes.</summary>
     private const int Margin = 2;
 
+    private readonly Stack<int> openClips = new();
     private Step[] steps = new Step[256];
     private int count;
     private Key? last;
@@ -44,6 +45,7 @@ internal sealed class DrawList
     {
         Array.Clear(steps, 0, count);
         (count, last) = (0, null);
+        openClips.Clear();
         Pieces.Clear();
     }
 
@@ -59,6 +61,11 @@ internal sealed class DrawList
         ref var step = ref Next(StepKind.Widget);
         (step.Layer, step.Widget, step.ToPixels, step.Alpha, step.Mirrored) = (layer, widget, toPixels, alpha, mirrored);
         (step.Clips, step.DrawsItself, step.Clip, step.PiecesCount) = (widget.ClipsChildren, widget.DrawsItself, clip, -1);
+        if (step.Clips)
+        {
+            step.ClipArea = SKRectI.Intersect(clip, PixelsOf(widget.LocalRect, toPixels));
+            openClips.Push(count - 1);
+        }
         if (!step.DrawsItself)
             return;
 
@@ -79,7 +86,11 @@ internal sealed class DrawList
         Follow(ref step);
     }
 
-    public void AddEndOfClip() => Next(StepKind.EndOfClip);
+    public void AddEndOfClip()
+    {
+        steps[openClips.Pop()].ClipEnd = count;
+        Next(StepKind.EndOfClip);
+    }
 
     private ref Step Next(StepKind kind)
     {
@@ -118,6 +129,11 @@ internal sealed class DrawList
         public SKRectI Area, Clip;
 
         public int PiecesStart, PiecesCount;
+
+        /// <summary>For a widget that clips: what its clip leaves, and the step that ends the clip.</summary>
+        public SKRectI ClipArea;
+
+        public int ClipEnd;
         public Key? Before;
 
         public readonly Key Key => new(Layer, Widget);

@@ -100,8 +100,17 @@ public static class Renderer
             canvas.Clear(color);
 
         var clips = list.ClipStack;
-        foreach (ref readonly var step in list.Steps)
+        var steps = list.Steps;
+        for (int i = 0; i < steps.Length; i++)
         {
+            ref readonly var step = ref steps[i];
+
+            // What a clip leaves outside the part, the part does not need.
+            if (step.Clips && !whole && SKRectI.Intersect(step.ClipArea, part).IsEmpty)
+            {
+                i = step.ClipEnd;
+                continue;
+            }
             switch (step.Kind)
             {
                 case DrawList.StepKind.Clear:
