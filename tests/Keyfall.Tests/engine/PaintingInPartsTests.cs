@@ -38,7 +38,11 @@ public sealed class PaintingInPartsTests : IDisposable
         var field = canvas.Add(new TextInput(TextStyles.Body) { Padding = 20, Text = "name" }.Sized(600, 100).Top(560));
         var spark = canvas.Add(new ParticleEmitter(40)
         {
-            Rate = 30, Lifetime = (0.5f, 1), Speed = (20, 60), ParticleSize = (20, 30), Color = Color.White,
+            Rate = 30,
+            Lifetime = (0.5f, 1),
+            Speed = (20, 60),
+            ParticleSize = (20, 30),
+            Color = Color.White,
         }.Sized(200, 200));
         var card = popups.Add(new Sprite(Box.Round, Color.Hex(0x6030A0)).Sized(500, 300).Bottom(400));
         card.Add(new Label(TextStyles.Body, "On top").Top(30));
