@@ -101,9 +101,9 @@ internal sealed class IdleBench : IBenchGroup
     {
         var scenes = SSSceneManager.Instance;
         yield return Wait.Until(() => scenes.TopScene == Scenes.DailyRewardPopUp.GetName());
-        yield return Wait.Seconds(1);
+        yield return Wait.RealSeconds(1);
         SceneManager.Instance.CloseScene();
-        yield return Wait.Seconds(2);
+        yield return Wait.RealSeconds(2);
 
         switch (screen)
         {
@@ -137,7 +137,7 @@ internal sealed class IdleBench : IBenchGroup
                     yield return wait;
                 break;
         }
-        yield return Wait.Seconds(1);
+        yield return Wait.RealSeconds(1);
         Console.Error.WriteLine($"{screen}: {scenes.TopScene} on top");
         Console.WriteLine(Shown);
     }
@@ -149,11 +149,11 @@ internal sealed class IdleBench : IBenchGroup
         game.SessionData.singleGameplayMode = SingleGameplayMode.AUTO;
         SongManager.Instance.TryToPlay(game.StoreData.GetSongDataModelByStoreId(game.GameConfigs.idsongfirst)!, "bench");
         yield return Wait.Until(() => World.Root.FindAll<NoteStart>().Any(tile => tile.IsActive));
-        yield return Wait.Seconds(1);
+        yield return Wait.RealSeconds(1);
         var start = World.Root.FindAll<NoteStart>().First(tile => tile.IsActive).ScreenRect.Center;
         Input.Send(InputEvent.Down(start));
         Input.Send(InputEvent.Up(start));
-        yield return Wait.Seconds(3);
+        yield return Wait.RealSeconds(3);
         LoseFocus();
     }
 
@@ -169,6 +169,6 @@ internal sealed class IdleBench : IBenchGroup
         var at = widget.ScreenRect.Center;
         Input.Send(InputEvent.Down(at));
         Input.Send(InputEvent.Up(at));
-        return Wait.Seconds(0.5);
+        return Wait.RealSeconds(0.5);
     }
 }

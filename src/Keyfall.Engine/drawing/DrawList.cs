@@ -9,7 +9,7 @@ internal sealed class DrawList
     private const int Margin = 2;
 
     private readonly Stack<int> openClips = new();
-    private Step[] steps = new Step[256];
+    private Step[] steps = new Step[1024];
     private int count;
     private Key? last;
 
@@ -22,8 +22,11 @@ internal sealed class DrawList
 
     public Span<Step> Steps => steps.AsSpan(0, count);
 
-    /// <summary>The pieces of drawings made of pieces, in their widgets' own space.</summary>
-    public List<Rect> Pieces { get; } = [];
+    /// <summary>
+    /// The pieces of drawings made of pieces, in their widgets' own space. Room for the sparks of a busy run is made at
+    /// once, so that a burst in the middle of a song makes no garbage.
+    /// </summary>
+    public List<Rect> Pieces { get; } = new(4096);
 
     public Stack<int> ClipStack { get; } = new();
 

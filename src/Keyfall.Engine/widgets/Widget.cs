@@ -4,9 +4,16 @@ using SkiaSharp;
 namespace Keyfall.Engine;
 
 /// <summary>A node with a rectangle. By itself it draws nothing: it groups, clips, or takes input.</summary>
-public class Widget(string? name = null) : Node(name)
+public class Widget : Node
 {
     private Drawing? drawing;
+
+    // Known from the start, so that the first picture to show a widget in the middle of a run makes no garbage.
+    public Widget(string? name = null) : base(name)
+    {
+        if (Runtime.CurrentOrNull is not null)
+            drawing = Runtime.State<DrawingKinds>().Of(GetType());
+    }
 
     private enum Drawing : byte
     {
