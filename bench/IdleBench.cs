@@ -1,58 +1,94 @@
 using System.Diagnostics;
+using Corvella.Keyfall;
 using Keyfall.Desktop;
+using SDL;
+using static SDL.SDL3;
 
 namespace Keyfall.Bench;
 
 /// <summary>
-/// What the real program costs while a player only looks: the home screen with the daily reward over it, nothing pressed.
-/// It is counted in CPU time of the process, which a busy machine does not inflate.
+/// What the real program costs while a player only looks, on every kind of screen, in a 1080 × 1920 window on this
+/// machine's drawing (the CPU raster wherever OpenGL only draws in software). It is counted in CPU time of the process,
+/// which a busy machine inflates far less than wall time; each screen is watched over three spans.
 /// </summary>
 internal sealed class IdleBench : IBenchGroup
 {
     private const string Shown = "shown";
 
-    /// <summary>The popup's arrival and the first pictures are over by then.</summary>
-    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
+    /// <summary>The screen's arrival, the first pictures and the full rate after the last input are over by then.</summary>
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(4);
 
-    private static readonly TimeSpan Span = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan Span = TimeSpan.FromSeconds(5);
+
+    private static readonly PixelSize Window = new(Display.ShortSide, Display.LongSide);
+
+    private static readonly string[] Screens =
+        ["home", "shop", "profile", "leaderboards", "battle-home", "composer-landscape", "result", "paused-unfocused-run"];
 
     public string Name => "idle";
 
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
-        if (args is ["game", var folder])
+        if (args is ["game", var folder, var shown])
         {
             DesktopGame.Run(new LaunchOptions
             {
                 DataFolder = folder,
-                WindowSize = new PixelSize(720, 1280),
-                Booted = () => Routines.Run(WatchTheGame()),
+                WindowSize = Window,
+                Booted = () => Routines.Run(GoTo(shown)),
             });
             return [];
         }
-        return [("idle_cpu_percent_gl", CpuPercent(withGl: true)), ("idle_cpu_percent_cpu", CpuPercent(withGl: false))];
+
+        var figures = new List<(string Name, double Value)>();
+        var costs = new List<(string Screen, double Percent)>();
+        foreach (string screen in args.Length > 0 ? args : Screens)
+        {
+            var (percent, resident) = Watch(screen, drawing: null);
+            costs.Add((screen, percent));
+            figures.Add(($"idle_cpu_percent_{screen}", percent));
+            if (screen == "home")
+            {
+                figures.Add(("resident_mb", resident));
+                figures.Add(("resident_mb_drawing_cpu", Watch(screen, drawing: "cpu").ResidentMb));
+            }
+        }
+        var worst = costs.MaxBy(cost => cost.Percent);
+        Console.WriteLine($"idle_cpu_percent_worst is on {worst.Screen}");
+        figures.Add(("idle_cpu_percent_worst", worst.Percent));
+        return figures;
     }
 
-    private double CpuPercent(bool withGl)
+    /// <returns>The share of a core over the spans, and the resident memory at the end, in MB.</returns>
+    private (double Percent, double ResidentMb) Watch(string screen, string? drawing)
     {
         using var folder = new TempFolder();
-        using var display = new VirtualDisplay(withGl: withGl);
-        var start = Relaunch.On(display, Name, "game", folder.Path);
-        if (!withGl)
-            start.Environment["SDL_VIDEO_FORCE_EGL"] = "0";
-        using var child = Process.Start(start)!;
+        File.WriteAllText(Path.Combine(folder.Path, "preferences.json"), """{ "ONBOARDING": "1" }""");
+        if (drawing is not null)
+            File.WriteAllText(Path.Combine(folder.Path, "settings.json"), $$"""{ "drawing": "{{drawing}}" }""");
+        using var display = new VirtualDisplay(Window.Width + 200, Window.Height + 200);
+        using var child = Process.Start(Relaunch.On(display, Name, "game", folder.Path, screen))!;
         try
         {
             if (child.StandardOutput.ReadLine() != Shown)
-                throw new InvalidOperationException("The daily reward did not show.");
+                throw new InvalidOperationException($"The {screen} did not show.");
             Thread.Sleep(Settle);
 
+            var spans = new List<double>();
+            for (int i = 0; i < 3; i++)
+            {
+                child.Refresh();
+                var before = child.TotalProcessorTime;
+                var watch = Stopwatch.StartNew();
+                Thread.Sleep(Span);
+                child.Refresh();
+                spans.Add(100 * ((child.TotalProcessorTime - before) / watch.Elapsed));
+            }
+            Console.WriteLine(
+                $"{screen}{(drawing is null ? "" : $" ({drawing})")}: {string.Join(", ", spans.Select(span => span.ToString("0.0")))} % of a core");
+            display.Screenshot($"idle-{screen}");
             child.Refresh();
-            var before = child.TotalProcessorTime;
-            var watch = Stopwatch.StartNew();
-            Thread.Sleep(Span);
-            child.Refresh();
-            return 100 * ((child.TotalProcessorTime - before) / watch.Elapsed);
+            return (spans.Average(), child.WorkingSet64 / 1e6);
         }
         finally
         {
@@ -61,12 +97,78 @@ internal sealed class IdleBench : IBenchGroup
         }
     }
 
-    private static IEnumerator<Wait> WatchTheGame()
+    private static IEnumerator<Wait> GoTo(string screen)
     {
-        Preferences.SetInt("ONBOARDING", 1);
-        yield return Wait.Until(() => SSSceneManager.Instance.TopScene == Scenes.DailyRewardPopUp.GetName());
-        long before = Display.FramesDrawn;
-        yield return Wait.Until(() => Display.FramesDrawn >= before + 2);
+        var scenes = SSSceneManager.Instance;
+        yield return Wait.Until(() => scenes.TopScene == Scenes.DailyRewardPopUp.GetName());
+        yield return Wait.RealSeconds(1);
+        SceneManager.Instance.CloseScene();
+        yield return Wait.RealSeconds(2);
+
+        switch (screen)
+        {
+            case "shop":
+                yield return Tap("tab_songs");
+                break;
+            case "battle-home":
+                yield return Tap("tab_battle");
+                break;
+            case "profile":
+                SceneManager.Instance.OpenPopup(Scenes.UserInfoPopup);
+                break;
+            case "leaderboards":
+                SceneManager.Instance.OpenScene(Scenes.Leaderboard);
+                break;
+            case "composer-landscape":
+                SceneManager.Instance.OpenScene(Scenes.ComposerTool);
+                break;
+            case "result":
+                var game = GameManager.Instance;
+                (game.SessionData.song, game.sessionLevel) =
+                    (game.StoreData.GetSongDataModelByStoreId(game.GameConfigs.idsongfirst)!, true);
+                Counter.Clear();
+                Counter.Count(Counter.KeyScore, 180);
+                Counter.Count(Counter.KeyStar, 2);
+                AdHelper.Instance.SkipNextInterstitialTrigger();
+                SceneManager.Instance.OpenScene(Scenes.ResultUI);
+                break;
+            case "paused-unfocused-run":
+                foreach (var wait in PauseARun())
+                    yield return wait;
+                break;
+        }
+        yield return Wait.RealSeconds(1);
+        Console.Error.WriteLine($"{screen}: {scenes.TopScene} on top");
         Console.WriteLine(Shown);
+    }
+
+    // A run that plays by itself, left for another window: the game pauses as when the player turns away.
+    private static IEnumerable<Wait> PauseARun()
+    {
+        var game = GameManager.Instance;
+        game.SessionData.singleGameplayMode = SingleGameplayMode.AUTO;
+        SongManager.Instance.TryToPlay(game.StoreData.GetSongDataModelByStoreId(game.GameConfigs.idsongfirst)!, "bench");
+        yield return Wait.Until(() => World.Root.FindAll<NoteStart>().Any(tile => tile.IsActive));
+        yield return Wait.RealSeconds(1);
+        var start = World.Root.FindAll<NoteStart>().First(tile => tile.IsActive).ScreenRect.Center;
+        Input.Send(InputEvent.Down(start));
+        Input.Send(InputEvent.Up(start));
+        yield return Wait.RealSeconds(3);
+        LoseFocus();
+    }
+
+    private static unsafe void LoseFocus()
+    {
+        var e = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST };
+        SDL_PushEvent(&e);
+    }
+
+    private static Wait Tap(string name)
+    {
+        var widget = World.Root.FindAll<Widget>().First(found => found.IsActive && found.Name == name);
+        var at = widget.ScreenRect.Center;
+        Input.Send(InputEvent.Down(at));
+        Input.Send(InputEvent.Up(at));
+        return Wait.RealSeconds(0.5);
     }
 }

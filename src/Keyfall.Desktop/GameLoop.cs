@@ -19,6 +19,7 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
     private volatile bool quit;
     private double nextPicture;
     private double lastPicture = double.NegativeInfinity;
+    private bool focused = true;
 
     public void Run()
     {
@@ -29,11 +30,12 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
         while (!quit && !App.IsQuitRequested)
         {
             HandleEvents(Input.HasPending || SceneLoader.HasPending ? 0 : SecondsToSleep());
+            window.Presenter.ShowFinished();
             runtime.Step();
             window.FollowTheGame();
 
             // Between two screens there is nothing to show.
-            if (window.IsVisible && window.Presenter.IsReady && Time.Real >= NextPicture() && !SceneLoader.HasPending)
+            if (IsWatched && window.Presenter.IsReady && Time.Real >= NextPicture() && !SceneLoader.HasPending)
                 Draw();
         }
         runtime.WorkPosted -= GameWindow.Wake;
@@ -44,8 +46,12 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
         double step = Display.FineSteps && !runtime.IsPaused ? FineStep : HiddenStep;
 
         // A presenter that is still busy wakes the loop itself when it has finished.
-        return window.IsVisible && window.Presenter.IsReady ? Math.Clamp(NextPicture() - Time.Real, 0, step) : step;
+        return IsWatched && window.Presenter.IsReady ? Math.Clamp(NextPicture() - Time.Real, 0, step) : step;
     }
+
+    // A paused game in a window that has lost the player to another one shows only what moves on its own account, such
+    // as a popup arriving: its snow and glows wait, as in a hidden window.
+    private bool IsWatched => window.IsVisible && (focused || !runtime.IsPaused || Display.IsLively);
 
     // A press in a quiet spell is shown at the full rate's pace, not at the end of the slow interval.
     private double NextPicture() => Math.Min(nextPicture, lastPicture + Interval(Display.PictureRate));
@@ -79,12 +85,17 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST or SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED
                     or SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
+                    focused = false;
                     runtime.SetFocused(false);
                     break;
                 // A window may go and come back without ever giving up the keyboard.
                 case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN when window.HasFocus:
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                    focused = true;
                     runtime.SetFocused(true);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                    window.Presenter.Expose();
                     break;
                 default:
                     input.Translate(e);

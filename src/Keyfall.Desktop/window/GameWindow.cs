@@ -61,18 +61,8 @@ internal sealed unsafe class GameWindow : IDisposable
     /// <param name="drawing">"opengl", "cpu", or "auto", which passes over an OpenGL that draws in software.</param>
     public static GameWindow Open(PixelSize? wantedSize, string drawing = "auto")
     {
-        SDL_SetAppMetadata("Keyfall", App.Version, "keyfall");
-        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
-        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
-        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
-
         using var quiet = QuietTerminal.Begin();
-
-        // Left to itself, SDL would fall back on drivers that show nothing.
-        if (OperatingSystem.IsLinux())
-            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "wayland,x11");
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw new LaunchException($"There is no display to open a window on ({SDL_GetError()}).");
+        StartVideo();
 
         var size = wantedSize ?? FitToDisplay(SDL_GetPrimaryDisplay(), Display.ShortSide, Display.LongSide);
         if (drawing == "cpu")
@@ -82,10 +72,27 @@ internal sealed unsafe class GameWindow : IDisposable
         if (withGl?.Presenter.Graphics.Name is not { } renderer || drawing == "opengl" || !IsSoftware(renderer))
             return withGl?.Shown() ?? OpenWithoutGl(size);
 
-        withGl.Dispose(quitting: false);
+        // Only the end of the display's connection lets the driver go, with its threads and its memory.
+        withGl.Dispose(quitting: true);
+        DriverMemory.Release();
+        StartVideo();
         var withoutGl = OpenWithoutGl(size);
         withoutGl.PassedOver = renderer;
         return withoutGl;
+    }
+
+    private static void StartVideo()
+    {
+        SDL_SetAppMetadata("Keyfall", App.Version, "keyfall");
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+
+        // Left to itself, SDL would fall back on drivers that show nothing.
+        if (OperatingSystem.IsLinux())
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "wayland,x11");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw new LaunchException($"There is no display to open a window on ({SDL_GetError()}).");
     }
 
     private static bool IsSoftware(string renderer) =>

@@ -11,7 +11,7 @@ public class Canvas(string? name = null) : Layer(name)
     /// to the left edge stands at the right one. Texts, figures and shapes are drawn the right way round all the same;
     /// only icons that point a way turn. A canvas that keeps its direction is drawn as laid out.
     /// </summary>
-    internal override bool IsMirrored => Localization.IsRightToLeft && !KeepsDirection;
+    internal override bool Mirrors => Localization.IsRightToLeft && !KeepsDirection;
 
     public override Rect LocalRect => Rect.Around(Vector2.Zero, Display.Size);
 

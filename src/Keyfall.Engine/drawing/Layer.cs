@@ -18,12 +18,12 @@ public abstract class Layer(string? name) : Node(name)
         get
         {
             var matrix = Matrix3x2.CreateTranslation(Display.Size / 2 - Eye);
-            return IsMirrored ? matrix * new Matrix3x2(-1, 0, 0, 1, Display.Width, 0) : matrix;
+            return IsShownMirrored ? matrix * new Matrix3x2(-1, 0, 0, 1, Display.Width, 0) : matrix;
         }
     }
 
     /// <summary>Shows its tree as in a mirror, for a language read from right to left.</summary>
-    internal virtual bool IsMirrored => false;
+    internal virtual bool Mirrors => false;
 
     /// <summary>The world position that appears at the centre of the screen.</summary>
     private protected abstract Vector2 Eye { get; }

@@ -6,61 +6,144 @@ namespace Keyfall.Engine;
 public static class Renderer
 {
     /// <summary>Fills the rectangle from the canvas's origin to <paramref name="size"/>.</summary>
-    public static void Draw(SKCanvas canvas, PixelSize size)
+    public static void Draw(SKCanvas canvas, PixelSize size) => Draw(canvas, size, null);
+
+    /// <summary>
+    /// Brings the rectangle from the canvas's origin to <paramref name="size"/> up to date. With a memory, the canvas must
+    /// still hold the picture that the memory saw last: only what changed since then is painted again.
+    /// </summary>
+    /// <returns>The parts painted, in the canvas's device pixels; none when nothing changed.</returns>
+    public static IReadOnlyList<SKRectI> Draw(SKCanvas canvas, PixelSize size, PictureMemory? memory)
     {
         var painter = Runtime.State<Painter>();
         painter.Begin(canvas, size);
-        int restoreTo = canvas.Save();
-        canvas.ClipRect(new SKRect(0, 0, size.Width, size.Height));
-
-        // Skia has y downward: the screen is flipped here, and each widget flips its own space back.
-        var screenToPixels = new Matrix3x2(
-            size.Width / (float)Display.Width, 0, 0, -size.Height / (float)Display.Height, 0, size.Height);
         var origin = canvas.TotalMatrix;
-        screenToPixels.Translation += new Vector2(origin.TransX, origin.TransY);
+        var frame = SKRectI.Create((int)origin.TransX, (int)origin.TransY, size.Width, size.Height);
 
+        var background = memory?.Background;
+        memory ??= Runtime.State<Scratch>().Memory.Forgotten();
+        var list = memory.Begin(frame);
+        Collect(list, frame, size);
+        var damage = memory.Compare();
+        if (damage.Count > 0)
+            Paint(painter, list, frame, memory.IsWhole ? null : damage, background);
+        Display.FramesDrawn++;
+        return damage;
+    }
+
+    // Skia has y downward: the screen is flipped here, and each widget flips its own space back.
+    private static void Collect(DrawList list, SKRectI frame, PixelSize size)
+    {
+        var screenToPixels = new Matrix3x2(
+            size.Width / (float)Display.Width, 0, 0, -size.Height / (float)Display.Height, frame.Left, frame.Top + size.Height);
         foreach (var layer in Layers.BottomUp())
         {
             if (layer.ClearColor is { } color)
-                canvas.Clear(color.ToSkia());
-            if (layer.Shown.IsActive)
-                Draw(painter, layer.Shown, layer.Shown.Parent!.LocalToWorld * layer.WorldToScreenMatrix * screenToPixels, 1);
+                list.AddClear(layer, color, frame);
+            var shown = layer.Shown;
+            if (shown.IsActive)
+            {
+                var parentToPixels = shown.Parent!.LocalToWorld * layer.WorldToScreenMatrix * screenToPixels;
+                bool parentMirrored = shown.Parent.IsShownMirrored;
+                Collect(list, layer, shown, parentToPixels, 1, parentMirrored, frame);
+            }
         }
-
-        canvas.RestoreToCount(restoreTo);
-        Display.FramesDrawn++;
     }
 
-    private static void Draw(Painter painter, Node node, Matrix3x2 parentToPixels, float parentAlpha)
+    private static void Collect(
+        DrawList list, Layer layer, Node node, Matrix3x2 parentToPixels, float parentAlpha, bool parentMirrored, SKRectI clip)
     {
         float alpha = parentAlpha * node.Alpha;
         if (!node.Active || alpha < Layers.VisibleAlpha)
             return;
 
         var toPixels = node.LocalToParent * parentToPixels;
-        int restoreTo = -1;
+        bool mirrored = node.ShowsMirrored(parentMirrored);
+        bool clips = false;
         if (node is Widget widget)
         {
-            painter.Canvas.SetMatrix(
-                new SKMatrix(toPixels.M11, -toPixels.M21, toPixels.M31, toPixels.M12, -toPixels.M22, toPixels.M32, 0, 0, 1));
-            painter.Alpha = alpha;
-
-            // The screen's own flip of y makes the determinant negative; a mirror makes it positive again.
-            painter.IsMirrored = toPixels.GetDeterminant() > 0;
-            if (widget.ClipsChildren)
-            {
-                restoreTo = painter.Canvas.Save();
-                painter.Canvas.ClipRect(widget.Bounds);
-            }
-            Guard.Run((widget, painter), static call => call.widget.Draw(call.painter));
+            clips = widget.ClipsChildren;
+            list.AddWidget(layer, widget, toPixels, alpha, mirrored, clip);
+            if (clips)
+                clip = SKRectI.Intersect(clip, DrawList.PixelsOf(widget.LocalRect, toPixels));
         }
 
         for (int i = 0; i < node.Children.Count; i++)
         {
             if (node.Children[i] is not Layer)
-                Draw(painter, node.Children[i], toPixels, alpha);
+                Collect(list, layer, node.Children[i], toPixels, alpha, mirrored, clip);
         }
-        if (restoreTo >= 0)
-            painter.Canvas.RestoreToCount(restoreTo);
+        if (clips)
+            list.AddEndOfClip();
+    }
+
+    // Each part is painted by itself, with only the drawings that reach into it: a clip of many rectangles would cost
+    // every drawing a walk along all of them.
+    private static void Paint(Painter painter, DrawList list, SKRectI frame, IReadOnlyList<SKRectI>? parts, SKColor? background)
+    {
+        if (parts is null)
+        {
+            Paint(painter, list, frame, whole: true, background);
+            return;
+        }
+        foreach (var part in parts)
+            Paint(painter, list, part, whole: false, background);
+    }
+
+    private static void Paint(Painter painter, DrawList list, SKRectI part, bool whole, SKColor? background)
+    {
+        var canvas = painter.Canvas;
+        int restoreTo = canvas.Save();
+        canvas.ResetMatrix();
+        canvas.ClipRect(part);
+        if (background is { } color)
+            canvas.Clear(color);
+
+        var clips = list.ClipStack;
+        var steps = list.Steps;
+        for (int i = 0; i < steps.Length; i++)
+        {
+            ref readonly var step = ref steps[i];
+
+            // What a clip leaves outside the part, the part does not need.
+            if (step.Clips && !whole && SKRectI.Intersect(step.ClipArea, part).IsEmpty)
+            {
+                i = step.ClipEnd;
+                continue;
+            }
+            switch (step.Kind)
+            {
+                case DrawList.StepKind.Clear:
+                    canvas.Clear(step.Color.ToSkia());
+                    break;
+                case DrawList.StepKind.EndOfClip:
+                    canvas.RestoreToCount(clips.Pop());
+                    break;
+                default:
+                    bool draws = step.DrawsItself && (whole || SKRectI.Intersect(step.Area, part) is { IsEmpty: false });
+                    if (!draws && !step.Clips)
+                        break;
+                    var m = step.ToPixels;
+                    canvas.SetMatrix(new SKMatrix(m.M11, -m.M21, m.M31, m.M12, -m.M22, m.M32, 0, 0, 1));
+                    if (step.Clips)
+                    {
+                        clips.Push(canvas.Save());
+                        canvas.ClipRect(step.Widget!.Bounds);
+                    }
+                    if (draws)
+                    {
+                        (painter.Alpha, painter.IsMirrored) = (step.Alpha, step.Mirrored);
+                        Guard.Run((step.Widget!, painter), static call => call.Item1.Draw(call.painter));
+                    }
+                    break;
+            }
+        }
+        clips.Clear();
+        canvas.RestoreToCount(restoreTo);
+    }
+
+    private sealed class Scratch
+    {
+        public readonly PictureMemory Memory = new();
     }
 }

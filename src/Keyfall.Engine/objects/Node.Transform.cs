@@ -22,25 +22,22 @@ public partial class Node
 
     /// <summary>
     /// Keeps left and right in a mirrored layout: what lies below is shown as laid out, as lanes and keys must be. On a
-    /// canvas it stops the mirroring; on a node inside a mirrored canvas it turns its tree back about its own middle.
+    /// canvas it stops the mirroring; on a node shown mirrored it turns its tree back about its own middle; anywhere else
+    /// it changes nothing.
     /// </summary>
     public bool KeepsDirection { get; set; }
 
-    /// <summary>Shown as in a mirror: on a mirrored canvas, and below no node that keeps its direction.</summary>
-    internal bool IsShownMirrored
-    {
-        get
-        {
-            for (var node = this; node is not null; node = node.Parent)
-            {
-                if (node is Layer layer)
-                    return layer.IsMirrored;
-                if (node.KeepsDirection)
-                    return false;
-            }
-            return false;
-        }
-    }
+    /// <summary>
+    /// Shown as in a mirror, for a language read from right to left. This is the one rule of direction: a layer decides
+    /// for the tree that it shows (a canvas mirrors unless it keeps its direction), and every other node is mirrored
+    /// while its parent is, unless it keeps its direction. The transform turns back where that ends, and the renderer
+    /// hands the same state to the painter.
+    /// </summary>
+    internal bool IsShownMirrored => ShowsMirrored(Parent?.IsShownMirrored ?? false);
+
+    /// <summary>The node's own <see cref="IsShownMirrored"/>, once its parent's is known.</summary>
+    internal bool ShowsMirrored(bool parentMirrored) =>
+        this is Layer layer ? layer.Mirrors : parentMirrored && !KeepsDirection;
 
     /// <summary>The node's rectangle around its own origin. A plain node is a point.</summary>
     public virtual Rect LocalRect => default;
@@ -62,7 +59,7 @@ public partial class Node
             if (Rotation != 0)
                 matrix *= Matrix3x2.CreateRotation(float.DegreesToRadians(Rotation));
             matrix.Translation = AnchorPoint + Position;
-            if (KeepsDirection && this is not Layer && Localization.IsRightToLeft)
+            if (KeepsDirection && this is not Layer && Parent is { IsShownMirrored: true })
                 matrix = new Matrix3x2(-1, 0, 0, 1, 2 * LocalRect.Center.X, 0) * matrix;
             return matrix;
         }

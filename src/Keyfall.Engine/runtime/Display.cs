@@ -50,6 +50,9 @@ public static class Display
         }
     }
 
+    /// <summary>The player acts, or something that a player follows moves: the host keeps the target rate.</summary>
+    public static bool IsLively => Runtime.State<Liveliness>().IsLively;
+
     /// <summary>
     /// Something that a player follows moved in this step, outside a tween: the host keeps the full rate. Tweens with an
     /// end, clips played once, scrolling lists and input do this by themselves.

@@ -94,6 +94,19 @@ public class Label : Widget
         return this;
     }
 
+    protected internal override Appearance Appearance => new(Shaped);
+
+    // A shadow falls below, and a glyph may reach out of its line.
+    protected internal override Rect DrawnRect
+    {
+        get
+        {
+            var rect = LocalRect;
+            var reach = new Vector2(FontSize / 4);
+            return new Rect(rect.Min - reach - new Vector2(0, TextStyle.ShadowDrop), rect.Max + reach);
+        }
+    }
+
     protected internal override void Draw(Painter painter)
     {
         var bounds = Bounds;

@@ -11,6 +11,7 @@ public class NumberLabel : Widget
     private readonly ShapedText?[] glyphs = new ShapedText?[128];
     private readonly char[] characters = new char[32];
     private int length;
+    private int shown;
 
     public NumberLabel(TextStyle style)
     {
@@ -50,6 +51,7 @@ public class NumberLabel : Widget
     {
         length = Math.Min(text.Length, characters.Length);
         text[..length].CopyTo(characters);
+        shown++;
         float width = 0;
         foreach (char character in characters.AsSpan(0, length))
             width += Advance(character);
@@ -61,6 +63,17 @@ public class NumberLabel : Widget
     {
         for (char digit = '0'; digit <= '9'; digit++)
             Glyph(digit);
+    }
+
+    protected internal override Appearance Appearance => new(null, shown);
+
+    protected internal override Rect DrawnRect
+    {
+        get
+        {
+            var (rect, reach) = (LocalRect, new Vector2(style.Size / 4));
+            return new Rect(rect.Min - reach - new Vector2(0, TextStyle.ShadowDrop), rect.Max + reach);
+        }
     }
 
     protected internal override void Draw(Painter painter)

@@ -75,10 +75,26 @@ public class ParticleEmitter(int capacity) : Widget
 
     protected internal override void OnUpdate() => Advance(Time.UnscaledDelta);
 
-    protected internal override void Draw(Painter painter)
+    protected internal override Appearance Appearance => LiveCount > 0 ? Appearance.Changing : default;
+
+    protected internal override Rect DrawnRect => LiveCount > 0 ? Reach : default;
+
+    protected internal override bool AddPieces(List<Rect> pieces)
     {
         foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
+            pieces.Add(Rect.Around(particle.Position, new Vector2(particle.Size)));
+        return true;
+    }
+
+    // A picture painted in parts draws the emitter once for each part: the sparks outside it cost nothing then.
+    protected internal override void Draw(Painter painter)
+    {
+        var visible = painter.Canvas.LocalClipBounds;
+        foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
         {
+            if (!visible.IntersectsWith(SKRect.Create(
+                particle.Position.X - particle.Size / 2, -particle.Position.Y - particle.Size / 2, particle.Size, particle.Size)))
+                continue;
             float age = particle.Age / particle.Lifetime;
             float fade = Math.Min(Math.Min(1, 3 * (1 - age)), FadeIn > 0 ? age / FadeIn : 1);
             var (x, y, half) = (particle.Position.X, -particle.Position.Y, particle.Size / 2);

@@ -30,6 +30,8 @@ public class Sprite : Widget
 
     public FillMode FillMode { get; set; }
 
+    protected internal override Appearance Appearance => new(Shape, FillAmount, (double)FillMode);
+
     protected internal override void Draw(Painter painter)
     {
         var bounds = Bounds;

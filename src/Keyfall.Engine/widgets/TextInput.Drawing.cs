@@ -26,6 +26,17 @@ public partial class TextInput
     private Vector2 Scroll =>
         Vector2.Max(Vector2.Zero, caretPlace - new Vector2(Room, IsMultiline ? Height - 2 * Padding - LineHeight : 0));
 
+    protected internal override Appearance Appearance
+    {
+        get
+        {
+            bool caretShows = HasFocus && CaretShows;
+            return new(text, caret, allSelected ? 1 : 0, caretShows ? 1 : HasFocus ? 2 : 0, IsPassword ? 1 : 0);
+        }
+    }
+
+    private bool CaretShows => (Time.Real - caretMovedAt) % 1 < 0.55;
+
     protected internal override void Draw(Painter painter)
     {
         LayOut();
@@ -39,7 +50,7 @@ public partial class TextInput
         if (allSelected)
             painter.Canvas.DrawRect(origin.X, origin.Y, shaped.Size.X, shaped.Size.Y, painter.Fill(CaretColor.WithAlpha(0.3f)));
         shaped.Draw(painter, origin.X, origin.Y, Color);
-        if (HasFocus && (Time.Real - caretMovedAt) % 1 < 0.55)
+        if (HasFocus && CaretShows)
             painter.Canvas.DrawRect(origin.X + caretPlace.X, origin.Y + caretPlace.Y, 3, LineHeight, painter.Fill(CaretColor));
         painter.Restore(restoreTo);
     }

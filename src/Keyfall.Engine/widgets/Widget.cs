@@ -1,10 +1,27 @@
+using System.Reflection;
 using SkiaSharp;
 
 namespace Keyfall.Engine;
 
 /// <summary>A node with a rectangle. By itself it draws nothing: it groups, clips, or takes input.</summary>
-public class Widget(string? name = null) : Node(name)
+public class Widget : Node
 {
+    private Drawing? drawing;
+
+    // Known from the start, so that the first picture to show a widget in the middle of a run makes no garbage.
+    public Widget(string? name = null) : base(name)
+    {
+        if (Runtime.CurrentOrNull is not null)
+            drawing = Runtime.State<DrawingKinds>().Of(GetType());
+    }
+
+    private enum Drawing : byte
+    {
+        Nothing,
+        Unsaid,
+        Said,
+    }
+
     /// <summary>A finger came down on the widget (true), or left it: lifted, cancelled or taken over by a scroll view.</summary>
     public event Action<bool>? Pressed;
 
@@ -58,8 +75,30 @@ public class Widget(string? name = null) : Node(name)
         }
     }
 
+    /// <summary>
+    /// What <see cref="Draw"/> shows beyond the widget's place, size, colour, alpha and press, so that a still widget is
+    /// not painted again. A widget that draws and does not say is painted again over the whole screen in every picture.
+    /// </summary>
+    protected internal virtual Appearance Appearance => Appearance.Changing;
+
+    /// <summary>Where <see cref="Draw"/> may paint, in the widget's own space: its rectangle, unless it says otherwise.</summary>
+    protected internal virtual Rect DrawnRect => LocalRect;
+
+    /// <summary>Set once the widget draws something of its own.</summary>
+    internal bool DrawsItself => (drawing ??= Runtime.State<DrawingKinds>().Of(GetType())) != Drawing.Nothing;
+
+    /// <summary>Set once the widget says what it draws and where.</summary>
+    internal bool SaysWhatItDraws => (drawing ??= Runtime.State<DrawingKinds>().Of(GetType())) == Drawing.Said;
+
     /// <summary>Draws the widget itself, below its children. It must not allocate.</summary>
     protected internal virtual void Draw(Painter painter) { }
+
+    /// <summary>
+    /// For a drawing made of small pieces that move apart, such as sparks: adds the rectangle of every piece, in the
+    /// widget's own space, so that a picture paints again only where pieces were and are.
+    /// </summary>
+    /// <returns>False for a drawing that is not made of pieces.</returns>
+    protected internal virtual bool AddPieces(List<Rect> pieces) => false;
 
     /// <param name="point">Where the finger came down, in the widget's own space.</param>
     protected virtual void OnPress(Vector2 point) { }
@@ -80,5 +119,25 @@ public class Widget(string? name = null) : Node(name)
     {
         OnClick();
         Clicked?.Invoke();
+    }
+
+    /// <summary>Which kinds of widget draw, and which of those say what.</summary>
+    private sealed class DrawingKinds
+    {
+        private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+        private readonly Dictionary<Type, Drawing> kinds = [];
+
+        public Drawing Of(Type type)
+        {
+            if (kinds.TryGetValue(type, out var kind))
+                return kind;
+            // What a widget says of its look holds for the drawing of its own class and of those it derives from.
+            var drawnBy = type.GetMethod(nameof(Draw), Members, [typeof(Painter)])!.DeclaringType!;
+            var lookSaidBy = type.GetProperty(nameof(Appearance), Members)!.DeclaringType!;
+            return kinds[type] = drawnBy == typeof(Widget) ? Drawing.Nothing
+                : lookSaidBy != typeof(Widget) && lookSaidBy.IsAssignableTo(drawnBy) ? Drawing.Said
+                : Drawing.Unsaid;
+        }
     }
 }

@@ -36,6 +36,32 @@ public sealed class MirrorTests : IDisposable
         Assert.True(first.ScreenRect.Max.X < second.ScreenRect.Min.X, "a canvas that keeps its direction is never mirrored");
     }
 
+    [Theory]
+    [InlineData("a canvas", false, false, false, true)]
+    [InlineData("a canvas that keeps its direction", true, false, false, false)]
+    [InlineData("a subtree that keeps its direction", false, true, false, false)]
+    [InlineData("a kept subtree in a kept canvas", true, true, false, false)]
+    [InlineData("a kept subtree inside a kept subtree", false, true, true, false)]
+    public void Direction_is_one_state_that_placing_touching_and_painting_agree_on(
+        string nesting, bool canvasKeeps, bool outerKeeps, bool innerKeeps, bool mirrored)
+    {
+        var (low, high) = (new Probe("low"), new Probe("high"));
+        foreach (var probe in new[] { low, high })
+            probe.Clicked += () => heard.Add(probe.Name);
+        var inner = new Widget { KeepsDirection = innerKeeps }.Sized(600, 100).With(low.Left(0), high.Right(0));
+        var outer = new Widget { KeepsDirection = outerKeeps }.Sized(800, 300).With(inner.Left(20));
+        World.Add(new Canvas { KeepsDirection = canvasKeeps }).Add(outer.Left(40));
+        Localization.Language = "Arabic";
+        game.Step();
+        game.Use(() => Picture.OfScreen(0.25f));
+
+        Assert.True(mirrored == low.ScreenRect.Min.X > high.ScreenRect.Max.X, $"{nesting}: the order of the row");
+        Assert.True(!canvasKeeps == outer.ScreenRect.Max.X > Display.Width - 100, $"{nesting}: the canvas places it");
+        Assert.Equal((mirrored, mirrored), (low.DrawnMirrored, high.DrawnMirrored));
+        game.TapAt(low.ScreenRect.Center);
+        Assert.Equal(["low"], heard);
+    }
+
     [Fact]
     public void Direction_icons_turn_but_play_digits_and_texts_read_the_same()
     {
@@ -124,6 +150,18 @@ public sealed class MirrorTests : IDisposable
         var (box, hint) = (field.ScreenRect, field.Hint.ScreenRect);
         bool clear = language == "Arabic" ? hint.Max.X < box.Max.X - field.Padding - 3 : hint.Min.X > box.Min.X + field.Padding + 3;
         Assert.True(clear, $"{hint} {box}");
+    }
+
+    /// <summary>A button that remembers how the painter found it.</summary>
+    private sealed class Probe : Button
+    {
+        public Probe(string name) : base(name) => this.Sized(200, 100);
+
+        public bool? DrawnMirrored { get; private set; }
+
+        protected override Appearance Appearance => default;
+
+        protected override void Draw(Painter painter) => DrawnMirrored = painter.IsMirrored;
     }
 
     private Button Tile(string name) => new Button(name).Sized(200, 100).OnClick(() => heard.Add(name));

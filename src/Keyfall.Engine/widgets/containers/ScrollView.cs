@@ -118,6 +118,9 @@ public class ScrollView : Widget, IDraggable
         }
     }
 
+    protected internal override Appearance Appearance =>
+        Axis == Axis.Vertical && MaxOffset > 0 ? new(null, Offset, MaxOffset, Content.Height, (uint)BarColor.ToSkia()) : default;
+
     protected internal override void Draw(Painter painter)
     {
         if (Axis != Axis.Vertical || MaxOffset <= 0)

@@ -3,6 +3,12 @@ namespace Corvella.Keyfall;
 /// <summary>The ground of the grid: each key's lane, light or dark like the key.</summary>
 internal sealed class LaneStripes : Widget
 {
+    protected override Appearance Appearance => new(null);
+
+    protected override Rect DrawnRect =>
+        new(new Vector2(Math.Min(LocalRect.Min.X, NoteLanes.Left(0) - 1), LocalRect.Min.Y),
+            new Vector2(Math.Max(LocalRect.Max.X, NoteLanes.Left(NoteLanes.Count) + 1), LocalRect.Max.Y));
+
     protected override void Draw(Painter painter)
     {
         float top = Bounds.Top;

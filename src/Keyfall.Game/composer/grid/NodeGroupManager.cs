@@ -85,6 +85,13 @@ public sealed class NodeGroupManager : Widget
         composer.SetAndRefreshListNoteGroup(isUpdateAll: false);
     }
 
+    protected override Appearance Appearance => new(null, rowIdx);
+
+    // Its ground spans the lanes, whatever its own width.
+    protected override Rect DrawnRect =>
+        new(new Vector2(Math.Min(LocalRect.Min.X, NoteLanes.Left(0)), LocalRect.Min.Y),
+            new Vector2(Math.Max(LocalRect.Max.X, NoteLanes.Left(0) + NoteLanes.TotalWidth), LocalRect.Max.Y));
+
     // The line under the last row of a beat is stronger.
     protected override void Draw(Painter painter)
     {

@@ -37,6 +37,8 @@ internal sealed class NoteCell : Widget
         caption.Active = sounds && rowsAbove == 0;
     }
 
+    protected override Appearance Appearance => new(null, rowsAbove, length, sounds ? 1 : 0);
+
     protected override void Draw(Painter painter)
     {
         var bounds = Bounds;

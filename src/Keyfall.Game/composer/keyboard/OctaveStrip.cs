@@ -13,6 +13,8 @@ internal sealed class OctaveStrip : Widget
 
     public OctaveStrip() => Size = new Vector2(Octaves * OctaveWidth, StripHeight);
 
+    protected override Appearance Appearance => new(null);
+
     protected override void Draw(Painter painter)
     {
         DrawKeys(painter, black: false, StripHeight, Color.Hex(0x8F82B3));

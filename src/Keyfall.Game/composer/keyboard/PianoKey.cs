@@ -42,6 +42,11 @@ internal sealed class PianoKey : Widget
         return (NoteLanes.Left(lane - note + first) + (note - first) / 2 * width, width);
     }
 
+    protected override Appearance Appearance => new(null);
+
+    // Its clip reaches past the sides and the front.
+    protected override Rect DrawnRect => new(LocalRect.Min - new Vector2(10, 10), LocalRect.Max + new Vector2(10, 0));
+
     protected override void Draw(Painter painter)
     {
         // The key goes on under the felt, so only its front corners are round.

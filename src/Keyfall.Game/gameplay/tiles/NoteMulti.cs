@@ -84,6 +84,12 @@ public class NoteMulti : NoteSimple
         Run.View.Hud.Effects.Tap(PointOnScreen(Head), Palette.Gold, sparks: 14);
     }
 
+    protected override Appearance Appearance =>
+        new(data, isFinish ? SecondsSincePress : -1, Filled, (IsFilling ? 1 : 0) + (isMoveComplete ? 2 : 0));
+
+    // The glow of a held head reaches past the tile's sides.
+    protected override Rect DrawnRect => new(LocalRect.Min - new Vector2(80, 80), LocalRect.Max + new Vector2(80, 80));
+
     protected override void Draw(Painter painter)
     {
         var body = Body;

@@ -127,6 +127,9 @@ public class NoteSimple : Widget
     /// <summary>The middle of the tile's width at a height above its bottom, from the middle of the screen.</summary>
     protected Vector2 PointOnScreen(float height) => Run.View.OnScreen(Position + new Vector2(Lanes.tileWidth / 2, height));
 
+    // Played tiles settle in game time, which a pause stops.
+    protected override Appearance Appearance => new(data, isFinish ? SecondsSincePress : -1);
+
     protected override void Draw(Painter painter)
     {
         var body = Body;

@@ -54,6 +54,11 @@ public sealed class NoteStart : NoteSimple
         (isClickable, Active) = (false, false);
     }
 
+    // A waiting start tile breathes in real time, out past its edge.
+    protected override Appearance Appearance => isFinish ? base.Appearance : Appearance.Changing;
+
+    protected override Rect DrawnRect => new(LocalRect.Min - new Vector2(40, 40), LocalRect.Max + new Vector2(40, 40));
+
     protected override void DrawWaiting(Painter painter, SKRect body)
     {
         float breath = (float)(Time.Real % 1.2 / 1.2);

@@ -11,6 +11,18 @@ public sealed class SliderBar : Slider
         Inset = Knob + 12;
     }
 
+    protected override Appearance Appearance => new(null, Value);
+
+    protected override Rect DrawnRect
+    {
+        get
+        {
+            var rect = LocalRect;
+            float reach = Math.Max(0, Inset - Height / 2);
+            return new Rect(rect.Min - new Vector2(0, reach), rect.Max + new Vector2(0, reach));
+        }
+    }
+
     protected override void Draw(Painter painter)
     {
         var (canvas, bounds) = (painter.Canvas, Bounds);

@@ -25,6 +25,8 @@ public sealed class TextField : TextInput
 
     protected override void OnLateUpdate() => Hint.Active = Text == "";
 
+    protected override Appearance Appearance => base.Appearance;
+
     protected override void Draw(Painter painter)
     {
         Fill.Draw(painter, Bounds, Color.Black.WithAlpha(Enabled ? 0.28f : 0.1f));

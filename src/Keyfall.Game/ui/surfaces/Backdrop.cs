@@ -34,6 +34,8 @@ public sealed class Backdrop : Widget
 
     protected override void OnUpdate() => Snow.Size = Display.Size;
 
+    protected override Appearance Appearance => new(null);
+
     // On the CPU a live full-screen gradient costs more than ten times as much as a copy of one.
     protected override void Draw(Painter painter)
     {

@@ -1,0 +1,186 @@
+using SkiaSharp;
+
+namespace Keyfall.Engine;
+
+/// <summary>
+/// What the last picture showed, for a host that keeps its pixels from one picture to the next: the next picture paints
+/// again only the tiles of the screen where some drawing moved, changed, came or went. A still screen costs no painting.
+/// </summary>
+public sealed class PictureMemory
+{
+    private const int Tile = 16;
+
+    /// <summary>Past this share of the tiles, painting the whole picture costs less than finding what to leave.</summary>
+    private const float WholeShare = 0.55f;
+
+    private readonly Dictionary<DrawList.Key, int> before = [];
+    private readonly Dictionary<DrawList.Key, int> now = [];
+    private readonly List<SKRectI> damage = [];
+    private readonly List<(int Left, int Right, int Row)> open = [];
+    private DrawList last = new();
+    private DrawList current = new();
+    private SKRectI frame;
+    private bool known;
+    private bool[] tiles = [];
+    private int columns;
+    private int rows;
+
+    /// <summary>What lies below the game, painted first wherever the picture is painted again.</summary>
+    public SKColor Background { get; set; } = SKColors.Black;
+
+    internal bool IsWhole { get; private set; }
+
+    /// <summary>The pixels no longer hold the last picture: the next one is painted whole.</summary>
+    public void Forget() => known = false;
+
+
+    internal PictureMemory Forgotten()
+    {
+        known = false;
+        return this;
+    }
+
+    internal DrawList Begin(SKRectI frame)
+    {
+        if (frame != this.frame)
+        {
+            (this.frame, known) = (frame, false);
+            (columns, rows) = ((frame.Width + Tile - 1) / Tile, (frame.Height + Tile - 1) / Tile);
+            tiles = new bool[columns * rows];
+        }
+        (last, current) = (current, last);
+        current.Clear();
+        return current;
+    }
+
+    /// <summary>Compares the picture just collected with the last one.</summary>
+    /// <returns>The parts to paint, in device pixels.</returns>
+    internal IReadOnlyList<SKRectI> Compare()
+    {
+        damage.Clear();
+        IsWhole = !known || MarkChanges() > WholeShare * tiles.Length;
+        if (IsWhole)
+            damage.Add(frame);
+        else
+            GatherTiles();
+        known = true;
+        return damage;
+    }
+
+    // Mostly the drawings are those of the last picture, in the same order: they are compared in step. Only where that
+    // fails are they looked up by their keys.
+    private int MarkChanges()
+    {
+        Array.Clear(tiles);
+        int marked = 0;
+        var was = last.Steps;
+        var steps = current.Steps;
+        bool inStep = was.Length == steps.Length;
+        for (int i = 0; inStep && i < steps.Length; i++)
+        {
+            inStep = steps[i].Kind == was[i].Kind && steps[i].Key == was[i].Key;
+            if (inStep && steps[i].Kind != DrawList.StepKind.EndOfClip && steps[i].DrawsItself && !steps[i].LooksAs(was[i]))
+                marked += MarkChange(was[i], steps[i]);
+        }
+        if (inStep)
+            return marked;
+
+        Array.Clear(tiles);
+        marked = 0;
+        Index(was, before);
+        Index(steps, now);
+        foreach (var (key, index) in now)
+        {
+            ref readonly var step = ref steps[index];
+            if (!before.TryGetValue(key, out int then))
+                marked += Mark(step.Area);
+            else if (!step.LooksAs(was[then]))
+                marked += MarkChange(was[then], step);
+        }
+        foreach (var (key, index) in before)
+        {
+            if (!now.ContainsKey(key))
+                marked += Mark(was[index].Area);
+        }
+        return marked;
+    }
+
+    private static void Index(Span<DrawList.Step> steps, Dictionary<DrawList.Key, int> into)
+    {
+        into.Clear();
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (steps[i].Kind != DrawList.StepKind.EndOfClip && steps[i].DrawsItself)
+                into[steps[i].Key] = i;
+        }
+    }
+
+    // A drawing made of pieces that only moved its pieces needs them painted, and not all that they spread over.
+    private int MarkChange(in DrawList.Step then, in DrawList.Step step)
+    {
+        if (then.PiecesCount < 0 || step.PiecesCount < 0 || !step.StandsAs(then))
+            return Mark(then.Area) + Mark(step.Area);
+        return MarkPieces(last, then) + MarkPieces(current, step);
+    }
+
+    private int MarkPieces(DrawList list, in DrawList.Step step)
+    {
+        int marked = 0;
+        for (int i = step.PiecesStart; i < step.PiecesStart + step.PiecesCount; i++)
+            marked += Mark(SKRectI.Intersect(step.Clip, DrawList.PixelsOf(list.Pieces[i], step.ToPixels)));
+        return marked;
+    }
+
+    private int Mark(SKRectI area)
+    {
+        area.Intersect(frame);
+        if (area.IsEmpty)
+            return 0;
+        int marked = 0;
+        for (int row = (area.Top - frame.Top) / Tile; row <= (area.Bottom - 1 - frame.Top) / Tile; row++)
+        {
+            for (int column = (area.Left - frame.Left) / Tile; column <= (area.Right - 1 - frame.Left) / Tile; column++)
+            {
+                ref bool tile = ref tiles[row * columns + column];
+                marked += tile ? 0 : 1;
+                tile = true;
+            }
+        }
+        return marked;
+    }
+
+    // Runs of marked tiles along each row, joined with the same run of the rows below.
+    private void GatherTiles()
+    {
+        open.Clear();
+        for (int row = 0; row <= rows; row++)
+        {
+            int kept = 0;
+            for (int column = 0; row < rows && column < columns; column++)
+            {
+                if (!tiles[row * columns + column])
+                    continue;
+                int left = column;
+                while (column + 1 < columns && tiles[row * columns + column + 1])
+                    column++;
+                int found = open.FindIndex(kept, run => run.Left == left && run.Right == column);
+                if (found >= 0)
+                {
+                    (open[kept], open[found]) = (open[found], open[kept]);
+                    kept++;
+                }
+                else
+                    open.Insert(kept++, (left, column, row));
+            }
+            for (int i = open.Count - 1; i >= kept; i--)
+            {
+                var (left, right, top) = open[i];
+                var part = new SKRectI(
+                    frame.Left + left * Tile, frame.Top + top * Tile, frame.Left + (right + 1) * Tile, frame.Top + row * Tile);
+                part.Intersect(frame);
+                damage.Add(part);
+                open.RemoveAt(i);
+            }
+        }
+    }
+}
