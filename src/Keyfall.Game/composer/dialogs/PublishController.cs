@@ -8,6 +8,7 @@ public sealed partial class PublishController : Node
 {
     private readonly MidiGengerator model;
     private bool isLocked;
+    private bool publishOnceSignedIn;
 
     public PublishController(MidiGengerator model, Action close) : base("PublishDialog")
     {
@@ -23,18 +24,30 @@ public sealed partial class PublishController : Node
         model.OnSongNameChanged += () => SetLocked(isLocked);
         artistNameInput.Submitted += _ => artistNameInput.Blur();
         termsAgreementCheck.Changed += _ => SetLocked(isLocked);
+        this.Having(new Subscription(MessageBusType.LoginFinished, _ => OnLoginFinished()));
     }
+
+    private static ProfileHelper Profile => ProfileHelper.Instance;
 
     public void Setup()
     {
         if (model.artistName == "")
             model.artistName = MidiGengerator.DefaultArtistName;
         artistNameInput.Text = model.artistName;
+        publishOnceSignedIn = false;
         UnLockAllUI();
     }
 
+    /// <summary>Covers go out under the player's name, so a guest is asked to sign in first, and then it goes on.</summary>
     public void OnSaveMidiAndPublishClick()
     {
+        if (!Profile.IsFacebookLinked)
+        {
+            SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, new MessageBoxDataModel(
+                Localization.Get("composer_sign_in_to_publish"), Localization.Get("social_sign_in"), SignInToPublish,
+                Localization.Get("social_cancel"), null));
+            return;
+        }
         LockAllUI();
         model.GenListNotesToMidiFileAndPublish(_ => UnLockAllUI());
     }
@@ -54,5 +67,26 @@ public sealed partial class PublishController : Node
         isLocked = spinner.Active = locked;
         songNameInput.Field.Enabled = artistNameInput.Enabled = termsAgreementCheck.Enabled = outerBtn.Enabled = !locked;
         publishButton.Enabled = !locked && termsAgreementCheck.IsOn && !model.IsPublished;
+    }
+
+    private void SignInToPublish()
+    {
+        publishOnceSignedIn = true;
+        Profile.LoginFacebook();
+    }
+
+    private void OnLoginFinished()
+    {
+        if (publishOnceSignedIn && Profile.IsFacebookLinked)
+            StartRoutine(PublishOnceNothingIsAsked(), nameof(PublishOnceNothingIsAsked));
+        publishOnceSignedIn = false;
+    }
+
+    // A question about the cloud copy may follow the sign-in; publishing waits until it has been answered.
+    private IEnumerator<Wait> PublishOnceNothingIsAsked()
+    {
+        yield return Wait.Until(() => SSSceneManager.Instance.TopScene == Scenes.ComposerTool.GetName());
+        if (Active && !isLocked && publishButton.Enabled)
+            OnSaveMidiAndPublishClick();
     }
 }
