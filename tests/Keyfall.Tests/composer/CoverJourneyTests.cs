@@ -1,5 +1,6 @@
 using Keyfall.Platform.Ads;
 using Keyfall.Tests.Cloud;
+using Microsoft.AspNetCore.Http;
 
 namespace Keyfall.Tests.Composer;
 
@@ -79,9 +80,19 @@ public sealed class CoverJourneyTests
         game.Tap("PublishDialog/composer_publish");
         game.WaitFor(Scenes.MessageBoxPopup);
         Assert.True(game.Shows("composer_sign_in_to_publish"));
-        game.Screenshot("composer-sign-in-to-publish");
+        game.Screenshot("composer-sign-in-to-publish", alsoInArabic: false);
         game.Tap("No");
         game.WaitUntil(() => game.CanTap("PublishDialog/composer_publish"));
+
+        // The question is put in the player's language when it is asked.
+        game.InLanguage("Arabic", () =>
+        {
+            game.Tap("PublishDialog/composer_publish");
+            game.WaitFor(Scenes.MessageBoxPopup);
+            game.Screenshot("composer-sign-in-to-publish-arabic");
+            game.Tap("No");
+            game.WaitUntil(() => game.CanTap("PublishDialog/composer_publish"));
+        });
 
         // Giving up on the sign-in publishes nothing, and the dialog can be used again.
         game.Tap("PublishDialog/composer_publish");
@@ -99,6 +110,16 @@ public sealed class CoverJourneyTests
         Assert.Equal(1, world.Requests("CreateNewCover"));
         var listed = await world.Guest().Call("GetCoverDataByRanking", new { });
         Assert.Equal("Ada", Assert.Single(listed!["data"]!.AsArray())!["user_name"]!.GetValue<string>());
+
+        // The dialog is locked while a cover goes out, and unlocked however it ends.
+        world.Spoil("CreateNewCover", (context, _) => Results.StatusCode(503).ExecuteAsync(context));
+        game.Tap("PublishDialog/Close");
+        game.Write("E1");
+        game.Tap("composer_publish");
+        game.Tap("PublishDialog/composer_publish");
+        Assert.DoesNotContain(["Close", "ArtistName", "Terms", "composer_publish"], name => game.CanTap("PublishDialog/" + name));
+        game.Acknowledge("composer_publish_failed");
+        game.Tap("PublishDialog/Close");
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public sealed partial class PublishController : Node
         model.OnSongNameChanged += () => SetLocked(isLocked);
         artistNameInput.Submitted += _ => artistNameInput.Blur();
         termsAgreementCheck.Changed += _ => SetLocked(isLocked);
+        model.SignInNeeded += AskToSignIn;
         this.Having(new Subscription(MessageBusType.LoginFinished, _ => OnLoginFinished()));
     }
 
@@ -38,16 +39,8 @@ public sealed partial class PublishController : Node
         UnLockAllUI();
     }
 
-    /// <summary>Covers go out under the player's name, so a guest is asked to sign in first, and then it goes on.</summary>
     public void OnSaveMidiAndPublishClick()
     {
-        if (!Profile.IsFacebookLinked)
-        {
-            SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, new MessageBoxDataModel(
-                Localization.Get("composer_sign_in_to_publish"), Localization.Get("social_sign_in"), SignInToPublish,
-                Localization.Get("social_cancel"), null));
-            return;
-        }
         LockAllUI();
         model.GenListNotesToMidiFileAndPublish(_ => UnLockAllUI());
     }
@@ -68,6 +61,11 @@ public sealed partial class PublishController : Node
         songNameInput.Field.Enabled = artistNameInput.Enabled = termsAgreementCheck.Enabled = outerBtn.Enabled = !locked;
         publishButton.Enabled = !locked && termsAgreementCheck.IsOn && !model.IsPublished;
     }
+
+    // Covers go out under the player's name, so a guest is asked to sign in, and then it goes on.
+    private void AskToSignIn() => SceneManager.Instance.OpenPopup(Scenes.MessageBoxPopup, new MessageBoxDataModel(
+        Localization.Get("composer_sign_in_to_publish"), Localization.Get("social_sign_in"), SignInToPublish,
+        Localization.Get("social_cancel"), null));
 
     private void SignInToPublish()
     {
