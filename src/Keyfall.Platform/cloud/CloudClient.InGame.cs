@@ -25,8 +25,9 @@ public sealed partial class CloudClient
     public void Run<T>(Task<T> calls, string subject, Action<T?, Exception?> answer) =>
         Follow(calls, subject, failure => answer(failure is null ? calls.Result : default, failure));
 
-    /// <summary>Adds a row without waiting for the outcome.</summary>
-    public void SaveRow(string table, IReadOnlyDictionary<string, object?> fields) => Follow(CreateAsync(table, fields), table);
+    /// <summary>Adds a row without waiting for the outcome, which comes on the main thread: null, or the failure.</summary>
+    public void SaveRow(string table, IReadOnlyDictionary<string, object?> fields, Action<Exception?>? then = null) =>
+        Follow(CreateAsync(table, fields), table, then);
 
     /// <summary>
     /// Counts up the row whose field has this value, or adds it with a count of 1, without waiting for the outcome.

@@ -7,4 +7,7 @@ public sealed class CloudException(int code, string message) : Exception(message
     public const int NoAnswer = -1;
 
     public int Code { get; } = code;
+
+    /// <summary>The social network's finer reason within the code, when it gives one.</summary>
+    public int? Subcode { get; init; }
 }

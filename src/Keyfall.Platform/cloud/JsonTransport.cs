@@ -65,7 +65,10 @@ internal sealed class JsonTransport(TimeProvider clock) : IDisposable
         var details = reply?["error"] as JsonObject ?? reply;
         return new CloudException(
             (int?)details.Number("code") ?? CloudException.NoAnswer,
-            details.Text("message") ?? details.Text("error") ?? $"The server answered {response.StatusCode}.");
+            details.Text("message") ?? details.Text("error") ?? $"The server answered {response.StatusCode}.")
+        {
+            Subcode = (int?)details.Number("error_subcode"),
+        };
     }
 
     private static JsonObject? Parse(byte[] body)

@@ -41,7 +41,7 @@ public sealed class Accounts
     internal async Task<Account> SignInAsync(string name, string password, IPAddress? address = null)
     {
         var typed = name;
-        name = Names.Normalize(name, out var refusal) ?? throw new GraphError(GraphError.BadName, refusal!);
+        name = Names.Normalize(name);
         if (await database.RunAsync(() => FindByName(name) ?? FindByName(typed.Trim()), urgent: true) is not var (account, stored))
         {
             if (password.Length < ShortestPassword)
@@ -50,6 +50,7 @@ public sealed class Accounts
             {
                 throw new GraphError(GraphError.TooManyAttempts, "Too many new accounts from this address. Try again later.")
                 {
+                    Subcode = GraphError.TooManyNewAccounts,
                     Status = StatusCodes.Status429TooManyRequests,
                     RetryAfterSeconds = 3600 / Math.Max(1, creations.Uses),
                 };
@@ -80,7 +81,12 @@ public sealed class Accounts
             return null;
         var skeleton = Names.Skeleton(name);
         if (database.Query("SELECT 1 FROM accounts WHERE skeleton = $1 LIMIT 1", _ => true, skeleton) is [_])
-            throw new GraphError(GraphError.BadName, "That name looks too much like one that is taken. Choose another.");
+        {
+            throw new GraphError(GraphError.BadName, "That name looks too much like one that is taken. Choose another.")
+            {
+                Subcode = GraphError.UnusableName,
+            };
+        }
         var id = "1" + RandomNumberGenerator.GetString("0123456789", 15);
         database.Execute(
             "INSERT INTO accounts VALUES ($1, $2, $3, $4, $5, $6)",

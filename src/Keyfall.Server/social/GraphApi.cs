@@ -121,7 +121,7 @@ internal static class GraphApi
         {
             if (error.RetryAfterSeconds is { } seconds)
                 context.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
-            await Refuse(context, error.Code, error.Message, error.Status);
+            await Refuse(context, error.Code, error.Message, error.Status, error.Subcode);
         }
         catch (Exception error) when (error is BadHttpRequestException or InvalidDataException)
         {
@@ -132,6 +132,12 @@ internal static class GraphApi
         }
     };
 
-    private static Task Refuse(HttpContext context, int code, string message, int status = StatusCodes.Status400BadRequest) =>
-        context.Reply(new JsonObject { ["error"] = new JsonObject { ["code"] = code, ["message"] = message } }, status);
+    private static Task Refuse(
+        HttpContext context, int code, string message, int status = StatusCodes.Status400BadRequest, int? subcode = null)
+    {
+        var error = new JsonObject { ["code"] = code, ["message"] = message };
+        if (subcode is not null)
+            error["error_subcode"] = subcode;
+        return context.Reply(new JsonObject { ["error"] = error }, status);
+    }
 }

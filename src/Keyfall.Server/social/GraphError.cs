@@ -11,7 +11,13 @@ internal sealed class GraphError(int code, string message) : Exception(message)
     public const int WrongPassword = 1003;
     public const int TooManyAttempts = 1004;
 
+    // Finer reasons, sent beside the code as "error_subcode", so that a game that knows only the code still reads it right.
+    public const int UnusableName = 1;
+    public const int TooManyNewAccounts = 2;
+
     public int Code { get; } = code;
+
+    public int? Subcode { get; init; }
 
     public int Status { get; init; } = 400;
 

@@ -58,22 +58,22 @@ internal static class Names
         ['5'] = 's',
     };
 
-    /// <summary>The name as it is kept, or null with the reason when it can't be one.</summary>
-    public static string? Normalize(string name, out string? refusal)
+    /// <summary>The name as it is kept.</summary>
+    /// <exception cref="GraphError">It can't be one.</exception>
+    public static string Normalize(string name)
     {
-        refusal = null;
         if (IsWellFormed(name))
             name = name.Normalize(NormalizationForm.FormKC).Trim();
         if (!IsWellFormed(name) || name.EnumerateRunes().Any(IsHidden))
         {
-            refusal = "A name can't hold invisible characters or ones that turn the text around.";
-            return null;
+            throw new GraphError(
+                GraphError.BadName, "A name can't hold invisible characters or ones that turn the text around.")
+            {
+                Subcode = GraphError.UnusableName,
+            };
         }
         if (name.Length is 0 or > Longest)
-        {
-            refusal = $"A name has 1 to {Longest} characters.";
-            return null;
-        }
+            throw new GraphError(GraphError.BadName, $"A name has 1 to {Longest} characters.");
         return name;
     }
 

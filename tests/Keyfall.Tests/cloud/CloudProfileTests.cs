@@ -117,6 +117,41 @@ public sealed class CloudProfileTests : IDisposable
         Assert.False(ProfileHelper.Instance.IsFacebookLinked);
     }
 
+    [Theory]
+    [InlineData("Ada\u200b", "social_unusable_name", "sign-in-unusable-name")]
+    [InlineData("\u202eAda", "social_unusable_name", null)]
+    [InlineData("\u0410da", "social_unusable_name", null)]
+    [InlineData(" ", "social_bad_name", null)]
+    public async Task A_refused_name_is_told_why(string name, string told, string? picture)
+    {
+        await world.SignIn("Ada");
+        using var game = world.NewDevice();
+        game.Tap("home_invite");
+        game.EnterAccount(name);
+        game.WaitUntil(() => game.Shows(told));
+        if (picture is not null)
+            game.Screenshot(picture);
+        Assert.False(game.Shows(told == "social_bad_name" ? "social_unusable_name" : "social_bad_name"));
+        Assert.False(ProfileHelper.Instance.IsFacebookLinked);
+    }
+
+    [Fact]
+    public async Task Too_many_new_accounts_from_one_address_are_told_apart_from_wrong_passwords()
+    {
+        using var crowded = new CloudWorld(options => options with { Limits = new() { AccountsPerHourPerAddress = 1 } });
+        await crowded.SignIn("Ada");
+        using var game = crowded.NewDevice();
+        game.Tap("home_invite");
+        game.EnterAccount("Bob");
+        game.WaitUntil(() => game.Shows("social_too_many_accounts"));
+        game.Screenshot("sign-in-too-many-accounts");
+        Assert.False(game.Shows("social_too_many_tries"));
+
+        // The one who has an account still signs in.
+        game.EnterAccount("Ada");
+        game.WaitUntil(() => ProfileHelper.Instance.IsFacebookLinked);
+    }
+
     [Fact]
     public void A_push_counts_only_when_confirmed_and_a_change_made_meanwhile_is_pushed_too()
     {

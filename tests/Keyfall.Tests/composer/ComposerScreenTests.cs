@@ -120,9 +120,12 @@ public sealed class ComposerScreenTests : IDisposable
         game.Write("C1");
         game.Tap("composer_publish");
         game.Type("PublishDialog/SongName", @"..\../away");
+
+        // A guest's song is saved, and goes out only once they have signed in.
         game.Tap("PublishDialog/composer_publish");
-        Assert.DoesNotContain(["Close", "ArtistName", "Terms", "composer_publish"], name => game.CanTap("PublishDialog/" + name));
-        game.Acknowledge("composer_publish_failed");
+        game.WaitFor(Scenes.MessageBoxPopup);
+        Assert.True(game.Shows("composer_sign_in_to_publish"));
+        game.Tap("No");
         game.Tap("PublishDialog/Close");
 
         Assert.True(File.Exists(Path.Join(game.DataFolder, "away.mid")));

@@ -1,5 +1,6 @@
 using Keyfall.Platform.Ads;
 using Keyfall.Tests.Cloud;
+using Microsoft.AspNetCore.Http;
 
 namespace Keyfall.Tests.Composer;
 
@@ -53,7 +54,7 @@ public sealed class CoverJourneyTests
         game.Tap("PublishDialog/Close");
         game.Tap("composer_publish");
         Assert.False(game.CanTap("PublishDialog/composer_publish"));
-        game.Type("ArtistName", "Ada");
+        game.Type("ArtistName", "Ada and friends");
         Assert.True(game.CanTap("PublishDialog/composer_publish"));
         game.Type("ArtistName", MidiGengerator.DefaultArtistName);
         Assert.False(game.CanTap("PublishDialog/composer_publish"));
@@ -64,6 +65,61 @@ public sealed class CoverJourneyTests
         game.Tap("PublishDialog/composer_publish");
         game.Acknowledge("composer_published");
         Assert.Equal(2, world.Requests("CreateNewCover"));
+    }
+
+    [Fact]
+    public async Task A_guest_is_asked_to_sign_in_and_once_signed_in_the_tune_goes_out()
+    {
+        using var world = new CloudWorld();
+        using var game = world.NewDevice();
+        game.InComposer();
+        game.Write("C1 D1");
+        game.Tap("composer_publish");
+        game.Tap("Terms");
+
+        game.Tap("PublishDialog/composer_publish");
+        game.WaitFor(Scenes.MessageBoxPopup);
+        Assert.True(game.Shows("composer_sign_in_to_publish"));
+        game.Screenshot("composer-sign-in-to-publish", alsoInArabic: false);
+        game.Tap("No");
+        game.WaitUntil(() => game.CanTap("PublishDialog/composer_publish"));
+
+        // The question is put in the player's language when it is asked.
+        game.InLanguage("Arabic", () =>
+        {
+            game.Tap("PublishDialog/composer_publish");
+            game.WaitFor(Scenes.MessageBoxPopup);
+            game.Screenshot("composer-sign-in-to-publish-arabic");
+            game.Tap("No");
+            game.WaitUntil(() => game.CanTap("PublishDialog/composer_publish"));
+        });
+
+        // Giving up on the sign-in publishes nothing, and the dialog can be used again.
+        game.Tap("PublishDialog/composer_publish");
+        game.WaitFor(Scenes.MessageBoxPopup);
+        game.Tap("Yes");
+        game.Tap("SignInDialog/social_cancel");
+        game.WaitUntil(() => game.CanTap("PublishDialog/composer_publish"));
+        Assert.False(game.Shows("composer_publish_failed"));
+
+        game.Tap("PublishDialog/composer_publish");
+        game.WaitFor(Scenes.MessageBoxPopup);
+        game.Tap("Yes");
+        game.EnterAccount("Ada");
+        game.Acknowledge("composer_published");
+        Assert.Equal(1, world.Requests("CreateNewCover"));
+        var listed = await world.Guest().Call("GetCoverDataByRanking", new { });
+        Assert.Equal("Ada", Assert.Single(listed!["data"]!.AsArray())!["user_name"]!.GetValue<string>());
+
+        // The dialog is locked while a cover goes out, and unlocked however it ends.
+        world.Spoil("CreateNewCover", (context, _) => Results.StatusCode(503).ExecuteAsync(context));
+        game.Tap("PublishDialog/Close");
+        game.Write("E1");
+        game.Tap("composer_publish");
+        game.Tap("PublishDialog/composer_publish");
+        Assert.DoesNotContain(["Close", "ArtistName", "Terms", "composer_publish"], name => game.CanTap("PublishDialog/" + name));
+        game.Acknowledge("composer_publish_failed");
+        game.Tap("PublishDialog/Close");
     }
 
     [Fact]

@@ -71,6 +71,38 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void Feedback_that_the_server_turns_away_is_not_thanked_for_and_a_form_keeps_it()
+    {
+        using var world = new CloudWorld(options => options with { Limits = new() { FeedbackRowsPerMinute = 1 } });
+        using var game = world.NewDevice();
+        OpenSettings(game, "pu_feedback_title");
+        game.Type("Message", "Lovely music");
+        game.Type("Email", "a@b.c");
+        game.Tap("Submit");
+        game.WaitFor(Scenes.HomeUI);
+
+        game.Open("pu_feedback_title");
+        game.Type("Message", "More waltzes, please");
+        game.Type("Email", "a@b.c");
+        game.Tap("Submit");
+        game.WaitUntil(() => game.Shows("feedback_not_sent"));
+        Assert.False(game.Shows("pu_requestsong_btn_done"));
+        Assert.Equal("More waltzes, please", game.FindAll<TextField>("Message").Single().Text);
+        Assert.True(game.CanTap("Submit"));
+        game.Screenshot("feedback-not-sent");
+        game.Press(Key.Escape);
+
+        game.Open("settings_rate", "Star2", "rating_hard");
+        game.Tap("Send");
+        game.WaitUntil(() => game.Shows("feedback_not_sent"));
+        Assert.False(game.Shows("feedback_thanks"));
+        game.Screenshot("rating-not-sent");
+        game.WaitFor(Scenes.HomeUI);
+        Assert.Single(world.Service<CloudTables>().ReadAll("UserFeedback"));
+        Assert.Empty(world.Service<CloudTables>().ReadAll("RatingFeedbacks"));
+    }
+
+    [Fact]
     public void Few_stars_send_their_reasons_and_many_open_the_store()
     {
         using var world = new CloudWorld();

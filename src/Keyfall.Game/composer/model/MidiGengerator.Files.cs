@@ -9,6 +9,9 @@ public sealed partial class MidiGengerator
     /// <summary>The rows have been replaced by those of a file.</summary>
     public event Action? Opened;
 
+    /// <summary>A guest pressed publish: the song is saved, and covers go out only under a signed-in player's name.</summary>
+    public event Action? SignInNeeded;
+
     /// <summary>What was last published, as it was when the player pressed to publish it.</summary>
     private Published? published;
 
@@ -32,6 +35,12 @@ public sealed partial class MidiGengerator
         if (IsPublished || Save() is not { } file)
         {
             callback?.Invoke(false);
+            return;
+        }
+        if (!ProfileHelper.Instance.IsFacebookLinked)
+        {
+            callback?.Invoke(false);
+            SignInNeeded?.Invoke();
             return;
         }
 

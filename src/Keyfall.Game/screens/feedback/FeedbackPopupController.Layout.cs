@@ -8,6 +8,7 @@ public sealed partial class FeedbackPopupController
     private readonly TextField txtEmail = new("Email", Popup.InnerWidth, "feedback_email");
     private readonly Label messageHint = Complaint("pu_requestsong_megss");
     private readonly Label emailHint = Complaint("pu_requestsong_email_megss");
+    private readonly Label notSent = Complaint("feedback_not_sent");
     private readonly Pill btnSubmit = Pill.Main(null).Named("Submit");
 
     public FeedbackPopupController() => popup = new Popup(onClose: OnCloseButtonClicked);
@@ -16,6 +17,7 @@ public sealed partial class FeedbackPopupController
         subTitle,
         Table.Column(12, txtMessage, messageHint),
         Table.Column(12, txtEmail, emailHint),
+        notSent,
         Popup.Actions(btnSubmit.OnClick(OnSubmitButtonClicked)));
 
     // Under its field and not in it, so that what was typed stays.

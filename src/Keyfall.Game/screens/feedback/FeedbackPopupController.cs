@@ -12,17 +12,23 @@ public sealed partial class FeedbackPopupController : PopupController
 
     private FeedbackDataModel model = new();
 
+    // What became of the latest message sent; an answer to an earlier one is let go.
+    private int sending;
+    private bool isAnswered;
+    private Exception? failure;
+
     public override void OnSet(object? data)
     {
         model = data as FeedbackDataModel ?? model;
         (popup.Title.Text, subTitle.Text, btnSubmit.Label.Text) = (model.title, model.subtitle, model.buttonLabel);
         txtMessage.Text = "";
         btnSubmit.Enabled = true;
-        messageHint.Active = emailHint.Active = false;
+        messageHint.Active = emailHint.Active = notSent.Active = false;
     }
 
     public void OnSubmitButtonClicked()
     {
+        notSent.Active = false;
         if (!ValidationMessage())
             return;
         SubmitMessage();
@@ -51,7 +57,13 @@ public sealed partial class FeedbackPopupController : PopupController
         };
         if (CloudClient.Instance.CurrentUser is { } user)
             fields["userID"] = user.ObjectId;
-        CloudClient.Instance.SaveRow(model.type, fields);
+        int attempt = ++sending;
+        isAnswered = false;
+        CloudClient.Instance.SaveRow(model.type, fields, outcome =>
+        {
+            if (attempt == sending)
+                (failure, isAnswered) = (outcome, true);
+        });
     }
 
     private IEnumerator<Wait> CoroutineCloseScene()
@@ -59,6 +71,14 @@ public sealed partial class FeedbackPopupController : PopupController
         btnSubmit.Enabled = false;
         btnSubmit.Label.Localize("pu_requestsong_btn_submit");
         yield return Wait.Seconds(waitBeforeDone);
+        yield return Wait.Until(() => isAnswered);
+
+        // A message that didn't go out (the server takes only a few a minute) stays, to be sent again.
+        if (failure is not null)
+        {
+            (btnSubmit.Label.Text, btnSubmit.Enabled, notSent.Active) = (model.buttonLabel, true, true);
+            yield break;
+        }
         btnSubmit.Label.Localize("pu_requestsong_btn_done");
         yield return Wait.Seconds(waitBeforeClose);
         Dismiss();

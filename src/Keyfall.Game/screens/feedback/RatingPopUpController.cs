@@ -10,6 +10,7 @@ public sealed partial class RatingPopUpController : PopupController
     private const string DIVICE_NAME = "DiviceName";
     private const string FEEDBACK = "FeedbackUser";
     private const int StarsForTheStore = 4;
+    private const float ReadingTime = 1.5f;
 
     private int currentRate;
     private string openReason = "";
@@ -20,7 +21,7 @@ public sealed partial class RatingPopUpController : PopupController
         openReason = data as string ?? openReason;
         Array.ForEach(listRatingOption, option => option.UnCheckToggle());
         question.Active = btnRate.Active = true;
-        reasons.Active = btnSendRating.Active = thanks.Active = false;
+        reasons.Active = btnSendRating.Active = thanks.Active = sending.Active = notSent.Active = false;
         Rating(0);
     }
 
@@ -47,7 +48,7 @@ public sealed partial class RatingPopUpController : PopupController
     {
         goingToStore?.Stop();
         SceneManager.Instance.MarkRated();
-        (question.Active, reasons.Active, btnSendRating.Active, thanks.Active) = (false, false, false, true);
+        (question.Active, reasons.Active, btnSendRating.Active, sending.Active) = (false, false, false, true);
         var comments = listRatingOption.Where(option => option.IsChecked).Select(option => option.GetComment());
         CloudClient.Instance.SaveRow(TABLE_NAME, new Dictionary<string, object?>
         {
@@ -64,11 +65,19 @@ public sealed partial class RatingPopUpController : PopupController
             ["CPUtype"] = App.ProcessorType,
             ["CPUspeed"] = App.ProcessorMHz,
             ["RAM"] = App.MemoryMegabytes,
-        });
-        After(1.5f, CloseScene);
+        }, Answered);
     }
 
     public void CloseScene() => Dismiss();
+
+    // Thanks only for what arrived; a refusal (the server takes a few a minute) is said as such, and read for longer.
+    private void Answered(Exception? failure)
+    {
+        if (!sending.Active)
+            return;
+        (sending.Active, thanks.Active, notSent.Active) = (false, failure is null, failure is not null);
+        After(failure is null ? ReadingTime : 2 * ReadingTime, CloseScene);
+    }
 
     private void Rating(int stars)
     {

@@ -13,6 +13,10 @@ public sealed class GraphClient(string dataFolder, TimeProvider clock) : IDispos
     public const int WrongPassword = 1003;
     public const int TooManyAttempts = 1004;
 
+    // Subcodes: the server's finer reasons within a code.
+    public const int UnusableName = 1;
+    public const int TooManyNewAccounts = 2;
+
     private const string TokenPath = "oauth/access_token";
     private const long LongestLifeSeconds = 10L * 365 * 24 * 3600;
 

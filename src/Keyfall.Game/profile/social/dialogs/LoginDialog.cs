@@ -40,12 +40,14 @@ public abstract class LoginDialog : Node
             return;
         }
         (problem.Active, waiting.Active, confirm.Enabled) = (true, false, true);
-        problem.Localize(refusal.Code switch
+        problem.Localize((refusal.Code, refusal.Subcode) switch
         {
-            GraphClient.BadName => "social_bad_name",
-            GraphClient.ShortPassword => "social_short_password",
-            GraphClient.WrongPassword => "social_wrong_password",
-            GraphClient.TooManyAttempts => "social_too_many_tries",
+            (GraphClient.BadName, GraphClient.UnusableName) => "social_unusable_name",
+            (GraphClient.BadName, _) => "social_bad_name",
+            (GraphClient.ShortPassword, _) => "social_short_password",
+            (GraphClient.WrongPassword, _) => "social_wrong_password",
+            (GraphClient.TooManyAttempts, GraphClient.TooManyNewAccounts) => "social_too_many_accounts",
+            (GraphClient.TooManyAttempts, _) => "social_too_many_tries",
             _ => "social_unreachable",
         });
     }
