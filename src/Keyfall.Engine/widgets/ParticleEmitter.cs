@@ -12,6 +12,7 @@ public class ParticleEmitter(int capacity) : Widget
     // Its own generator: how many sparks fly must not change what the game draws next.
     private readonly Random random = new(capacity);
     private float due;
+    private long keptAwayFor = -1;
 
     public IShape Shape { get; set; } = Box.Round;
 
@@ -57,6 +58,35 @@ public class ParticleEmitter(int capacity) : Widget
     /// <summary>Particles fade as they come to the edge of the rectangle and die beyond it, keeping off what lies around.</summary>
     public bool StaysInside { get; set; }
 
+    /// <summary>
+    /// Places in the emitter's own space that particles fade from as they come near, and do not show in, such as where
+    /// text stands over them. They are read in each picture.
+    /// </summary>
+    public List<Rect> Avoids { get; } = [];
+
+    /// <summary>Makes the places avoided those where these widgets show, wherever on the screen they are.</summary>
+    public void KeepOff(IReadOnlyList<Widget> widgets)
+    {
+        Avoids.Clear();
+        Matrix3x2.Invert(ToScreen(this), out var screenToLocal);
+        for (int i = 0; i < widgets.Count; i++)
+            Avoids.Add(widgets[i].LocalRect.Transformed(ToScreen(widgets[i]) * screenToLocal));
+
+        static Matrix3x2 ToScreen(Widget widget) =>
+            widget.LocalToWorld * (Layers.Showing(widget)?.WorldToScreenMatrix ?? Matrix3x2.Identity);
+    }
+
+    /// <summary>Whether a live particle showed, however faintly, over some of an area of the emitter's own space in the last picture.</summary>
+    public bool ShowsIn(Rect area)
+    {
+        foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
+        {
+            if (particle.Away > 0 && Rect.Around(particle.Position, new Vector2(particle.Size)).Overlaps(area))
+                return true;
+        }
+        return false;
+    }
+
     /// <param name="at">Shifts the place of birth, in the emitter's own space, so that one emitter can serve many places.</param>
     public void Burst(int count, Vector2 at = default)
     {
@@ -75,6 +105,32 @@ public class ParticleEmitter(int capacity) : Widget
 
     protected internal override void OnUpdate() => Advance(Time.UnscaledDelta);
 
+    // Worked out once for each picture, where the particles stand when it is drawn; none costs nothing.
+    private void KeepAway()
+    {
+        if (keptAwayFor == Display.FramesDrawn)
+            return;
+        keptAwayFor = Display.FramesDrawn;
+        for (int i = 0; i < LiveCount; i++)
+        {
+            ref var particle = ref particles[i];
+            particle.Away = AwayFrom(particle.Position, particle.Size);
+        }
+    }
+
+    // 0 where a particle would touch a place it avoids, rising to 1 a particle's size away from all of them.
+    private float AwayFrom(Vector2 position, float size)
+    {
+        float away = 1;
+        foreach (var place in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Avoids))
+        {
+            var outside = Vector2.Max(place.Min - position, position - place.Max);
+            float by = Math.Max(outside.X, outside.Y) - size / 2;
+            away = Math.Min(away, Math.Clamp(by / size, 0, 1));
+        }
+        return away;
+    }
+
     protected internal override Appearance Appearance => LiveCount > 0 ? Appearance.Changing : default;
 
     protected internal override Rect DrawnRect => LiveCount > 0 ? Reach : default;
@@ -89,6 +145,7 @@ public class ParticleEmitter(int capacity) : Widget
     // A picture painted in parts draws the emitter once for each part: the sparks outside it cost nothing then.
     protected internal override void Draw(Painter painter)
     {
+        KeepAway();
         var visible = painter.Canvas.LocalClipBounds;
         foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
         {
@@ -96,7 +153,9 @@ public class ParticleEmitter(int capacity) : Widget
                 particle.Position.X - particle.Size / 2, -particle.Position.Y - particle.Size / 2, particle.Size, particle.Size)))
                 continue;
             float age = particle.Age / particle.Lifetime;
-            float fade = Math.Min(Math.Min(1, 3 * (1 - age)), FadeIn > 0 ? age / FadeIn : 1);
+            float fade = Math.Min(Math.Min(1, 3 * (1 - age)), FadeIn > 0 ? age / FadeIn : 1) * particle.Away;
+            if (fade <= 0)
+                continue;
             var (x, y, half) = (particle.Position.X, -particle.Position.Y, particle.Size / 2);
             if (StaysInside)
                 fade *= Math.Clamp(InsideBy(particle.Position) / particle.Size - 0.5f, 0, 1);
@@ -134,6 +193,7 @@ public class ParticleEmitter(int capacity) : Widget
             Lifetime = Within(Lifetime),
             Size = Within(ParticleSize),
             Color = color.WithAlpha(color.A * Within(Opacity)),
+            Away = 1,
         };
     }
 
@@ -154,5 +214,8 @@ public class ParticleEmitter(int capacity) : Widget
         public float Lifetime;
         public float Size;
         public Color Color;
+
+        /// <summary>From 0, over a place avoided, to 1.</summary>
+        public float Away;
     }
 }

@@ -32,6 +32,9 @@ public class Sprite : Widget
 
     protected internal override Appearance Appearance => new(Shape, FillAmount, (double)FillMode);
 
+    protected internal override Rect DrawnRect =>
+        FillMode == FillMode.Radial && FillAmount < 1 && Shape is Ring ring ? ring.ArcReach(LocalRect, FillAmount) : LocalRect;
+
     protected internal override void Draw(Painter painter)
     {
         var bounds = Bounds;

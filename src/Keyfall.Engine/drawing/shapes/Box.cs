@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Keyfall.Engine;
 
 /// <summary>A rectangle with round corners: filled, outlined, or filled with a gradient.</summary>
-public sealed class Box(float radius = 0) : IShape
+public sealed class Box(float radius = 0) : IShape, IKeptShape
 {
     private const int Bands = 60;
 
@@ -40,6 +40,9 @@ public sealed class Box(float radius = 0) : IShape
             return;
         }
 
+        if (painter.IsOnCpu && Runtime.State<ShadedImages>().TryDraw(painter, this, bounds, color))
+            return;
+
         // The gradient lives in the unit square, so one shader serves every size.
         int restoreTo = painter.Canvas.Save();
         painter.Canvas.Translate(bounds.Left, bounds.Top);
@@ -49,15 +52,29 @@ public sealed class Box(float radius = 0) : IShape
         painter.Canvas.RestoreToCount(restoreTo);
     }
 
+    void IKeptShape.DrawWhole(SKCanvas canvas, SKPaint paint, SKRect bounds, Color color)
+    {
+        float corner = Math.Min(radius - Outline / 2, Math.Min(bounds.Width, bounds.Height) / 2);
+        paint.Shader = Gradient!.Shader;
+        canvas.Translate(bounds.Left, bounds.Top);
+        canvas.Scale(bounds.Width, bounds.Height);
+        canvas.DrawRoundRect(0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, paint);
+    }
+
     // On the CPU a shaded pixel costs ten times as much as a plain one, and a screen of tiles has many.
     private static void DrawInBands(Painter painter, SKRect bounds, float corner, Gradient gradient, float alpha)
     {
         var canvas = painter.Canvas;
         var around = SKRect.Inflate(bounds, 2, 2);
+
+        // A picture painted in parts draws the box once for each part: the bands outside it cost nothing then.
+        var visible = canvas.LocalClipBounds;
         for (int i = 0; i < Bands; i++)
         {
             float top = around.Top + around.Height * i / Bands;
             var band = around with { Top = top, Bottom = around.Top + around.Height * (i + 1) / Bands };
+            if (!band.IntersectsWith(visible))
+                continue;
             var color = gradient.At((i + 0.5f) / Bands);
             float radius = band.Top > bounds.Top + corner && band.Bottom < bounds.Bottom - corner ? 0 : corner;
 

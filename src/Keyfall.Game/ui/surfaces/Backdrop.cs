@@ -19,6 +19,9 @@ public sealed class Backdrop : Widget
         FadeIn = 0.15f,
     });
 
+    private readonly List<Widget> texts = [];
+    private long gatheredFor = -1;
+
     public ParticleEmitter Snow { get; }
 
     /// <summary>Starts to paint the ground for pictures of this size on another thread, so that the first one is sooner.</summary>
@@ -34,11 +37,35 @@ public sealed class Backdrop : Widget
 
     protected override void OnUpdate() => Snow.Size = Display.Size;
 
+    // Snow falls behind everything, and through a card's veil it would cross what the card says: it keeps off text,
+    // wherever that stands in the picture being drawn. A game that draws nothing pays nothing for it.
+    private void KeepSnowOffTexts()
+    {
+        if (gatheredFor == Display.FramesDrawn)
+            return;
+        gatheredFor = Display.FramesDrawn;
+        texts.Clear();
+        if (Snow.Active)
+            GatherTexts(World.Root);
+        Snow.KeepOff(texts);
+    }
+
+    private void GatherTexts(Node node)
+    {
+        if (!node.IsActive)
+            return;
+        if (node is Label { Text.Length: > 0 } or NumberLabel or TextInput)
+            texts.Add((Widget)node);
+        for (int i = 0; i < node.Children.Count; i++)
+            GatherTexts(node.Children[i]);
+    }
+
     protected override Appearance Appearance => new(null);
 
     // On the CPU a live full-screen gradient costs more than ten times as much as a copy of one.
     protected override void Draw(Painter painter)
     {
+        KeepSnowOffTexts();
         var ground = Runtime.State<Ground>().At(painter.Pixels);
         painter.Canvas.DrawImage(ground, Bounds, SKSamplingOptions.Default, painter.Alpha < 1 ? painter.Fill(Color.White) : null);
     }
