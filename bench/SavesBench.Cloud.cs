@@ -3,6 +3,7 @@ using System.Text.Json;
 using Keyfall.Platform.Cloud;
 using Keyfall.Server;
 using Keyfall.Server.Cloud;
+using Keyfall.Server.Storage;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Keyfall.Bench;
@@ -45,7 +46,15 @@ internal sealed partial class SavesBench
         else
         {
             Report("restored");
+            if (!profile.IsFacebookLinked)
+                Environment.Exit(1);
             game.StepLength = 0.1;
+            game.Wait(5);
+            if (game.TopScene == Scenes.ProfileConflict.GetName())
+            {
+                Report("asked");
+                Environment.Exit(1);
+            }
             game.DismissPopups();
             profile.CurrentDiamond += 70;
             game.WaitUntil(() => profile.isCloudDataSaved, 200);
@@ -59,7 +68,9 @@ internal sealed partial class SavesBench
     {
         using var serverFolder = new TempFolder();
         using var server = LocalServer.Start(new ServerOptions { DataFolder = serverFolder.Path });
+        using var kept = new TempFolder();
         var kills = new List<CloudKill>();
+        string keptAccount = "";
         for (int life = 0; life < CloudKillsPerMoment; life++)
         {
             using var computer = new TempFolder();
@@ -68,21 +79,38 @@ internal sealed partial class SavesBench
             int cloud = 1000 + life;
             string account = PushFromElsewhere(server, name, cloud);
             var choice = KillSignedInOnce("choice", computer.Path, server, name);
-            var (found, asked) = ReadBackSignedIn(computer.Path, server);
+            var (found, asked) = ReadBackSignedIn(computer.Path, server, account);
             int stored = StoredDiamonds(server, account);
             bool chose = choice.Said.Count > 0;
-            kills.Add(new CloudKill("chose", chose, Lost: chose && (found != cloud || stored != cloud), asked));
+            kills.Add(new CloudKill("chose", chose, Lost: chose && (found != cloud || stored != cloud) && !asked, asked));
+            if (life == 0)
+            {
+                keptAccount = account;
+                CopyFolder(computer.Path, kept.Path);
+            }
+        }
 
-            // The profile file then goes back a generation, while the cloud keeps what this computer pushed.
-            int pushed = stored;
-            CutShort(Path.Combine(computer.Path, ProfileHelper.USER_DATA_FILE));
-            var restore = KillSignedInOnce("restore", computer.Path, server, name);
+        // One signed-in computer whose profile file goes back a generation at each start, as a kill in the middle of a
+        // save leaves it, while the cloud keeps what the computer pushed last.
+        string keptProfile = Path.Combine(kept.Path, ProfileHelper.USER_DATA_FILE);
+        File.Copy(keptProfile, SafeFile.PreviousOf(keptProfile), overwrite: true);
+        for (int life = 0; life < CloudKillsPerMoment; life++)
+        {
+            int pushed = StoredDiamonds(server, keptAccount);
+            CutShort(keptProfile);
+            var restore = KillSignedInOnce("restore", kept.Path, server, "Chooser 0");
             if (restore.Said.LastOrDefault(line => line.StartsWith("pushed ", StringComparison.Ordinal)) is { } line)
                 pushed = Number(line.Split(' ')[1]);
-            (found, asked) = ReadBackSignedIn(computer.Path, server);
-            kills.Add(new CloudKill("restored", restore.Said.Count > 0, Lost: found < pushed, asked));
+            var (found, asked) = ReadBackSignedIn(kept.Path, server, keptAccount);
+            kills.Add(new CloudKill("restored", restore.Said.Count > 0, Lost: found < pushed && !asked, asked));
         }
         return kills;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.GetFiles(from))
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
     }
 
     private static (List<string> Said, bool Reached) KillSignedInOnce(string moment, string folder, KeyfallServer server, string name)
@@ -116,12 +144,31 @@ internal sealed partial class SavesBench
         return (said, reached);
     }
 
-    /// <summary>The diamonds once the start has looked at the cloud, and whether the player is asked; in a copy.</summary>
+    /// <summary>
+    /// The diamonds once the start has looked at the cloud, and whether the player is asked. In a copy, whose pushes are
+    /// then taken back from the server, so that looking leaves nothing behind for the next life.
+    /// </summary>
+    private static (int Diamonds, bool Asked) ReadBackSignedIn(string folder, KeyfallServer server, string account)
+    {
+        string? stored = server.Services.GetRequiredService<Profiles>().Find(account)?.ToJsonString();
+        try
+        {
+            return ReadBackSignedIn(folder, server);
+        }
+        finally
+        {
+            if (stored is not null)
+            {
+                server.Services.GetRequiredService<Database>()
+                    .Execute("INSERT OR REPLACE INTO profiles VALUES ($1, $2)", account, stored);
+            }
+        }
+    }
+
     private static (int Diamonds, bool Asked) ReadBackSignedIn(string folder, KeyfallServer server)
     {
         using var copy = new TempFolder();
-        foreach (string file in Directory.GetFiles(folder))
-            File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+        CopyFolder(folder, copy.Path);
         using var game = TestGame.Start(new GameOptions { DataFolder = copy.Path, Server = server.Url, Returning = true });
         game.StepLength = 0.1;
         try

@@ -190,6 +190,32 @@ public sealed partial class TwoComputerTests
         Assert.NotEqual(Scenes.ProfileConflict.GetName(), a.TopScene);
     }
 
+    [Fact]
+    public void A_copy_in_this_computers_name_whose_record_was_lost_is_not_said_to_be_another_devices()
+    {
+        using var a = world.NewDevice();
+        a.SignIn("Ada");
+        Progress(a, level: 2, diamonds: 65);
+
+        // The folder could not be written: the record of the push and the profile after it never reached the disk, and
+        // what is known is an older copy.
+        a.Use(() =>
+        {
+            Preferences.SetString(KnownCopies.SEEN, Preferences.GetString(KnownCopies.SEEN) + "0");
+            Preferences.SetString(KnownCopies.SENT, "");
+            ProfileHelper.Instance.rawUserData!.cloudCopiesKnown = [];
+            ProfileHelper.Instance.rawUserData.diamond = 40;
+            return true;
+        });
+        a.Profile().CurrentLife -= 1;
+        a.StepLength = 0.1;
+        a.WaitFor(Scenes.ProfileConflict, 200);
+
+        Assert.True(a.Shows("conflict_question"));
+        Assert.False(a.Shows("conflict_elsewhere"));
+        Assert.Equal((65L, 2L), Stored(a));
+    }
+
     private static TempFolder CopyOf(string folder)
     {
         var copy = new TempFolder();
