@@ -5,7 +5,8 @@ namespace Keyfall.Bench;
 
 /// <summary>
 /// Kills a process at random moments while it keeps changing and saving the profile, and reads the profile back.
-/// Then kills the real program at random moments of a run, a result and a daily claim.
+/// Then kills the real program at random moments of a run, a result and a daily claim, and a signed-in game in the
+/// moments after a choice between two profiles and after a restore.
 /// </summary>
 internal sealed partial class SavesBench : IBenchGroup
 {
@@ -21,9 +22,12 @@ internal sealed partial class SavesBench : IBenchGroup
             KeepSaving(folder);
         if (args is ["program", var programFolder, var day])
             PlayDays(programFolder, int.Parse(day, CultureInfo.InvariantCulture));
+        if (args is ["signed-in", var when, var signedInFolder, var server, var name])
+            PlaySignedIn(when, signedInFolder, server, name);
 
         var kills = Enumerable.Range(0, Lanes).AsParallel().SelectMany(_ => KillRepeatedly()).ToList();
         var programKills = Enumerable.Range(0, Lanes).AsParallel().SelectMany(_ => KillProgramRepeatedly()).ToList();
+        var cloudKills = Enumerable.Range(0, Lanes).AsParallel().SelectMany(_ => KillSignedInRepeatedly()).ToList();
         yield return ("kills", kills.Count);
         yield return ("kills_inside_a_write", kills.Count(kill => kill.InsideWrite));
         yield return ("saves", kills.Sum(kill => kill.Saves));
@@ -32,7 +36,13 @@ internal sealed partial class SavesBench : IBenchGroup
             yield return ($"program_kills_in_a_{phase}", programKills.Count(kill => kill.Phase == phase));
         yield return ("program_kills_inside_a_claim", programKills.Count(kill => kill.InsideClaim));
         yield return ("program_lives_stuck", programKills.Count(kill => kill.Stuck));
-        yield return ("profiles_lost", kills.Count(kill => kill.Lost) + programKills.Count(kill => kill.Lost));
+        foreach (string moment in LongestCloudWait.Keys)
+        {
+            yield return ($"signed_in_kills_after_{moment}", cloudKills.Count(kill => kill.Moment == moment && kill.Reached));
+            yield return ($"signed_in_asked_again_after_{moment}", cloudKills.Count(kill => kill.Moment == moment && kill.Asked));
+        }
+        yield return ("profiles_lost",
+            kills.Count(kill => kill.Lost) + programKills.Count(kill => kill.Lost) + cloudKills.Count(kill => kill.Lost));
         yield return ("rewards_paid_twice", programKills.Count(kill => kill.PaidTwice));
         yield return ("rewards_taken_away", programKills.Count(kill => kill.TakenAway));
     }

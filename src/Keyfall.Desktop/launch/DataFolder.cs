@@ -1,13 +1,29 @@
 namespace Keyfall.Desktop;
 
 /// <summary>The folder that the game writes to, held against other games for as long as this one runs.</summary>
+/// <remarks>
+/// The hold is a lock on an open file in the folder, which the system lets go of however the process ends. A folder
+/// deleted while the game runs takes that file with it, and another game would find nothing held: so the folder is
+/// looked at a few times a second, and a lock that is gone is made again, with the folder.
+/// </remarks>
 public sealed class DataFolder : IDisposable
 {
-    private readonly FileStream hold;
+    private static readonly TimeSpan LookEvery = TimeSpan.FromMilliseconds(200);
 
-    private DataFolder(string path, FileStream hold) => (Path, this.hold) = (path, hold);
+    private readonly Lock gate = new();
+    private readonly Timer watch;
+    private FileStream hold;
+    private bool disposed;
+
+    private DataFolder(string path, FileStream hold)
+    {
+        (Path, this.hold) = (path, hold);
+        watch = new Timer(_ => KeepHold(), null, LookEvery, LookEvery);
+    }
 
     public string Path { get; }
+
+    private string LockPath => System.IO.Path.Combine(Path, "lock");
 
     private static string Default => System.IO.Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
@@ -28,9 +44,7 @@ public sealed class DataFolder : IDisposable
 
         try
         {
-            // The system lets go of this lock however the process ends.
-            return new DataFolder(
-                path, File.Open(System.IO.Path.Combine(path, "lock"), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None));
+            return new DataFolder(path, TakeLock(System.IO.Path.Combine(path, "lock")));
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
@@ -38,5 +52,37 @@ public sealed class DataFolder : IDisposable
         }
     }
 
-    public void Dispose() => hold.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            watch.Dispose();
+            hold.Dispose();
+        }
+    }
+
+    private static FileStream TakeLock(string path) => File.Open(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+
+    // While the file that is held is still there, the lock on it refuses a second one, from this process too. Once it
+    // has gone, the first taker of a new one wins: this game, a moment after the deletion.
+    private void KeepHold()
+    {
+        lock (gate)
+        {
+            if (disposed)
+                return;
+            try
+            {
+                Directory.CreateDirectory(Path);
+                var renewed = TakeLock(LockPath);
+                hold.Dispose();
+                hold = renewed;
+                Log.Warning($"The data folder \"{Path}\" or its lock was deleted; the lock is made again.");
+            }
+            catch (Exception exception) when (SafeFile.IsFileError(exception))
+            {
+            }
+        }
+    }
 }

@@ -8,5 +8,8 @@ public readonly record struct Generations<T>(T? Value, Recovery Recovery) where 
 /// <param name="Lost">A file was there but no generation read: what it held is gone, though set aside.</param>
 public readonly record struct Recovery(DateTime? PreviousSavedAt, bool Lost)
 {
+    /// <summary>The newest generation wasn't there at all, rather than damaged.</summary>
+    public bool Missing { get; init; }
+
     public bool IsNews => PreviousSavedAt is not null || Lost;
 }

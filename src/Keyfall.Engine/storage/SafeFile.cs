@@ -92,7 +92,7 @@ public static class SafeFile
         if (Read(previous, parse) is { } older)
         {
             Log.Warning($"{Path.GetFileName(path)} was read from its previous generation, saved at {savedAt:u}");
-            return new Generations<T>(older, new Recovery(savedAt, false));
+            return new Generations<T>(older, new Recovery(savedAt, false) { Missing = !damaged });
         }
         return new Generations<T>(null, new Recovery(null, true));
     }

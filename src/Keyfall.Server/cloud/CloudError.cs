@@ -13,5 +13,8 @@ public sealed class CloudError(int code, string message) : Exception(message)
     public const int RequestLimitExceeded = 155;
     public const int InvalidSessionToken = 209;
 
+    /// <summary>A save named the copy that it replaces, and the stored one is another.</summary>
+    public const int CopyChanged = 4090;
+
     public int Code { get; } = code;
 }

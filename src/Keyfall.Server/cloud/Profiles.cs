@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json.Nodes;
 using Keyfall.Server.Boards;
 using Keyfall.Server.Storage;
@@ -5,8 +7,15 @@ using Keyfall.Server.Storage;
 namespace Keyfall.Server.Cloud;
 
 /// <summary>Each player's cloud profile, kept as the game sent it.</summary>
+/// <remarks>
+/// A save may name the copy that it replaces, as "replacesCopy": the fingerprint of the copy as the fetch answered it,
+/// or "none". It is refused when the stored copy is another, so that a copy that came in between is not overwritten
+/// unseen. A save that names nothing replaces whatever is stored, as older games expect.
+/// </remarks>
 public sealed class Profiles
 {
+    public const string NoCopy = "none";
+
     private readonly Database database;
     private readonly Leaderboards leaderboards;
     private readonly int mostSongs;
@@ -39,8 +48,11 @@ public sealed class Profiles
         var userId = call.OwnUser(profile.Text("userId"));
         if (profile["highScores"] is JsonArray { Count: var songs } && songs > mostSongs)
             throw new CloudError(CloudError.ValidationFailed, $"A profile holds at most {mostSongs} song records.");
+        var replaces = call.Parameters.Text("replacesCopy");
         database.Transaction(() =>
         {
+            if (replaces is not null && replaces != FingerprintOf(Find(userId)))
+                throw new CloudError(CloudError.CopyChanged, "The stored profile is not the one that this save replaces.");
             database.Execute("INSERT OR REPLACE INTO profiles VALUES ($1, $2)", userId, text);
             leaderboards.SetTotals(userId, profile.Number("crowns") ?? 0, profile.Number("stars") ?? 0);
 
@@ -55,4 +67,9 @@ public sealed class Profiles
         });
         return true;
     }
+
+    /// <summary>A hash of the copy as the fetch answers it, which the game can work out from that answer alone.</summary>
+    public static string FingerprintOf(JsonObject? stored) => stored is null
+        ? NoCopy
+        : "sha256:" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(stored.ToJsonString())));
 }

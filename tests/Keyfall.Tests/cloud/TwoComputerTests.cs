@@ -4,7 +4,7 @@ using Keyfall.Platform.Cloud;
 namespace Keyfall.Tests.Cloud;
 
 /// <summary>One account played on two computers, each with its own data folder, against one server.</summary>
-public sealed class TwoComputerTests : IDisposable
+public sealed partial class TwoComputerTests : IDisposable
 {
     private readonly CloudWorld world = new();
 

@@ -39,6 +39,17 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void AFolderDeletedWhileAGameRunsIsStillHeldByIt()
+    {
+        using var runningGame = Keyfall.Desktop.DataFolder.Claim(folder.Path);
+        Directory.Delete(folder.Path, recursive: true);
+        Thread.Sleep(1000);
+
+        AssertRefused("Another Keyfall is using", "--data-dir", folder.Path);
+        Assert.True(File.Exists(folder.PathOf("lock")));
+    }
+
+    [Fact]
     public void HelpNamesTheOptions()
     {
         using var program = RealProgram.Start(null, ["--help"]);

@@ -30,7 +30,7 @@ public class DailyOfferTests
     [InlineData(2, true, false)]
     [InlineData(365, true, false)]
     [InlineData(366, true, false)]
-    [InlineData(-1, true, true)]
+    [InlineData(-1, false, true)]
     public void Any_day_but_the_next_is_no_streak(int days, bool claimable, bool suspicious)
     {
         using var player = Player.On(2026, 3, 10);
@@ -41,6 +41,43 @@ public class DailyOfferTests
 
         Assert.Equal((claimable, 0), (player.Daily.Claimable, player.Daily.DayIndex));
         Assert.Equal(suspicious, player.Game.Logged("Hack detected"));
+    }
+
+    /// <summary>A clock set back a day, or a move to a zone far to the west, is behind the last claim.</summary>
+    [Theory]
+    [InlineData("set back", 0)]
+    [InlineData("moved west", 0)]
+    [InlineData("set back", 1)]
+    public void A_clock_behind_the_last_claim_neither_pays_nor_breaks_the_streak(string how, int daysInStreak)
+    {
+        using var player = Player.On(2026, 3, 10, hour: 6);
+        for (int day = 0; day < daysInStreak; day++)
+        {
+            player.Daily.ClaimToday();
+            player.Game.Clock.SetCalendar(player.Game.Clock.GetUtcNow().AddDays(1));
+            player.Daily.OnAppResume();
+        }
+        player.Daily.ClaimToday();
+        string claim = player.Profile.DailyRewardClaim!;
+        var real = player.Game.Clock.GetUtcNow();
+
+        if (how == "set back")
+            player.Game.Clock.SetCalendar(real.AddDays(-1));
+        else
+            player.Game.Clock.Zone = TimeZoneInfo.CreateCustomTimeZone("far west", TimeSpan.FromHours(-11), "far west", "far west");
+        int diamonds = player.Profile.CurrentDiamond;
+        player.Daily.OnAppResume();
+        player.Daily.ClaimToday();
+
+        Assert.Equal(diamonds, player.Profile.CurrentDiamond);
+        Assert.Equal(claim, player.Profile.DailyRewardClaim);
+        Assert.True(player.Game.Logged("Hack detected"));
+
+        // The real next day, wherever the player is, goes on with the streak.
+        player.Game.Clock.Zone = TimeZoneInfo.Utc;
+        player.Game.Clock.SetCalendar(real.AddDays(1));
+        player.Daily.OnAppResume();
+        Assert.Equal((true, daysInStreak + 1), (player.Daily.Claimable, player.Daily.DayIndex));
     }
 
     [Fact]

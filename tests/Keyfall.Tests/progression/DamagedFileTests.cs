@@ -1,5 +1,6 @@
 using Keyfall.Tests.Analytics;
 using Keyfall.Tests.Cloud;
+using Keyfall.Platform.Cloud;
 
 namespace Keyfall.Tests.Progression;
 
@@ -45,6 +46,66 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Single(Directory.GetFiles(folder.Path, "userdata.damaged-*"));
         Assert.Single(later.Journal(), call =>
             call.StartsWith("engine ", StringComparison.Ordinal) && call.Contains(Scenes.MessageBoxPopup.GetName()));
+    }
+
+    [Fact]
+    public void A_deleted_profile_comes_back_from_its_previous_generation_and_is_not_called_damaged()
+    {
+        using (var first = Open())
+        {
+            first.Profile().CurrentDiamond = 100;
+            first.Profile().CurrentDiamond = 150;
+        }
+        string previous = SafeFile.PreviousOf(ProfilePath);
+        string when = File.GetLastWriteTime(previous).ToString("yyyy-MM-dd HH:mm");
+        var kept = FileUtilities.DeserializeObjectFromFile<UserDataModel>(previous, GameSettings.Current.DataPassword, true)!;
+        File.Delete(ProfilePath);
+
+        using var game = Open();
+        CloseGreetingsUntilTheMessage(game);
+        Assert.True(game.Shows(Localization.Format("save_profile_missing", when, kept.level, kept.diamond)));
+        Assert.Empty(Directory.GetFiles(folder.Path, "userdata.damaged-*"));
+    }
+
+    /// <summary>The cloud then holds what the file lost, as this computer's own last push.</summary>
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("deleted")]
+    public void A_profile_that_went_back_takes_the_later_copy_that_this_computer_pushed(string how)
+    {
+        using var world = new CloudWorld();
+        int pushed;
+        using (var first = Open(world))
+        {
+            first.DismissPopups();
+            first.SignIn("Ada");
+            first.Profile().CurrentDiamond = 195;
+            first.Profile().CurrentDiamond = 265;
+            first.StepLength = 0.1;
+            first.WaitUntil(() => world.StoredProfile(first)?.Number("diamonds") == 265
+                && ProfileHelper.Instance.isCloudDataSaved, 200);
+            pushed = (int)world.StoredProfile(first)!.Number("dataVersion")!;
+        }
+
+        // Killed in the middle of a later save: the generation before holds the 195 of a save earlier, from before the
+        // push of 265.
+        var last = FileUtilities.DeserializeObjectFromFile<UserDataModel>(ProfilePath, GameSettings.Current.DataPassword, true)!;
+        (last.diamond, last.dataVersion, last.cloudCopiesKnown) = (195, pushed - 1, []);
+        File.WriteAllBytes(SafeFile.PreviousOf(ProfilePath), Protected(last));
+        if (how == "deleted")
+            File.Delete(ProfilePath);
+        else
+            CutShort(ProfilePath);
+
+        using var game = Open(world);
+        game.StepLength = 0.1;
+        game.WaitUntil(() => game.Profile().CurrentDiamond == 265, 30);
+        CloseGreetingsUntilTheMessage(game);
+        Assert.True(game.Shows(Localization.Format("save_profile_from_cloud", game.Profile().Level, 265)));
+        game.Tap("Yes");
+        game.Wait(70);
+        Assert.Equal(265, world.StoredProfile(game)?.Number("diamonds"));
+        Assert.NotEqual(Scenes.ProfileConflict.GetName(), game.TopScene);
     }
 
     [Fact]
@@ -131,6 +192,14 @@ public sealed class DamagedFileTests : IDisposable
             game.Press(Key.Escape);
         return false;
     });
+
+    private static byte[] Protected(UserDataModel profile)
+    {
+        using var scratch = new TempFolder();
+        FileUtilities.SaveFileWithPassword(
+            FileUtilities.ToJson(profile), scratch.PathOf("profile"), GameSettings.Current.DataPassword, true);
+        return File.ReadAllBytes(scratch.PathOf("profile"));
+    }
 
     private static void CutShort(string path)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 
 namespace Corvella.Keyfall;
 
@@ -30,6 +31,13 @@ public sealed class CloudDataModel
     public string? lastSyncDevice;
     public int dataVersion;
 
+    /// <summary>
+    /// The last daily claim, as the profile holds it, so that the day goes with the diamonds it paid. Older copies lack
+    /// it, and a copy without one is written as they were.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? dailyRewardClaim;
+
     /// <summary>Null for an answer that does not read as a profile.</summary>
     public static CloudDataModel? Create(JsonNode? answer) => answer.Read<CloudDataModel>();
 
@@ -56,18 +64,21 @@ public sealed class CloudDataModel
         battleRating = local.battleRating,
         lastSyncDevice = local.lastsyncDevice,
         dataVersion = local.dataVersion,
+        dailyRewardClaim = local.dailyRewardClaim,
     };
 
     /// <summary>
     /// Whether one can replace the other and lose nothing: alike in all but the lives, their countdown and the
-    /// bookkeeping (the account's name and address, the device and the version, and the totals of the best scores).
+    /// bookkeeping (the account's name and address, the device and the version, the totals of the best scores, and the
+    /// mark of the daily claim, whose reward is in the diamonds and lives).
     /// </summary>
     public bool SameProgress(UserDataModel? local) => local is not null && Progress(this) == Progress(From(local));
 
-    private static string Progress(CloudDataModel copy)
+    /// <summary>What the player earned in the copy, as text: alike for copies that differ only in the bookkeeping.</summary>
+    public static string Progress(CloudDataModel copy)
     {
         var bare = (CloudDataModel)copy.MemberwiseClone();
-        (bare.userId, bare.userName, bare.email, bare.lastSyncDevice) = (null, null, null, null);
+        (bare.userId, bare.userName, bare.email, bare.lastSyncDevice, bare.dailyRewardClaim) = (null, null, null, null, null);
         (bare.crowns, bare.stars, bare.life, bare.lifeCountDownStartTime, bare.dataVersion) = (0, 0, 0, 0, 0);
         (bare.achievementPropertyCsv, bare.achievementUnlockCsv) = (copy.achievementPropertyCsv ?? "", copy.achievementUnlockCsv ?? "");
         (bare.highScores, bare.boughtSongs, bare.favoriteSongs) = (copy.highScores ?? [], copy.boughtSongs ?? [], copy.favoriteSongs ?? []);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Keyfall.Platform.Cloud;
 
 namespace Corvella.Keyfall;
@@ -149,17 +148,8 @@ public sealed partial class ProfileHelper
                 FailLogin();
                 return;
             }
-            Keyfalls.Utils.CallParseFunction(
-                "GetPlayerDataV1", new Dictionary<string, object?> { ["userId"] = token.UserId }, OnFetched);
+            FetchForSignIn(token.UserId);
         });
-
-    private void OnFetched(JsonNode? answer)
-    {
-        if (answer is null)
-            FailLogin();
-        else
-            OnCloudDataReceived(CloudDataModel.Create(answer));
-    }
 
     private void FailLogin()
     {

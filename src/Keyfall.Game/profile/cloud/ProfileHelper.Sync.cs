@@ -2,19 +2,14 @@ using Keyfall.Platform.Cloud;
 
 namespace Corvella.Keyfall;
 
-// Which of two profiles holds, and the push of the local one.
+// Which of two profiles holds, and the way of this one to the cloud. Another computer may have saved the account's
+// profile since this one last looked: a signed-in game looks as it starts, and every push looks before it saves.
 public sealed partial class ProfileHelper
 {
-    // A fetch of the cloud's copy or a push is under way.
-    private bool isPushing;
-    private bool pushAgain;
+    private readonly CloudSync cloudSync = new();
 
     // Nothing is pushed while the player has yet to choose between two profiles.
     private ConflictInfo? pendingChoice;
-
-    /// <param name="savedElsewhere">Another device saved the copy since this one synced, rather than at sign-in.</param>
-    public void AskWhichProfile(CloudDataModel cloud, bool savedElsewhere = false) =>
-        AskWhichProfile(new ConflictInfo(rawUserData!, cloud, SolveUserDataConflict) { SavedElsewhere = savedElsewhere });
 
     public void AskWhichProfile(ConflictInfo conflict)
     {
@@ -24,24 +19,23 @@ public sealed partial class ProfileHelper
         StartRoutine(AskInTheMenus(conflict), nameof(AskInTheMenus));
     }
 
+    /// <summary>The answer and what it chose reach the disk in one save, before anything else happens.</summary>
     /// <param name="chosen">The cloud's profile, or null to keep the local one.</param>
     public void SolveUserDataConflict(CloudDataModel? chosen)
     {
         // A chooser left open from before a sign-out answers nothing.
-        if (pendingChoice is null)
+        if (pendingChoice is not { } choice)
             return;
-        RememberCloudCopy(pendingChoice.cloudSave);
         pendingChoice = null;
         Log.Info("Solve data conflicted by using data from...");
         if (chosen is null)
         {
-            KeepLocalProfile();
+            KeepLocalProfile(choice.cloudSave);
             Log.Info("...local device");
             return;
         }
         Log.Info("...remote server");
-        UpdateUserDataFromCloud(chosen);
-        LinkUserData();
+        TakeCloudCopy(chosen, choice.ClaimWhenAsked);
     }
 
     public void ForceSaveUserData()
@@ -62,35 +56,108 @@ public sealed partial class ProfileHelper
         }
         if (CloudClient.Instance.CurrentUser is null || !IsFacebookLinked)
             return;
-
-        // One at a time, or an older push could overtake a newer one.
-        pushAgain = isPushing;
-        if (isPushing || pendingChoice is not null)
+        if (cloudSync.Queue() || pendingChoice is not null)
             return;
         HighScoreManager.Instance.RefreshMetric();
         rawUserData.lastsyncDevice = deviceId;
-        (isPushing, isCloudDataSaved, lastTimePushData) = (true, false, Time.Game);
+        (isCloudDataSaved, lastTimePushData) = (false, Time.Game);
         int version = rawUserData.dataVersion;
         string sent = CloudJson(rawUserData, version);
         var mine = FileUtilities.FromJson<CloudDataModel>(sent)!;
-        string print = Fingerprint(mine), account = mine.userId ?? "";
-        var known = KnownCopies();
-        RememberPushInFlight(print);
-        var client = CloudClient.Instance;
-        client.Run(PushUnlessNewsAsync(client, mine, sent, known), "UpdatePlayerData", (outcome, failure) =>
+        string account = mine.userId ?? "";
+        var request = new CloudSync.Request(
+            CloudSync.Purpose.Push, account, KnownCopies.Read(rawUserData, deviceId), new UserDataModel(mine), sent);
+        KnownCopies.MadeHereNow(mine);
+        cloudSync.Run(request, (outcome, failure) =>
         {
-            isPushing = false;
-            var (verdict, cloud) = outcome;
-            bool pushed = failure is null && verdict != Verdict.News, same = IsStillSignedInAs(account);
+            bool same = IsStillSignedInAs(account), pushed = outcome is { Pushed: true };
             isCloudDataSaved = same && pushed && isLocalDataSaved && CloudJson(rawUserData!, version) == sent;
             if (same && pushed)
-                ConfirmPush(print);
-            else if (same && failure is null)
-                Follow(cloud, verdict);
-            if (pushAgain)
+                ConfirmPush(mine);
+            else if (same && outcome is not null)
+                Follow(outcome, request);
+
+            // Another copy came in between the look and the save: the next look judges it.
+            if (cloudSync.TakeQueued() | (same && CloudSync.IsCopyChanged(failure)))
                 SaveCloudUserData(force: true);
         });
     }
+
+    /// <summary>A signed-in game finds out at once, rather than at its first push a minute later.</summary>
+    private void CompareWithCloudAtStart()
+    {
+        if (CloudClient.Instance.CurrentUser is null || !IsFacebookLinked || cloudSync.IsUnderWay
+            || SocialClient.CurrentAccessToken?.UserId is not { } account)
+            return;
+        var request = LookAt(CloudSync.Purpose.Start, account);
+        cloudSync.Run(request, (outcome, _) =>
+        {
+            Log.Info($"The cloud's copy as the game starts: {outcome?.Verdict.ToString() ?? "not fetched"}");
+            if (outcome is not null && rawUserData is not null && IsStillSignedInAs(account))
+                Follow(outcome, request);
+            if (cloudSync.TakeQueued())
+                SaveCloudUserData(force: true);
+        });
+    }
+
+    /// <summary>The sign-in's fetch: no answer ends the login with the profile unlinked.</summary>
+    private void FetchForSignIn(string account)
+    {
+        var request = LookAt(CloudSync.Purpose.SignIn, account);
+        cloudSync.Run(request, (outcome, _) =>
+        {
+            if (outcome is null)
+                FailLogin();
+            else
+                OnCloudDataReceived(outcome.Cloud, request);
+        });
+    }
+
+    private CloudSync.Request LookAt(CloudSync.Purpose purpose, string account)
+    {
+        var profile = rawUserData ?? new UserDataModel();
+        return new CloudSync.Request(
+            purpose, account, KnownCopies.Read(profile, deviceId), new UserDataModel(CloudDataModel.From(profile)), null);
+    }
+
+    private void Follow(CloudSync.Outcome outcome, CloudSync.Request request)
+    {
+        if (outcome.Cloud is not { } cloud)
+            return;
+        switch (outcome.Verdict)
+        {
+            case CloudSync.Verdict.Alike:
+                KnownCopies.Remember(rawUserData!, cloud);
+                KnownCopies.Seen(cloud);
+                break;
+            case CloudSync.Verdict.Behind:
+                TakeLaterCopyOfOurOwn(cloud, request.Local.dailyRewardClaim);
+                break;
+            case CloudSync.Verdict.News:
+                AskWhichProfile(new ConflictInfo(rawUserData!, cloud, SolveUserDataConflict)
+                {
+                    // A copy in this device's name whose record was lost, or that a copied data folder saved.
+                    SavedElsewhere = cloud.lastSyncDevice != deviceId,
+                    ClaimWhenAsked = request.Local.dailyRewardClaim,
+                });
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A copy that this profile pushed is known by it, as is any that another computer saved again unchanged; a copy
+    /// turned down is replaced now.
+    /// </summary>
+    private void ConfirmPush(CloudDataModel mine)
+    {
+        KnownCopies.Remember(rawUserData!, mine);
+        KnownCopies.Seen(mine);
+    }
+
+    /// <summary>An answer about another account's copy, or one that came after signing out, is no one's to act on.</summary>
+    private bool IsStillSignedInAs(string? account) =>
+        account is not null && IsFacebookLinked && CloudClient.Instance.CurrentUser is not null
+        && SocialClient.CurrentAccessToken?.UserId == account;
 
     private string CloudJson(UserDataModel local, int dataVersion)
     {
@@ -100,26 +167,29 @@ public sealed partial class ProfileHelper
         return FileUtilities.ToJson(cloud);
     }
 
-    private void OnCloudDataReceived(CloudDataModel? cloud)
+    private void OnCloudDataReceived(CloudDataModel? cloud, CloudSync.Request request)
     {
         if (cloud is null)
         {
-            KeepLocalProfile();
+            KeepLocalProfile(null);
         }
         else if (rawUserData is null)
         {
-            RememberCloudCopy(cloud);
-            UpdateUserDataFromCloud(cloud);
-            LinkUserData();
+            TakeCloudCopy(cloud, null);
         }
-        else if (cloud.SameProgress(rawUserData))
+        else if (cloud.SameProgress(rawUserData) || request.Known.OfProfile(cloud))
         {
-            RememberCloudCopy(cloud);
+            KnownCopies.Remember(rawUserData, cloud);
             LinkUserData();
+            SaveLocalUserData();
+            KnownCopies.Seen(cloud);
         }
         else
         {
-            AskWhichProfile(cloud);
+            AskWhichProfile(new ConflictInfo(rawUserData, cloud, SolveUserDataConflict)
+            {
+                ClaimWhenAsked = request.Local.dailyRewardClaim,
+            });
         }
     }
 
@@ -130,10 +200,35 @@ public sealed partial class ProfileHelper
         SceneManager.Instance.OpenPopup(Scenes.ProfileConflict, conflict);
     }
 
-    private void KeepLocalProfile()
+    /// <param name="turnedDown">The cloud's copy that the player decided against, which is then no news.</param>
+    private void KeepLocalProfile(CloudDataModel? turnedDown)
     {
+        if (turnedDown is not null)
+            KnownCopies.Decline(rawUserData!, turnedDown);
         LinkUserData();
-        ForceSaveUserData();
+        SaveLocalUserData();
+        if (turnedDown is not null)
+            KnownCopies.Seen(turnedDown);
+        SaveCloudUserData(force: true);
+    }
+
+    /// <param name="claimWhenAsked">The day's claim as it stood when the copy was fetched: one paid since is kept.</param>
+    private void TakeCloudCopy(CloudDataModel cloud, string? claimWhenAsked)
+    {
+        var mine = rawUserData;
+        UpdateUserDataFromCloud(cloud);
+        var taken = rawUserData!;
+        if (mine is not null)
+        {
+            taken.cloudCopiesKnown = mine.cloudCopiesKnown;
+            DailyRewardManager.KeepClaimPaidSince(mine, claimWhenAsked, taken);
+        }
+        LinkUserData();
+        SaveLocalUserData();
+        KnownCopies.MadeHereNow(cloud);
+        KnownCopies.Seen(cloud);
+        if (DailyRewardManager.Instance.Initialized)
+            DailyRewardManager.Instance.OnAppResume();
     }
 
     private void UpdateUserDataFromCloud(CloudDataModel cloud)

@@ -25,6 +25,7 @@ public sealed partial class UserDataModel
         loses = cloud.loses;
         battleRating = cloud.battleRating;
         dataVersion = cloud.dataVersion;
+        dailyRewardClaim = cloud.dailyRewardClaim;
         DropNulls();
     }
 }

@@ -121,17 +121,37 @@ public sealed partial class DailyRewardManager : Singleton<DailyRewardManager>
             : inPreferences;
     }
 
+    /// <summary>
+    /// A day claimed here since the cloud's copy was fetched, and not in that copy, is kept with what it paid when the
+    /// copy is taken instead. A copy that claimed the same day paid it already.
+    /// </summary>
+    internal static void KeepClaimPaidSince(UserDataModel mine, string? claimWhenAsked, UserDataModel taken)
+    {
+        if (mine.dailyRewardClaim is not { } text || text == claimWhenAsked
+            || DatedEntry.Parse(text, withStoreID: false) is not { } paid)
+            return;
+        if (DatedEntry.Parse(taken.dailyRewardClaim, withStoreID: false) is { } theirs
+            && DateOnly.FromDateTime(theirs.Time) >= DateOnly.FromDateTime(paid.Time))
+            return;
+        taken.diamond += Config.dailyrewardDiamonds.ElementAtOrDefault(paid.Number);
+        taken.life += Config.dailyrewardLives.ElementAtOrDefault(paid.Number);
+        taken.dailyRewardClaim = text;
+        Log.Info($"The day's claim of {paid.Time:u} is kept with the copy taken from the cloud.");
+    }
+
     private void LoadDailyReward()
     {
         Reset();
         if (LastClaim() is not { } claim)
             return;
 
+        // A clock behind the last claim, set back or moved west, pays nothing, and the claim keeps its date, so that the
+        // streak goes on when the real next day comes.
         int next = claim.Number + 1;
         if (claim.DaysAgo < 0)
             Log.Info("[Daily discount] Hack detected. Congratulation ;). Enjoy your gift.");
-        else if (claim.DaysAgo == 0)
-            Claimable = false;
+        if (claim.DaysAgo <= 0)
+            (Claimable, DayIndex) = (false, Math.Max(0, claim.Number));
         else if (claim.DaysAgo == 1 && next > 0 && next < Config.dailyrewardDiamonds.Count)
             DayIndex = next;
     }

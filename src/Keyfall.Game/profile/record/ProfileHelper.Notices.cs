@@ -12,6 +12,10 @@ public sealed partial class ProfileHelper
     /// <summary>Once told that saving fails, the player hears nothing more of it until a save succeeds.</summary>
     private bool saveFailureTold;
 
+    /// <summary>What came back from the disk waits to be told, and a later copy from the cloud is told in its place.</summary>
+    private bool recoveryUntold;
+    private string? laterCopyNews;
+
     private static string Ok => Localization.Get("pu_rewardloadfailed_btn_ok");
 
     /// <summary>Why a save failed, in the player's words.</summary>
@@ -53,11 +57,15 @@ public sealed partial class ProfileHelper
         if (!profile.IsNews && !preferences.IsNews)
             return;
 
-        // What came back, before the day's reward or anything else changes it.
+        // What came back, before the day's reward or anything else changes it, unless the cloud gave a later copy since.
         var (level, diamonds) = (Level, CurrentDiamond);
+        recoveryUntold = true;
         Notify(() =>
         {
-            string[] news = [ProfileNews(profile, level, diamonds), PreferencesNews(preferences)];
+            recoveryUntold = false;
+            string[] news =
+                [laterCopyNews ?? ProfileNews(profile, level, diamonds), PreferencesNews(preferences)];
+            laterCopyNews = null;
             string said = string.Join("\n\n", news.Where(text => text != ""));
             return profile.Lost && SocialClient.CurrentAccessToken is not null
                 ? new MessageBoxDataModel(
@@ -68,14 +76,30 @@ public sealed partial class ProfileHelper
 
     private static string ProfileNews(Recovery profile, int level, int diamonds) => profile switch
     {
+        { PreviousSavedAt: { } savedAt, Missing: true } =>
+            Localization.Format("save_profile_missing", When(savedAt), level, diamonds),
         { PreviousSavedAt: { } savedAt } => Localization.Format("save_profile_restored", When(savedAt), level, diamonds),
         { Lost: true } when SocialClient.CurrentAccessToken is not null => Localization.Get("save_profile_lost_cloud"),
         { Lost: true } => Localization.Get("save_profile_lost"),
         _ => "",
     };
 
+    /// <summary>
+    /// The profile file went back to something older than what this computer last pushed, or took, and the cloud still
+    /// holds that: the player gets it, with a day's claim paid meanwhile, and hears of it.
+    /// </summary>
+    private void TakeLaterCopyOfOurOwn(CloudDataModel cloud, string? claimWhenAsked)
+    {
+        Log.Warning("The cloud holds a later copy of this computer's own than the profile file; it is taken.");
+        TakeCloudCopy(cloud, claimWhenAsked);
+        laterCopyNews = Localization.Format("save_profile_from_cloud", Level, CurrentDiamond);
+        if (!recoveryUntold)
+            Notify(() => new MessageBoxDataModel(laterCopyNews ?? "", Ok, null));
+    }
+
     private static string PreferencesNews(Recovery preferences) => preferences switch
     {
+        { PreviousSavedAt: { } savedAt, Missing: true } => Localization.Format("save_settings_missing", When(savedAt)),
         { PreviousSavedAt: { } savedAt } => Localization.Format("save_settings_restored", When(savedAt)),
         { Lost: true } => Localization.Get("save_settings_lost"),
         _ => "",

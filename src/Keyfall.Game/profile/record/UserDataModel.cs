@@ -49,6 +49,12 @@ public sealed partial class UserDataModel
     /// <summary>The day whose battle reward was last paid, saved with it; older files lack it.</summary>
     public string? battleRewardClaimDay;
 
+    /// <summary>
+    /// Hashes of the progress of the cloud copies that this profile pushed, took or decided on, the newest last (see
+    /// <see cref="KnownCopies"/>). Saved with the profile, so that a choice and what it chose reach the disk together.
+    /// </summary>
+    public List<string> cloudCopiesKnown = [];
+
     public UserDataModel()
     {
     }
@@ -59,5 +65,6 @@ public sealed partial class UserDataModel
         (listHighscore ??= []).RemoveAll(record => record?.itemName is null);
         (listBoughtSongs ??= []).RemoveAll(id => id is null);
         (listFavoriteSongs ??= []).RemoveAll(id => id is null);
+        (cloudCopiesKnown ??= []).RemoveAll(print => print is null);
     }
 }
