@@ -67,7 +67,12 @@ internal sealed partial class SavesBench
     private static List<CloudKill> KillSignedInRepeatedly()
     {
         using var serverFolder = new TempFolder();
-        using var server = LocalServer.Start(new ServerOptions { DataFolder = serverFolder.Path });
+        // Every account of the bench comes from this one machine, which the server would otherwise take for a flood.
+        using var server = LocalServer.Start(new ServerOptions
+        {
+            DataFolder = serverFolder.Path,
+            Limits = new() { AccountsPerHourPerAddress = int.MaxValue },
+        });
         using var kept = new TempFolder();
         var kills = new List<CloudKill>();
         string keptAccount = "";
