@@ -86,19 +86,18 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         var limits = options.Limits;
         var refusals = new RefusalLog(options);
-        var perAddress = new ConnectionsPerAddress(limits.MaxConnectionsPerAddress, refusals);
+        var cap = new ConnectionCap(limits, refusals);
         builder.WebHost.UseKestrelCore().UseUrls(options.Address).ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
 
-            // Every connection holds a file descriptor, and the process has a limited number of them: beyond these limits
-            // a connection is closed as soon as it is taken, and one that says nothing for a while is closed too.
-            kestrel.Limits.MaxConcurrentConnections = limits.MaxConnections;
+            // Every connection holds a file descriptor, and the process has a limited number of them: the cap counts them
+            // and makes room for a new one by closing one that waits, and one that says nothing for a while is closed too.
             kestrel.Limits.MaxConcurrentUpgradedConnections = limits.MaxWebSockets;
             kestrel.Limits.KeepAliveTimeout = limits.IdleTimeout;
             kestrel.Limits.RequestHeadersTimeout = limits.IdleTimeout;
-            kestrel.ConfigureEndpointDefaults(endpoint => endpoint.Use(perAddress.Guard));
+            kestrel.ConfigureEndpointDefaults(endpoint => endpoint.Use(cap.Guard));
         });
         if (options.Listener is { } listener)
             builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
@@ -109,6 +108,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         builder.Services.AddSingleton(refusals);
         AddServices(builder.Services, options);
         var app = builder.Build();
+        app.Use(cap.MarkBusy);
         app.Use(BearBrokenRequests);
         app.UseWebSockets();
         return app;

@@ -13,7 +13,7 @@ public sealed record ServerLimits
 
     private static readonly JsonSerializerOptions Reading = new() { ReadCommentHandling = JsonCommentHandling.Skip };
 
-    /// <summary>Open connections of any kind; more are refused at once.</summary>
+    /// <summary>Open connections of any kind; a new one beyond them closes the one idle longest, or is refused if none is.</summary>
     public int MaxConnections { get; init; } = 4000;
 
     /// <summary>Of those, connections that became WebSockets.</summary>

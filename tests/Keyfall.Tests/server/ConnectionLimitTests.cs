@@ -13,33 +13,34 @@ public sealed class ConnectionLimitTests : IDisposable
     private static readonly TimeSpan Idle = TimeSpan.FromSeconds(2);
 
     private readonly TempFolder folder = new();
-    private readonly KeyfallServer server;
+    private KeyfallServer server = null!;
     private readonly List<Socket> sockets = [];
     private readonly ConcurrentQueue<string> log = new();
 
-    public ConnectionLimitTests()
+    public void Dispose()
+    {
+        sockets.ForEach(socket => socket.Dispose());
+        server?.Dispose();
+        folder.Dispose();
+    }
+
+    private void Start(TimeSpan idle)
     {
         var limits = new ServerLimits
         {
             MaxConnections = 60,
             MaxConnectionsPerAddress = 40,
             MaxWebSockets = 5,
-            IdleTimeout = Idle,
-            BattleLoginTimeout = Idle,
+            IdleTimeout = idle,
+            BattleLoginTimeout = idle,
         };
         server = LocalServer.Start(new ServerOptions { DataFolder = folder.Path, Limits = limits, Log = log.Enqueue });
-    }
-
-    public void Dispose()
-    {
-        sockets.ForEach(socket => socket.Dispose());
-        server.Dispose();
-        folder.Dispose();
     }
 
     [Fact]
     public async Task Idle_connections_beyond_the_limits_are_refused_the_rest_dropped_later_and_others_are_served()
     {
+        Start(Idle);
         for (int i = 0; i < 100; i++)
             sockets.Add(await Connect("127.0.0.1"));
         await WaitUntil(() => sockets.Count(IsClosedByServer) >= 60, Idle / 2);
@@ -60,8 +61,9 @@ public sealed class ConnectionLimitTests : IDisposable
     [Fact]
     public async Task Battle_sockets_that_never_log_in_are_dropped_and_beyond_the_limit_refused()
     {
+        Start(Idle);
         var cancel = TestContext.Current.CancellationToken;
-        var uri = new Uri(server.Url.Replace("http", "ws", StringComparison.Ordinal) + "/socket.io/?EIO=4&transport=websocket");
+        var uri = BattleUri();
         var open = new List<ClientWebSocket>();
         for (int i = 0; i < 5; i++)
         {
@@ -94,6 +96,51 @@ public sealed class ConnectionLimitTests : IDisposable
         await later.ConnectAsync(uri, cancel);
     }
 
+    [Fact]
+    public async Task When_all_connections_are_taken_a_new_one_closes_the_one_idle_longest_and_is_answered()
+    {
+        // Timeouts far away: only making room may close a connection here.
+        Start(TimeSpan.FromMinutes(5));
+        var cancel = TestContext.Current.CancellationToken;
+        using var battle = new ClientWebSocket();
+        await battle.ConnectAsync(BattleUri(), cancel);
+        for (int i = 0; i < 39; i++)
+            sockets.Add(await Connect("127.0.0.1"));
+        for (int i = 0; i < 20; i++)
+            sockets.Add(await Connect("127.0.0.2"));
+        Assert.DoesNotContain(sockets, IsClosedByServer);
+
+        // A keep-alive connection is idle once its answer is sent, though it has sent a request, and so goes last.
+        var keptAlive = await Connect("127.0.0.4");
+        sockets.Insert(0, keptAlive);
+        await keptAlive.SendAsync("GET /ip HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray(), cancel);
+        Assert.True(await keptAlive.ReceiveAsync(new byte[4096], cancel) > 0);
+        await WaitUntil(() => IsClosedByServer(sockets[1]), TimeSpan.Zero);
+        Assert.False(IsClosedByServer(keptAlive));
+
+        // Honest clients each make room, and once answered wait behind the idle sockets that were there before them.
+        var honest = Enumerable.Range(0, 3).Select(_ => Client("127.0.0.3")).ToList();
+        try
+        {
+            foreach (var client in honest)
+                Assert.Equal(HttpStatusCode.OK, (await client.Send(HttpMethod.Get, "/ip")).Status);
+        }
+        finally
+        {
+            honest.ForEach(client => client.Dispose());
+        }
+
+        // The battle socket is the oldest but busy; the sockets idle longest after it made the room.
+        await WaitUntil(() => IsClosedByServer(sockets[4]), TimeSpan.Zero);
+        Assert.Equal(WebSocketState.Open, battle.State);
+        Assert.All(sockets.Skip(1).Take(4), socket => Assert.True(IsClosedByServer(socket)));
+        Assert.Equal(sockets.Count - 4, sockets.Count(socket => !IsClosedByServer(socket)));
+        Assert.Contains(log, line => line.StartsWith("All 60 connections were open: closed the one idle longest, from 127.0.0.1", StringComparison.Ordinal));
+    }
+
+    private Uri BattleUri() =>
+        new(server.Url.Replace("http", "ws", StringComparison.Ordinal) + "/socket.io/?EIO=4&transport=websocket");
+
     private async Task<Socket> Connect(string from)
     {
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
@@ -104,9 +151,11 @@ public sealed class ConnectionLimitTests : IDisposable
 
     private async Task<HttpStatusCode> Ask(string from)
     {
-        using var client = new Outsider(server.Url, new ServerOptions { DataFolder = folder.Path }, from);
+        using var client = Client(from);
         return (await client.Send(HttpMethod.Get, "/ip")).Status;
     }
+
+    private Outsider Client(string from) => new(server.Url, new ServerOptions { DataFolder = folder.Path }, from);
 
     // The server's end has closed when the socket reads as ready with nothing to read.
     private static bool IsClosedByServer(Socket socket)
