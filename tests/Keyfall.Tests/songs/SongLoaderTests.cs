@@ -2,6 +2,9 @@ using Keyfall.Server;
 
 namespace Keyfall.Tests.Songs;
 
+// Alone, because one of them counts what the whole process allocates.
+[CollectionDefinition(nameof(SongLoaderTests), DisableParallelization = true)]
+[Collection(nameof(SongLoaderTests))]
 public sealed class SongLoaderTests : IDisposable
 {
     private readonly TempFolder resources = new();
