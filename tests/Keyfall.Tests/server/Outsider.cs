@@ -42,6 +42,10 @@ internal sealed class Outsider : IDisposable
         using var request = new HttpRequestMessage(method, path);
         if (body is not null)
             request.Content = body as HttpContent ?? JsonContent.Create(body);
+        // A body the server will refuse by its length waits for the go-ahead, or the refusal
+        // and the closed connection can meet the client still writing it (a broken pipe).
+        if (request.Content?.Headers.ContentLength > 1 << 20)
+            request.Headers.ExpectContinue = true;
         if (path.StartsWith("/parse/", StringComparison.Ordinal))
         {
             request.Headers.Add("X-Parse-Application-Id", options.ApplicationId);
