@@ -110,6 +110,7 @@ internal sealed unsafe class RasterPresenter(SDL_Window* window) : Presenter
             return;
         }
         job.Picture?.Dispose();
+        memory.Dispose();
         recorder.Dispose();
         ReleaseOffscreen();
         surface?.Dispose();

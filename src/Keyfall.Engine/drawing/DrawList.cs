@@ -139,6 +139,9 @@ internal sealed class DrawList
         public int ClipEnd;
         public Key? Before;
 
+        /// <summary>Looks as in the last picture; set when the two are compared.</summary>
+        public bool Still;
+
         public readonly Key Key => new(Layer, Widget);
 
         /// <summary>Stands in the same place, and only what it shows may differ.</summary>

@@ -6,7 +6,7 @@ namespace Keyfall.Engine;
 /// What the last picture showed, for a host that keeps its pixels from one picture to the next: the next picture paints
 /// again only the tiles of the screen where some drawing moved, changed, came or went. A still screen costs no painting.
 /// </summary>
-public sealed class PictureMemory
+public sealed class PictureMemory : IDisposable
 {
     private const int Tile = 16;
 
@@ -25,10 +25,23 @@ public sealed class PictureMemory
     private int columns;
     private int rows;
 
+    /// <summary>A memory for a host that keeps its pixels, which also keeps still runs of drawings as pictures.</summary>
+    public PictureMemory()
+        : this(keepsRuns: true)
+    {
+    }
+
+    private PictureMemory(bool keepsRuns) => Runs = keepsRuns ? new StillRuns() : null;
+
     /// <summary>What lies below the game, painted first wherever the picture is painted again.</summary>
     public SKColor Background { get; set; } = SKColors.Black;
 
     internal bool IsWhole { get; private set; }
+
+    internal StillRuns? Runs { get; }
+
+    /// <summary>A memory for painting once, whole, with nothing kept.</summary>
+    internal static PictureMemory ForOnePicture() => new(keepsRuns: false);
 
     /// <summary>The pixels no longer hold the last picture: the next one is painted whole.</summary>
     public void Forget() => known = false;
@@ -47,6 +60,7 @@ public sealed class PictureMemory
             (this.frame, known) = (frame, false);
             (columns, rows) = ((frame.Width + Tile - 1) / Tile, (frame.Height + Tile - 1) / Tile);
             tiles = new bool[columns * rows];
+            Runs?.Clear(frame);
         }
         (last, current) = (current, last);
         current.Clear();
@@ -58,14 +72,18 @@ public sealed class PictureMemory
     internal IReadOnlyList<SKRectI> Compare()
     {
         damage.Clear();
-        IsWhole = !known || MarkChanges() > WholeShare * tiles.Length;
+        int marked = MarkChanges();
+        IsWhole = !known || marked > WholeShare * tiles.Length;
         if (IsWhole)
             damage.Add(frame);
         else
             GatherTiles();
         known = true;
+        Runs?.Find(current.Steps);
         return damage;
     }
+
+    public void Dispose() => Runs?.Dispose();
 
     // Mostly the drawings are those of the last picture, in the same order: they are compared in step. Only where that
     // fails are they looked up by their keys.
@@ -78,9 +96,11 @@ public sealed class PictureMemory
         bool inStep = was.Length == steps.Length;
         for (int i = 0; inStep && i < steps.Length; i++)
         {
-            inStep = steps[i].Kind == was[i].Kind && steps[i].Key == was[i].Key;
-            if (inStep && steps[i].Kind != DrawList.StepKind.EndOfClip && steps[i].DrawsItself && !steps[i].LooksAs(was[i]))
-                marked += MarkChange(was[i], steps[i]);
+            ref var step = ref steps[i];
+            inStep = step.Kind == was[i].Kind && step.Key == was[i].Key;
+            step.Still = inStep && (!Draws(step) || step.LooksAs(was[i]));
+            if (inStep && !step.Still)
+                marked += MarkChange(was[i], step);
         }
         if (inStep)
             return marked;
@@ -89,12 +109,14 @@ public sealed class PictureMemory
         marked = 0;
         Index(was, before);
         Index(steps, now);
+        foreach (ref var step in steps)
+            step.Still = !Draws(step);
         foreach (var (key, index) in now)
         {
-            ref readonly var step = ref steps[index];
+            ref var step = ref steps[index];
             if (!before.TryGetValue(key, out int then))
                 marked += Mark(step.Area);
-            else if (!step.LooksAs(was[then]))
+            else if (!(step.Still = step.LooksAs(was[then])))
                 marked += MarkChange(was[then], step);
         }
         foreach (var (key, index) in before)
@@ -105,12 +127,14 @@ public sealed class PictureMemory
         return marked;
     }
 
+    private static bool Draws(in DrawList.Step step) => step.Kind != DrawList.StepKind.EndOfClip && step.DrawsItself;
+
     private static void Index(Span<DrawList.Step> steps, Dictionary<DrawList.Key, int> into)
     {
         into.Clear();
         for (int i = 0; i < steps.Length; i++)
         {
-            if (steps[i].Kind != DrawList.StepKind.EndOfClip && steps[i].DrawsItself)
+            if (Draws(steps[i]))
                 into[steps[i].Key] = i;
         }
     }

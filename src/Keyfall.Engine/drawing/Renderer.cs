@@ -26,7 +26,11 @@ public static class Renderer
         Collect(list, frame, size);
         var damage = memory.Compare();
         if (damage.Count > 0)
-            Paint(painter, list, frame, memory.IsWhole ? null : damage, background);
+        {
+            if (memory.Runs?.ToKeep(damage) is { } run)
+                Keep(painter, list, size, memory.Runs, run);
+            Paint(painter, list, frame, memory.IsWhole ? null : damage, background, memory.Runs);
+        }
         Display.FramesDrawn++;
         return damage;
     }
@@ -79,31 +83,67 @@ public static class Renderer
 
     // Each part is painted by itself, with only the drawings that reach into it: a clip of many rectangles would cost
     // every drawing a walk along all of them.
-    private static void Paint(Painter painter, DrawList list, SKRectI frame, IReadOnlyList<SKRectI>? parts, SKColor? background)
+    private static void Paint(
+        Painter painter, DrawList list, SKRectI frame, IReadOnlyList<SKRectI>? parts, SKColor? background, StillRuns? runs)
     {
+        int last = list.Steps.Length - 1;
         if (parts is null)
         {
-            Paint(painter, list, frame, whole: true, background);
+            Paint(painter, list, new StepsInPart(0, last, frame, default), whole: true, background, runs);
             return;
         }
         foreach (var part in parts)
-            Paint(painter, list, part, whole: false, background);
+            Paint(painter, list, new StepsInPart(0, last, part, default), whole: false, background, runs);
     }
 
-    private static void Paint(Painter painter, DrawList list, SKRectI part, bool whole, SKColor? background)
+    // The run is painted alone, onto a clear picture of what it covers, on this thread, where its widgets live.
+    private static void Keep(Painter painter, DrawList list, PixelSize size, StillRuns runs, StillRuns.Run run)
     {
+        var box = run.Box;
+        using var surface = SKSurface.Create(
+            new SKImageInfo(box.Width, box.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        if (surface is null)
+            return;
+        var canvas = painter.Canvas;
+        surface.Canvas.Clear(SKColors.Transparent);
+        painter.Begin(surface.Canvas, size);
+        var alone = new StepsInPart(run.Start, run.End, box, new SKPointI(box.Left, box.Top));
+        Paint(painter, list, alone, whole: true, null, null);
+        painter.Begin(canvas, size);
+        runs.Keep(run, surface.Snapshot());
+    }
+
+    /// <summary>The steps from first to last, painted where they reach into a part of the picture.</summary>
+    /// <param name="Origin">The picture's pixel that is the canvas's first.</param>
+    private readonly record struct StepsInPart(int First, int Last, SKRectI Part, SKPointI Origin);
+
+    private static void Paint(
+        Painter painter, DrawList list, StepsInPart reach, bool whole, SKColor? background, StillRuns? runs)
+    {
+        var (part, origin) = (reach.Part, reach.Origin);
         var canvas = painter.Canvas;
         int restoreTo = canvas.Save();
         canvas.ResetMatrix();
-        canvas.ClipRect(part);
+        canvas.ClipRect(SKRect.Create(part.Left - origin.X, part.Top - origin.Y, part.Width, part.Height));
         if (background is { } color)
             canvas.Clear(color);
 
         var clips = list.ClipStack;
         var steps = list.Steps;
-        for (int i = 0; i < steps.Length; i++)
+        for (int i = reach.First; i <= reach.Last; i++)
         {
             ref readonly var step = ref steps[i];
+
+            if (runs?.KeptAt(i) is { } run)
+            {
+                if (SKRectI.Intersect(run.Box, part) is { IsEmpty: false })
+                {
+                    canvas.ResetMatrix();
+                    canvas.DrawImage(run.Image, run.Box.Left - origin.X, run.Box.Top - origin.Y, SKSamplingOptions.Default);
+                }
+                i = run.End;
+                continue;
+            }
 
             // What a clip leaves outside the part, the part does not need.
             if (step.Clips && !whole && SKRectI.Intersect(step.ClipArea, part).IsEmpty)
@@ -124,7 +164,7 @@ public static class Renderer
                     if (!draws && !step.Clips)
                         break;
                     var m = step.ToPixels;
-                    canvas.SetMatrix(new SKMatrix(m.M11, -m.M21, m.M31, m.M12, -m.M22, m.M32, 0, 0, 1));
+                    canvas.SetMatrix(new SKMatrix(m.M11, -m.M21, m.M31 - origin.X, m.M12, -m.M22, m.M32 - origin.Y, 0, 0, 1));
                     if (step.Clips)
                     {
                         clips.Push(canvas.Save());
@@ -144,6 +184,6 @@ public static class Renderer
 
     private sealed class Scratch
     {
-        public readonly PictureMemory Memory = new();
+        public readonly PictureMemory Memory = PictureMemory.ForOnePicture();
     }
 }

@@ -56,6 +56,7 @@ public sealed class PaintedInParts : IDisposable
 
     public void Dispose()
     {
+        memory.Dispose();
         kept.Dispose();
         whole.Dispose();
     }
