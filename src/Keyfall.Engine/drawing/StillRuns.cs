@@ -23,6 +23,9 @@ internal sealed class StillRuns : IDisposable
     private const float MostScreens = 3;
 
     private readonly List<Run> runs = [];
+
+    /// <summary>Runs no longer found, for the next ones: a picture in motion finds new runs all the time.</summary>
+    private readonly Stack<Run> spare = new();
     private int[] changedBefore = [];
     private int[] drawingsBefore = [];
     private Run?[] keptAt = [];
@@ -36,7 +39,7 @@ internal sealed class StillRuns : IDisposable
     public void Clear(SKRectI frame)
     {
         foreach (var run in runs)
-            run.Dispose();
+            Drop(run);
         runs.Clear();
         frameArea = (long)frame.Width * frame.Height;
     }
@@ -51,7 +54,7 @@ internal sealed class StillRuns : IDisposable
         {
             if (runs[i].FoundIn != found)
             {
-                runs[i].Dispose();
+                Drop(runs[i]);
                 runs.RemoveAt(i);
             }
         }
@@ -89,6 +92,13 @@ internal sealed class StillRuns : IDisposable
     }
 
     public void Dispose() => Clear(SKRectI.Empty);
+
+    private void Drop(Run run)
+    {
+        run.Image?.Dispose();
+        run.Image = null;
+        spare.Push(run);
+    }
 
     private static bool Touches(SKRectI box, IReadOnlyList<SKRectI> damage)
     {
@@ -149,7 +159,10 @@ internal sealed class StillRuns : IDisposable
         foreach (var known in runs)
         {
             if (known.First == first && known.Last == last && known.Steps == end - start + 1)
+            {
                 run = known;
+                break;
+            }
         }
         if (run is null)
         {
@@ -161,25 +174,25 @@ internal sealed class StillRuns : IDisposable
             }
             if (box.IsEmpty)
                 return;
-            run = new Run(first, last, end - start + 1, drawings, box);
+            run = (spare.Count > 0 ? spare.Pop() : new Run()).Begin(first, last, end - start + 1, drawings, box);
             runs.Add(run);
         }
         (run.Start, run.FoundIn) = (start, found);
         run.StillFor++;
     }
 
-    internal sealed class Run(DrawList.Key first, DrawList.Key last, int steps, int drawings, SKRectI box) : IDisposable
+    internal sealed class Run
     {
-        public DrawList.Key First { get; } = first;
+        public DrawList.Key First { get; private set; }
 
-        public DrawList.Key Last { get; } = last;
+        public DrawList.Key Last { get; private set; }
 
-        public int Steps { get; } = steps;
+        public int Steps { get; private set; }
 
-        public int Drawings { get; } = drawings;
+        public int Drawings { get; private set; }
 
         /// <summary>The pixels that its drawings may touch.</summary>
-        public SKRectI Box { get; } = box;
+        public SKRectI Box { get; private set; }
 
         public long Area => (long)Box.Width * Box.Height;
 
@@ -194,10 +207,10 @@ internal sealed class StillRuns : IDisposable
 
         public SKImage? Image { get; set; }
 
-        public void Dispose()
+        public Run Begin(DrawList.Key first, DrawList.Key last, int steps, int drawings, SKRectI box)
         {
-            Image?.Dispose();
-            Image = null;
+            (First, Last, Steps, Drawings, Box, StillFor) = (first, last, steps, drawings, box, 0);
+            return this;
         }
     }
 }
