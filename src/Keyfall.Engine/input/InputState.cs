@@ -94,11 +94,14 @@ internal sealed class InputState
         }
     }
 
+    // The back key goes back at the first press, also from a field, which gives up the focus on the way. The way back is
+    // taken before the field sees the key, so that a field that closes its own window doesn't send the key on below it.
     private bool TakenByWidget(Key key)
     {
+        var back = key == Key.Escape ? Layers.TopBackAction() : null;
         if (Focus?.HandleKey(key) == true)
             return true;
-        if (key != Key.Escape || Layers.TopBackAction() is not { } back)
+        if (back is null)
             return false;
         back();
         return true;

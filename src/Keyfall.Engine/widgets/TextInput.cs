@@ -58,7 +58,10 @@ public partial class TextInput : Widget
         Blurred?.Invoke();
     }
 
-    /// <summary>While typing, every key belongs to the text, except the modifiers and the one that opens the console.</summary>
+    /// <summary>
+    /// While typing, every key belongs to the text, except the modifiers, the one that opens the console and the back key,
+    /// which ends the typing and then goes back as it does anywhere else.
+    /// </summary>
     internal bool HandleKey(Key key)
     {
         if (KeyFilter?.Invoke(key) == true)
@@ -76,7 +79,7 @@ public partial class TextInput : Widget
             case Key.Tab: FocusNext(); break;
             case Key.Escape: Blur(); break;
         }
-        return key is not (Key.Grave or >= Key.LeftControl);
+        return key is not (Key.Grave or Key.Escape or >= Key.LeftControl);
     }
 
     internal void Type(string typed) =>

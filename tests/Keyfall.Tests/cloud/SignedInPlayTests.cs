@@ -103,6 +103,29 @@ public sealed class SignedInPlayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_guest_who_signs_in_to_post_a_result_is_signed_in_on_the_result_screen_at_once()
+    {
+        using var game = world.NewDevice();
+        Play(game, pianist => pianist.PlayToStars(1));
+        game.WaitUntil(() => game.Shows("374"));
+
+        game.Tap("Share");
+        game.WaitFor(Scenes.ShareFacebookPopUp);
+        game.Type("Comment", "My first song");
+        game.Tap("share_post");
+        game.EnterAccount("Clara");
+        game.WaitUntil(() => game.Shows("share_posted"));
+
+        game.WaitUntil(() => game.Shows("383"), limit: 5);
+        Assert.True(game.Profile().IsFacebookLinked);
+        Assert.False(game.CanTap("SocialLine"));
+        for (int look = 0; look < 20; look++, game.Wait(0.5))
+            Assert.False(game.Shows("374"), "the line still offers to sign in");
+        Assert.Single(Photos);
+        game.Screenshot("result-signed-in-by-posting");
+    }
+
     private static string Song => GameManager.Instance.SessionData.song!.storeID;
 
     /// <summary>Plays the home screen's song as far as told, and stays on the result screen.</summary>

@@ -48,10 +48,12 @@ public sealed class CoverJourneyTests
         game.Tap("Terms");
         game.Tap("PublishDialog/composer_publish");
         game.Acknowledge("composer_published");
-        Assert.False(game.CanTap("PublishDialog/composer_publish"));
+
+        // Once the tune is out, the dialog has done its work and the composer is back in view.
+        game.Wait(0.5);
+        Assert.Empty(game.FindAll<Widget>("PublishDialog/Close"));
         game.Screenshot("composer-published");
 
-        game.Tap("PublishDialog/Close");
         game.Tap("composer_publish");
         Assert.False(game.CanTap("PublishDialog/composer_publish"));
         game.Type("ArtistName", "Ada and friends");
@@ -65,6 +67,7 @@ public sealed class CoverJourneyTests
         game.Tap("PublishDialog/composer_publish");
         game.Acknowledge("composer_published");
         Assert.Equal(2, world.Requests("CreateNewCover"));
+        Assert.Empty(game.FindAll<Widget>("PublishDialog/Close"));
     }
 
     [Fact]
@@ -111,9 +114,8 @@ public sealed class CoverJourneyTests
         var listed = await world.Guest().Call("GetCoverDataByRanking", new { });
         Assert.Equal("Ada", Assert.Single(listed!["data"]!.AsArray())!["user_name"]!.GetValue<string>());
 
-        // The dialog is locked while a cover goes out, and unlocked however it ends.
+        // The dialog is locked while a cover goes out, and unlocked however it ends; a failure leaves it open to try again.
         world.Spoil("CreateNewCover", (context, _) => Results.StatusCode(503).ExecuteAsync(context));
-        game.Tap("PublishDialog/Close");
         game.Write("E1");
         game.Tap("composer_publish");
         game.Tap("PublishDialog/composer_publish");

@@ -105,10 +105,11 @@ public sealed class WidgetTests : IDisposable
         game.Press(Key.Enter);
         Assert.Equal(["aone twb"], heard);
 
+        // The back key ends the typing and goes on to be the back key, so that one press goes back.
         game.Send(InputEvent.KeyDown(Key.Escape));
         game.Step();
         Assert.False(field.HasFocus);
-        Assert.False(Input.WasPressed(Key.Escape));
+        Assert.True(Input.WasPressed(Key.Escape));
     }
 
     [Fact]

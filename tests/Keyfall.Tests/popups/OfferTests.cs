@@ -11,18 +11,29 @@ public sealed class OfferTests
     [Theory]
     [InlineData("reward_collect", 1)]
     [InlineData("reward_double", 2)]
-    public void A_level_pays_once_or_with_a_video_twice_and_offers_its_first_song(string button, int times)
+    [InlineData("the back key", 1)]
+    public void A_level_pays_once_or_with_a_video_twice_and_offers_its_first_song(string answer, int times)
     {
         using var world = new CloudWorld();
         using var game = world.NewDevice();
         int before = Profile.CurrentDiamond;
         game.FinishRun("Spring(FourSeasons)", 40, 1);
-        game.Tap(button);
+        game.WaitFor(Scenes.LevelUpPopUp);
+
+        // The diamonds are kept at once, but the top bar counts them only once the player has chosen.
+        game.Wait(2);
+        Assert.Equal((before + 15, before), (Profile.CurrentDiamond, TopBarDiamonds(game)));
+        if (answer == "reward_collect")
+            game.Screenshot("level-up-over-the-result", settle: 0);
+        if (answer == "the back key")
+            game.Press(Key.Escape);
+        else
+            game.Tap(answer);
         if (times == 2)
             game.WatchVideo();
         game.Tap("unlocked_later");
 
-        Assert.Equal(before + 15 * times, Profile.CurrentDiamond);
+        Assert.Equal((before + 15 * times, before + 15 * times), (Profile.CurrentDiamond, TopBarDiamonds(game)));
         game.Tap("NewSong");
         Assert.Same(Store.GetSongDataModelByLevel(2)[0], GameManager.Instance.SessionData.song);
     }
@@ -217,4 +228,6 @@ public sealed class OfferTests
         Assert.Equal(5, Profile.BoosterProtector);
         Assert.True(player.Run.CachedLevelData!.activeBoosterProtector && player.Run.noteStart.IsClickable());
     }
+
+    private static int TopBarDiamonds(TestGame game) => game.FindAll<MenuCounter>("DiamondsCounter").Single().Value;
 }

@@ -1,24 +1,26 @@
 namespace Corvella.Keyfall;
 
 /// <summary>
-/// The publish dialog. It is locked, and can't be left, from the press until the outcome is known; what has been published
-/// can be published again only once it has changed.
+/// The publish dialog. It is locked, and can't be left, from the press until the outcome is known, and it closes once the
+/// cover is out; what has been published can be published again only once it has changed.
 /// </summary>
 public sealed partial class PublishController : Node
 {
     private readonly MidiGengerator model;
+    private readonly Action close;
     private bool isLocked;
     private bool publishOnceSignedIn;
 
     public PublishController(MidiGengerator model, Action close) : base("PublishDialog")
     {
         this.model = model;
-        songNameInput = new SongNameInput(model, InnerWidth);
-        outerBtn = Add(BuildLayout(close: () =>
+        this.close = () =>
         {
             if (!isLocked)
                 close();
-        })).CloseButton!;
+        };
+        songNameInput = new SongNameInput(model, InnerWidth);
+        outerBtn = Add(BuildLayout(this.close)).CloseButton!;
 
         artistNameInput.Changed += _ => OnInputArtistName();
         model.OnSongNameChanged += () => SetLocked(isLocked);
@@ -42,7 +44,14 @@ public sealed partial class PublishController : Node
     public void OnSaveMidiAndPublishClick()
     {
         LockAllUI();
-        model.GenListNotesToMidiFileAndPublish(_ => UnLockAllUI());
+        model.GenListNotesToMidiFileAndPublish(published =>
+        {
+            UnLockAllUI();
+
+            // The notice of it stays, over the composer; after a failure the dialog stays to try again.
+            if (published)
+                close();
+        });
     }
 
     public void OnInputArtistName()

@@ -23,10 +23,6 @@ public sealed partial class TestAPI
         gui.Label("Command:", GuiOptions.At(30, 30, 100, 30));
         var key = gui.TextField("Command", ref command, GuiOptions.At(20, 50, width - 140, 30));
         BrowseBy(key);
-
-        // The field would only give up the focus, and the screen would need a second press to close.
-        if (key == Key.Escape)
-            isLeaving = true;
         if (gui.Button("Execute", GuiOptions.At(width - 100, 50, 80, 30)) || key == Key.Enter)
             Execute(command);
 

@@ -34,7 +34,6 @@ public sealed partial class TestAPI : Component
     private readonly Queue<string> output = new();
     private string command = "connect 100001 \"Test Player\"";
     private int current;
-    private bool isLeaving;
 
     /// <summary>
     /// It lies over the game rather than on the screen stack, so that it sees a match through. The back key ends it.
@@ -70,11 +69,6 @@ public sealed partial class TestAPI : Component
     // While the field has the focus, the keys come through it instead.
     protected override void OnUpdate()
     {
-        if (isLeaving)
-        {
-            Node.Destroy();
-            return;
-        }
         foreach (var change in Input.KeyChanges)
         {
             if (change.IsDown)

@@ -11,11 +11,14 @@ public sealed class RunHud : Canvas
 
     public RunHud(ThemeLayout theme)
     {
-        // The key caps and the effects stand under their lanes, which keep their order in every language.
-        (Depth, KeepsDirection) = (2, true);
-        this.With(JudgementLine(theme), Effects)
+        // What belongs to a lane, its key cap and what flies from its tiles, keeps its place in every language. The rest
+        // reads as the menus do: progress, the stars on the way and the card before the start run from where reading begins.
+        Depth = 2;
+        var lanes = new Widget("Lanes") { KeepsDirection = true }.Sized(Display.ShortSide, Display.LongSide)
+            .With(JudgementLine(theme), Effects)
             .With(Lanes.Keys.Select((key, lane) => new KeyCap(key).Bottom(36, Lanes.CenterOf(lane))))
-            .With(Progress.Top(24), lbScore.At(0, 700), Judgement, Records.At(0, 250), Diamonds)
+            .With(Diamonds);
+        this.With(lanes, Progress.Top(24), lbScore.At(0, 700), Judgement, Records.At(0, 250))
             .With(SongInfo.Bottom(160), Stop.Top(110), pauseVeil);
         Reset();
     }

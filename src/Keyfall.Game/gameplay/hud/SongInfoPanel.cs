@@ -9,7 +9,8 @@ public sealed class SongInfoPanel : Sprite
     public SongInfoPanel() : base(new Box(Sizes.CardRadius), Palette.Popup.WithAlpha(0.94f))
     {
         Size = new Vector2(Sizes.ContentWidth, 260);
-        this.With(Table.Column(10, lbName, lbBest), Captioned(Home, "run_home"), Captioned(Listen, "run_listen"));
+        this.With(
+            Table.Column(10, lbName, lbBest), Captioned(Home, "run_home").Left(20), Captioned(Listen, "run_listen").Right(20));
         Attach(new Entrance(fromScale: 0.94f));
     }
 
@@ -22,11 +23,6 @@ public sealed class SongInfoPanel : Sprite
         lbName.Text = songName;
         lbBest.Localize("run_best", bestScore);
         Home.Parent!.Active = Listen.Parent!.Active = !Gameplay.IsOnline;
-
-        // The lanes keep their direction, but this card reads as the menus do: the way home comes first.
-        var (first, second) = Localization.IsRightToLeft ? (Listen.Parent, Home.Parent) : (Home.Parent, Listen.Parent);
-        first.Left(20);
-        second.Right(20);
         Active = true;
     }
 

@@ -40,6 +40,19 @@ public sealed partial class ProfileHelper
         LogInToBackend(SocialClient.CurrentAccessToken!);
     }
 
+    /// <summary>
+    /// A player who signed in to the social network on the way to something else, such as a post, has signed in to the
+    /// game as well, as if from its own button.
+    /// </summary>
+    public void FollowSocialSignIn()
+    {
+        if (IsLoggingIn || IsFacebookLinked || SocialClient.CurrentAccessToken is null)
+            return;
+        IsLoggingIn = true;
+        Social.InitProfileInfo();
+        OnSocialLogin(new CallbackFromFacebook(CallbackFromFacebook.Success, null));
+    }
+
     /// <summary>The profile stays on the device.</summary>
     public void LogoutFacebook()
     {

@@ -30,6 +30,9 @@ public sealed class SocialPost(Node shareIcon, Node waitingObject) : Component
         }
         Social.RequestPublishAction(outcome =>
         {
+            // A guest is asked to sign in here, which signs the game in too.
+            if (outcome.result_code == CallbackFromFacebook.Success)
+                ProfileHelper.Instance.FollowSocialSignIn();
             if (MayPublish)
                 Upload();
             else

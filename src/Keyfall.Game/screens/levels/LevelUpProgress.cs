@@ -6,7 +6,15 @@ namespace Corvella.Keyfall;
 /// <summary>Turns a finished song into experience, and pays for the level that it reaches.</summary>
 public sealed class LevelUpProgress : Singleton<LevelUpProgress>
 {
+    private static readonly Message MSG_DIAMOND_CHANGED = new(MessageBusType.DiamondChanged);
+
     private static GameManager Game => GameManager.Instance;
+
+    /// <summary>
+    /// Diamonds paid for levels whose popup the player has not answered yet. They are kept at once, so that nothing is lost
+    /// if the game ends; the top bar counts them once the player has chosen how to take them.
+    /// </summary>
+    public int AwaitingChoice { get; private set; }
 
     public static int MathRoundUp(float n) => (int)MathF.Ceiling(n);
 
@@ -27,11 +35,19 @@ public sealed class LevelUpProgress : Singleton<LevelUpProgress>
 
         if (reached.Count > 0)
         {
+            AwaitingChoice += reached.Sum(RewardOf);
             profile.CurrentDiamond += reached.Sum(RewardOf);
             SceneManager.Instance.OpenPopup(Scenes.LevelUpPopUp, reached);
         }
         FirebaseHelper.SetLevel(profile.Level);
         return reached.Count;
+    }
+
+    /// <summary>The player has answered for these levels: their diamonds may now be counted.</summary>
+    public void Answered(IEnumerable<int> levels)
+    {
+        AwaitingChoice = Math.Max(0, AwaitingChoice - levels.Sum(RewardOf));
+        MessageBus.Annouce(MSG_DIAMOND_CHANGED);
     }
 
     internal static int RewardOf(int level) => Game.configUserLevel.GetConfigUserByLevel(level)?.RewardRuby ?? 0;

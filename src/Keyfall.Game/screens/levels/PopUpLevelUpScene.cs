@@ -47,10 +47,19 @@ public sealed partial class PopUpLevelUpScene : PopupController
 
     public override void OnKeyBack() => OnClickCollect();
 
+    // Swept away with the other popups, the levels still to be shown are not asked about any more.
+    public override void OnHide()
+    {
+        if (IsOpen)
+            LevelUpProgress.Instance.Answered(ListLevelUp);
+        base.OnHide();
+    }
+
     private bool ClosePopUp()
     {
         if (!Dismiss())
             return false;
+        LevelUpProgress.Instance.Answered(ListLevelUp[..1]);
         var newSong = SetSongListUnlock(ListLevelUp[0]);
         ListLevelUp.RemoveAt(0);
         MessageBus.Annouce(new Message(MessageBusType.SongUnlocked, newSong));

@@ -5,6 +5,9 @@ public sealed partial class MainMenuController
 {
     private static ProfileHelper Profile => ProfileHelper.Instance;
 
+    // A level's diamonds are counted once the player has chosen how to take them.
+    private static int ShownDiamonds => Math.Max(0, Profile.CurrentDiamond - LevelUpProgress.Instance.AwaitingChoice);
+
     public void RefreshNotification()
     {
         var store = GameManager.Instance.StoreData;
@@ -36,7 +39,7 @@ public sealed partial class MainMenuController
     {
         yield return Wait.Frame;
         lives.Value = Math.Max(0, Profile.CurrentLife);
-        diamonds.Value = Math.Max(0, Profile.CurrentDiamond);
+        diamonds.Value = ShownDiamonds;
         crowns.Value = Profile.TotalCrowns;
         // The refill may have ended while the overlay was away and heard nothing.
         lives.Note.Active &= LivesManager.Instance.IsCountingDown;
@@ -61,7 +64,7 @@ public sealed partial class MainMenuController
 
     private void OnDiamondChanged(Message message)
     {
-        diamonds.ChangeTo(Math.Max(0, Profile.CurrentDiamond));
+        diamonds.ChangeTo(ShownDiamonds);
         RefreshNotification();
     }
 
