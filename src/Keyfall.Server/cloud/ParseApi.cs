@@ -33,7 +33,7 @@ internal static class ParseApi
         return new JsonObject
         {
             ["objectId"] = grant.UserId,
-            ["sessionToken"] = tokens.Issue(TokenKind.Session, new Grant(grant.UserId, [])),
+            ["sessionToken"] = tokens.Issue(TokenKind.Session, new Grant(grant.UserId, []), source: claim.Text("access_token")),
         };
     }
 
@@ -59,8 +59,8 @@ internal static class ParseApi
         return new JsonObject { ["results"] = context.Service<CloudTables>().Find(Route(context, "table"), where) };
     }
 
-    private static JsonObject UpdateRow(HttpContext context, JsonObject body, string? userId) =>
-        context.Service<CloudTables>().Update(Route(context, "table"), Route(context, "id"), body);
+    private static JsonObject UpdateRow(HttpContext context, JsonObject body, string? userId) => context.Service<CloudTables>()
+        .Update(Route(context, "table"), Route(context, "id"), body, userId, AddressKey.Of(context.Connection.RemoteIpAddress));
 
     private static string Route(HttpContext context, string name) => (string)context.Request.RouteValues[name]!;
 

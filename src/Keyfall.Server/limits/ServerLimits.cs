@@ -49,6 +49,21 @@ public sealed record ServerLimits
     /// <summary>Rows in one answer that lists the friends' records on all songs.</summary>
     public int MaxFriendBoardRows { get; init; } = 5000;
 
+    /// <summary>Profile saves of one player in a minute, spread out.</summary>
+    public int ProfileSavesPerMinute { get; init; } = 12;
+
+    /// <summary>Song boards that one profile save may move; the records beyond them reach their boards on later saves.</summary>
+    public int BoardChangesPerSave { get; init; } = 100;
+
+    /// <summary>Screenshots that one player may post in a day.</summary>
+    public int PhotosPerDay { get; init; } = 10;
+
+    /// <summary>The largest screenshot that may be posted, in bytes.</summary>
+    public int MaxPhotoBytes { get; init; } = 4 << 20;
+
+    /// <summary>Screenshots that the server keeps in all, in megabytes; a new one removes the oldest beyond it.</summary>
+    public int MaxPhotoMegabytes { get; init; } = 1024;
+
     /// <summary>The limits in the data folder's file, or the defaults when it has none.</summary>
     /// <exception cref="InvalidDataException">The file is no object of known limits.</exception>
     public static ServerLimits Read(string dataFolder)
