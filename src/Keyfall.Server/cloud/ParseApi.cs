@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Keyfall.Server.Social;
 using Keyfall.Server.Storage;
@@ -89,6 +90,12 @@ internal static class ParseApi
                 _ => StatusCodes.Status400BadRequest,
             };
             await Refuse(context, error.Code, error.Message, refusal);
+        }
+        catch (DiskFullException error)
+        {
+            // The game keeps its copy and saves again at its next turn.
+            context.Response.Headers.RetryAfter = DiskFullException.RetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
+            await Refuse(context, CloudError.NoRoom, error.Message, StatusCodes.Status503ServiceUnavailable);
         }
         catch (BadHttpRequestException error)
         {

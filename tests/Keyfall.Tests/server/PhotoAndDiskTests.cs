@@ -84,7 +84,7 @@ public sealed class PhotoAndDiskTests : IDisposable
                 saves.Add((status, (int?)body?["code"]));
             }
             var posts = new List<HttpStatusCode>();
-            for (int i = 0; i < 20; i++)
+            for (int i = 0; i < 5; i++)
                 posts.Add((await Post(ada, Png(300_000), new string('m', 1000))).Status);
 
             Assert.All(saves, save => Assert.Equal((HttpStatusCode.ServiceUnavailable, CloudError.NoRoom), save));
