@@ -47,10 +47,13 @@ public sealed class SignInThrottle(ServerOptions options)
         {
             var now = options.Clock.SteadyNow();
             var key = AddressKey.Of(address);
-            var isUsual = usual.Find(name, now)?.Contains(key) == true;
-            var (atThisAddress, all) = (name + "\n" + key, !isUsual);
-            var openAt = Max(Max(atAddress.Find(atThisAddress, now)?.OpenAt ?? default, addresses.Find(key, now)?.OpenAt ?? default),
-                all ? elsewhere.Find(name, now)?.OpenAt ?? default : default);
+            var atThisAddress = name + "\n" + key;
+            var fromElsewhere = usual.Find(name, now)?.Contains(key) != true;
+
+            // Looked up and not touched, so that an attempt refused adds no key.
+            var openAt = Max(atAddress.Find(atThisAddress, now)?.OpenAt ?? default, addresses.Find(key, now)?.OpenAt ?? default);
+            if (fromElsewhere)
+                openAt = Max(openAt, elsewhere.Find(name, now)?.OpenAt ?? default);
             var wait = openAt - now;
             if (wait > TimeSpan.Zero)
             {
@@ -63,7 +66,7 @@ public sealed class SignInThrottle(ServerOptions options)
             }
             atAddress.Touch(atThisAddress, now).Fail(now, FreeFailuresPerName);
             addresses.Touch(key, now).Fail(now, FreeFailuresPerAddress);
-            if (all)
+            if (fromElsewhere)
                 elsewhere.Touch(name, now).Fail(now, FreeFailuresPerNameElsewhere);
         }
     }
