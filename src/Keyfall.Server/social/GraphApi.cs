@@ -79,9 +79,10 @@ internal static class GraphApi
         var grant = Authorize(context);
         if (!grant.Permissions.Contains(Publish))
             throw new GraphError(GraphError.NoPermission, "Posting needs the permission " + Publish);
+        // The body may be as large as a screenshot even when the post is refused, so that the client hears why.
         var photos = context.Service<Photos>();
-        photos.Take(grant.UserId);
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = photos.MaxUploadBytes;
+        photos.Take(grant.UserId);
         var form = context.Request.HasFormContentType ? await context.Request.ReadFormAsync(context.RequestAborted) : null;
         if (form?.Files["image"] is not { } image)
             throw new GraphError(GraphError.InvalidParameter, "The form has no image.");
