@@ -92,7 +92,9 @@ internal sealed class Photos
             Keep(photo with { Bytes = png.Length + new FileInfo(photo.Text).Length });
             foreach (var old in Directory.GetFiles(folder, "*.png").Order(StringComparer.Ordinal).SkipLast(KeptPerPlayer))
                 Remove(new Kept(Path.GetFileNameWithoutExtension(old), old, 0));
-            while (keptBytes > mostBytes && kept.Min is { } oldest)
+
+            // The new one stays, even on a server whose cap is below one screenshot.
+            while (keptBytes > mostBytes && kept.Min is { } oldest && oldest.Png != photo.Png)
                 Remove(oldest);
         }
         return id;
