@@ -27,15 +27,16 @@ internal sealed partial class ServerBench : IBenchGroup
 
     public string Name => "server";
 
-    /// <param name="args">Any of "idle", "signin" and "floods", for only those parts; all of them by default.</param>
+    /// <param name="args">Any of "idle", "signin", "floods" and "saves", for only those parts; all of them by default.</param>
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
-        var parts = args.Length > 0 ? args : ["idle", "signin", "floods"];
+        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves"];
         var figures = parts.SelectMany(part => part switch
         {
             "idle" => IdleFlood(),
             "signin" => SignInsWhilePushing(),
             "floods" => Floods(),
+            "saves" => CostlySaves(),
             _ => throw new ArgumentException("No such part: " + part),
         });
         foreach (var figure in figures)

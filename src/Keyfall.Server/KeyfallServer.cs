@@ -33,6 +33,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
 
     public static async Task<KeyfallServer> StartAsync(ServerOptions options, CancellationToken cancel = default)
     {
+        options.Limits.Check("the server's limits");
         Directory.CreateDirectory(options.DataFolder);
         var server = new KeyfallServer(Build(options));
         try
@@ -55,7 +56,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     {
         services.AddSingleton(options);
         services.AddSingleton<BattleService>();
-        services.AddSingleton<Database>();
+        services.AddSingleton<Database>().AddSingleton<FullDisk>();
         services.AddSingleton<Accounts>().AddSingleton<Tokens>().AddSingleton<Photos>();
         services.AddSingleton<CloudTables>().AddSingleton<Profiles>().AddSingleton<Rankings>().AddSingleton<Leaderboards>();
         services.AddSingleton<KnownSongs>();

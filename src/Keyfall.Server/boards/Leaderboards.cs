@@ -43,12 +43,13 @@ public sealed class Leaderboards(Database database, Rankings rankings, KnownSong
     /// Keeps the best score, crowns and stars each for itself, as the game does, so a late call loses nothing. A song
     /// that the server doesn't know gets no board: anybody could make up any number of them.
     /// </summary>
-    public void OfferSongRecord(string userId, string songId, Standing offer) => database.Transaction(() =>
+    /// <returns>Whether the board changed.</returns>
+    public bool OfferSongRecord(string userId, string songId, Standing offer) => database.Transaction(() =>
     {
         if (!IsSongId(songId) || !songs.Contains(songId))
-            return;
+            return false;
         var old = rankings.Find(songId, userId) ?? default;
-        rankings.Set(songId, userId, Standing.OfSong(
+        return rankings.Set(songId, userId, Standing.OfSong(
             Math.Max(old.Crowns, offer.Crowns), Math.Max(old.Stars, offer.Stars), Math.Max(old.Score, offer.Score)));
     });
 

@@ -39,17 +39,19 @@ public sealed class Rankings
     public Standing? Find(string board, string? userId) =>
         database.Query(Rows + "WHERE user_id = $1 AND board = $2", Read, userId, board).FirstOrDefault()?.Standing;
 
-    public void Set(string board, string userId, Standing standing) => database.Transaction(() =>
+    /// <returns>Whether the row changed.</returns>
+    public bool Set(string board, string userId, Standing standing) => database.Transaction(() =>
     {
         var old = Find(board, userId);
         if (old == standing)
-            return;
+            return false;
         if (old is not null)
             Tally(board, old.Value.Value, -1);
         Tally(board, standing.Value, +1);
         database.Execute(
             "INSERT OR REPLACE INTO standings VALUES ($1, $2, $3, $4, $5, $6)",
             userId, board, standing.Crowns, standing.Stars, standing.Score, standing.Value);
+        return true;
     });
 
     /// <summary>The rows of these players on one board, or on all when none is named; best first, and at most so many.</summary>

@@ -3,6 +3,9 @@ namespace Keyfall.Server.Cloud;
 /// <summary>A refusal that reaches the client as the Parse REST API's code and error.</summary>
 public sealed class CloudError(int code, string message) : Exception(message)
 {
+    /// <summary>The server can't store anything now, as when its disk is full: the game keeps its copy and saves later.</summary>
+    public const int NoRoom = 1;
+
     public const int ObjectNotFound = 101;
     public const int InvalidQuery = 102;
     public const int InvalidJson = 107;

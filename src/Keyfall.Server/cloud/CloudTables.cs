@@ -6,6 +6,7 @@ namespace Keyfall.Server.Cloud;
 
 /// <summary>
 /// The tables that clients write directly. Feedback can only be added; the survey can also be read and counted up.
+/// Adding a row and counting one up share one quota.
 /// </summary>
 public sealed class CloudTables
 {
@@ -50,9 +51,7 @@ public sealed class CloudTables
         if (text.Length > LongestRow)
             throw new CloudError(CloudError.ObjectTooLarge, "The row is too large.");
 
-        // A guest is known by the address alone.
-        if (!bySender.Take(userId ?? "guest " + address, byAddress, address))
-            throw new CloudError(CloudError.RequestLimitExceeded, "Too many rows were sent. Try again in a minute.");
+        CountAgainstQuota(userId, address);
 
         var (id, now) = (Secrets.NewToken()[..16], Now);
         database.Execute("INSERT INTO table_rows VALUES ($1, $2, $3, $4)", id, table, now, text);
@@ -71,9 +70,13 @@ public sealed class CloudTables
         return new JsonArray([.. rows]);
     }
 
-    internal JsonObject Update(string table, string id, JsonObject changes)
+    /// <param name="address">Where the change comes from, as <see cref="AddressKey"/> gives it.</param>
+    internal JsonObject Update(string table, string id, JsonObject changes, string? userId, string address)
     {
         Allow(table == Survey && changes.Count == 1 && IsIncrementByOne(changes[Counter]));
+
+        // Counting a row up weighs as much as adding one: either way the survey's numbers grow.
+        CountAgainstQuota(userId, address);
         var counts = database.Query(
             "UPDATE table_rows SET fields = json_set(fields, '$.counters', (fields ->> 'counters') + 1) " +
             "WHERE name = $1 AND id = $2 RETURNING fields ->> 'counters'",
@@ -81,6 +84,13 @@ public sealed class CloudTables
         return counts is [var count]
             ? new JsonObject { [Counter] = count, ["updatedAt"] = Now }
             : throw new CloudError(CloudError.ObjectNotFound, "Object not found.");
+    }
+
+    // A guest is known by the address alone.
+    private void CountAgainstQuota(string? userId, string address)
+    {
+        if (!bySender.Take(userId ?? "guest " + address, byAddress, address))
+            throw new CloudError(CloudError.RequestLimitExceeded, "Too many rows were sent. Try again in a minute.");
     }
 
     private static bool IsIncrementByOne(JsonNode? change) => change.Text("__op") == "Increment" && change.Number("amount") == 1;

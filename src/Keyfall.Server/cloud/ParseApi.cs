@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Keyfall.Server.Social;
 using Keyfall.Server.Storage;
@@ -33,7 +34,7 @@ internal static class ParseApi
         return new JsonObject
         {
             ["objectId"] = grant.UserId,
-            ["sessionToken"] = tokens.Issue(TokenKind.Session, new Grant(grant.UserId, [])),
+            ["sessionToken"] = tokens.Issue(TokenKind.Session, new Grant(grant.UserId, []), source: claim.Text("access_token")),
         };
     }
 
@@ -59,8 +60,8 @@ internal static class ParseApi
         return new JsonObject { ["results"] = context.Service<CloudTables>().Find(Route(context, "table"), where) };
     }
 
-    private static JsonObject UpdateRow(HttpContext context, JsonObject body, string? userId) =>
-        context.Service<CloudTables>().Update(Route(context, "table"), Route(context, "id"), body);
+    private static JsonObject UpdateRow(HttpContext context, JsonObject body, string? userId) => context.Service<CloudTables>()
+        .Update(Route(context, "table"), Route(context, "id"), body, userId, AddressKey.Of(context.Connection.RemoteIpAddress));
 
     private static string Route(HttpContext context, string name) => (string)context.Request.RouteValues[name]!;
 
@@ -89,6 +90,12 @@ internal static class ParseApi
                 _ => StatusCodes.Status400BadRequest,
             };
             await Refuse(context, error.Code, error.Message, refusal);
+        }
+        catch (DiskFullException error)
+        {
+            // The game keeps its copy and saves again at its next turn.
+            context.Response.Headers.RetryAfter = DiskFullException.RetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
+            await Refuse(context, CloudError.NoRoom, error.Message, StatusCodes.Status503ServiceUnavailable);
         }
         catch (BadHttpRequestException error)
         {

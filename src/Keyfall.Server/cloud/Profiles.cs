@@ -19,12 +19,16 @@ public sealed class Profiles
     private readonly Database database;
     private readonly Leaderboards leaderboards;
     private readonly int mostSongs;
+    private readonly int mostBoardChanges;
+    private readonly Quota saves;
 
     public Profiles(Database database, Leaderboards leaderboards, ServerOptions options)
     {
         this.database = database;
         this.leaderboards = leaderboards;
         mostSongs = options.Limits.MaxSongsInProfile;
+        mostBoardChanges = options.Limits.BoardChangesPerSave;
+        saves = new Quota(options.Clock, options.Limits.ProfileSavesPerMinute, TimeSpan.FromMinutes(1));
         database.Execute("CREATE TABLE IF NOT EXISTS profiles (user_id TEXT PRIMARY KEY, json TEXT NOT NULL)");
     }
 
@@ -42,6 +46,9 @@ public sealed class Profiles
 
     private JsonNode Update(FunctionCall call)
     {
+        // Counted before the profile is read, so that a refused save costs next to nothing.
+        if (call.UserId is { } player && !saves.Take(player))
+            throw new CloudError(CloudError.RequestLimitExceeded, "Too many saves. The game saves again in a while.");
         var text = call.Text("jsonData");
         var profile = JsonHttp.ParseObject(text)
             ?? throw new CloudError(CloudError.InvalidJson, "jsonData is not a JSON object.");
@@ -49,6 +56,7 @@ public sealed class Profiles
         if (profile["highScores"] is JsonArray { Count: var songs } && songs > mostSongs)
             throw new CloudError(CloudError.ValidationFailed, $"A profile holds at most {mostSongs} song records.");
         var replaces = call.Parameters.Text("replacesCopy");
+        var records = BestOfEachSong(profile["highScores"] as JsonArray ?? []);
         database.Transaction(() =>
         {
             if (replaces is not null && replaces != FingerprintOf(Find(userId)))
@@ -56,16 +64,36 @@ public sealed class Profiles
             database.Execute("INSERT OR REPLACE INTO profiles VALUES ($1, $2)", userId, text);
             leaderboards.SetTotals(userId, profile.Number("crowns") ?? 0, profile.Number("stars") ?? 0);
 
-            // Songs played before signing in, or with the server out of reach, get onto their boards this way.
-            foreach (var song in profile["highScores"] as JsonArray ?? [])
+            // Songs played before signing in, or with the server out of reach, get onto their boards this way. Every save
+            // lists every song, so records beyond the bound of one save reach their boards with the saves after it.
+            var changes = 0;
+            foreach (var (song, best) in records)
             {
-                var best = Standing.OfSong(
-                    song.Number("highestCrown") ?? 0, song.Number("highestStar") ?? 0, song.Number("highestScore") ?? 0);
-                if (best.Value > 0)
-                    leaderboards.OfferSongRecord(userId, song.Text("itemName") ?? "", best);
+                if (changes >= mostBoardChanges)
+                    break;
+                if (leaderboards.OfferSongRecord(userId, song, best))
+                    changes++;
             }
         });
         return true;
+    }
+
+    // A song listed more than once counts once, with the best of each of its numbers, as the board keeps them.
+    private static OrderedDictionary<string, Standing> BestOfEachSong(JsonArray songs)
+    {
+        var best = new OrderedDictionary<string, Standing>(StringComparer.Ordinal);
+        foreach (var song in songs)
+        {
+            var offer = Standing.OfSong(
+                song.Number("highestCrown") ?? 0, song.Number("highestStar") ?? 0, song.Number("highestScore") ?? 0);
+            if (offer.Value <= 0)
+                continue;
+            var name = song.Text("itemName") ?? "";
+            best[name] = best.TryGetValue(name, out var other)
+                ? Standing.OfSong(Math.Max(offer.Crowns, other.Crowns), Math.Max(offer.Stars, other.Stars), Math.Max(offer.Score, other.Score))
+                : offer;
+        }
+        return best;
     }
 
     /// <summary>A hash of the copy as the fetch answers it, which the game can work out from that answer alone.</summary>

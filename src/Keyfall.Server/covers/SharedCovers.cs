@@ -59,7 +59,6 @@ public sealed class SharedCovers
         var (song, artist, data) = (call.Text("song"), call.Text("artist"), call.Text("data"));
         var country = call.Text("country_code");
         var (maxBpm, ticksPerTile) = (call.Number("max_bpm"), call.Number("tick_per_tile"));
-        var file = new byte[CoverFile.MaxBytes];
 
         // The author is whoever is signed in, whatever the call says.
         if (call.UserId is not { } userId || accounts.Find(userId) is not { } author)
@@ -68,6 +67,9 @@ public sealed class SharedCovers
             return Reply(Refused, $"A cover needs a name, and its texts hold at most {LongestText} characters.");
         if (maxBpm <= 0 || ticksPerTile <= 0)
             return Reply(Refused, "A cover needs a tempo and a tile length.");
+
+        // Room for the file only once the call has passed the checks that cost nothing; no larger than its text needs.
+        var file = new byte[Math.Min(CoverFile.MaxBytes, data.Length / 4 * 3 + 3)];
         if (!Convert.TryFromBase64String(data, file, out int length))
             return Reply(Refused, $"The data must be base64, of at most {CoverFile.MaxBytes} bytes.");
         if (!CoverFile.IsTwoTrackMidi(file.AsSpan(0, length)))

@@ -2,22 +2,33 @@ namespace Keyfall.Server;
 
 /// <summary>
 /// Values by key that are forgotten a while after they were last touched, oldest first, and at most so many of them.
-/// Every operation takes constant time. Not thread-safe: callers hold their own lock.
+/// When all places are taken by values still remembered, new keys share one value of their own, so that a flood of keys
+/// can't push out the count of one that is held back. Every operation takes constant time. Not thread-safe: callers hold
+/// their own lock. Times are those of a steady clock, as <see cref="SteadyTime"/> gives them.
 /// </summary>
-internal sealed class KeyedCounts<T>(TimeSpan memory, int capacity, Func<T> create) where T : class
+/// <param name="forgetOldestWhenFull">For values whose loss only makes a limit stricter: the oldest makes room instead.</param>
+internal sealed class KeyedCounts<T>(TimeSpan memory, int capacity, Func<T> create, bool forgetOldestWhenFull = false)
+    where T : class
 {
     private readonly Dictionary<string, LinkedListNode<Entry>> byKey = [];
     private readonly LinkedList<Entry> byAge = [];
+    private Entry? shared;
 
     public int Count => byKey.Count;
 
     /// <summary>The key's value, made anew when it is missing or forgotten, and now the most recently touched.</summary>
-    public T Touch(string key, DateTimeOffset now)
+    public T Touch(string key, TimeSpan now)
     {
         Forget(now);
         if (byKey.TryGetValue(key, out var node))
         {
             byAge.Remove(node);
+        }
+        else if (byKey.Count >= capacity)
+        {
+            shared ??= new Entry("", create());
+            shared.Touched = now;
+            return shared.Value;
         }
         else
         {
@@ -29,10 +40,12 @@ internal sealed class KeyedCounts<T>(TimeSpan memory, int capacity, Func<T> crea
         return node.Value.Value;
     }
 
-    public T? Find(string key, DateTimeOffset now)
+    public T? Find(string key, TimeSpan now)
     {
         Forget(now);
-        return byKey.TryGetValue(key, out var node) ? node.Value.Value : null;
+        if (byKey.TryGetValue(key, out var node))
+            return node.Value.Value;
+        return byKey.Count >= capacity ? shared?.Value : null;
     }
 
     public void Remove(string key)
@@ -42,13 +55,16 @@ internal sealed class KeyedCounts<T>(TimeSpan memory, int capacity, Func<T> crea
     }
 
     // Each call removes what it finds at the old end, so the work is paid for by the touches that added it.
-    private void Forget(DateTimeOffset now)
+    private void Forget(TimeSpan now)
     {
-        while (byAge.First is { } oldest && (now - oldest.Value.Touched > memory || byKey.Count >= capacity))
+        while (byAge.First is { } oldest
+            && (now - oldest.Value.Touched > memory || (forgetOldestWhenFull && byKey.Count >= capacity)))
         {
             byAge.RemoveFirst();
             byKey.Remove(oldest.Value.Key);
         }
+        if (shared is not null && now - shared.Touched > memory)
+            shared = null;
     }
 
     private sealed class Entry(string key, T value)
@@ -57,6 +73,6 @@ internal sealed class KeyedCounts<T>(TimeSpan memory, int capacity, Func<T> crea
 
         public T Value => value;
 
-        public DateTimeOffset Touched { get; set; }
+        public TimeSpan Touched { get; set; }
     }
 }

@@ -2,7 +2,7 @@ namespace Keyfall.Server;
 
 /// <summary>
 /// At most so many uses in a period for each key, spread out: a key that used them all gets another each time a share of
-/// the period has passed. Thread-safe, and constant time.
+/// the period has passed. Thread-safe, and constant time. It runs on the clock's steady time, not its calendar.
 /// </summary>
 internal sealed class Quota(TimeProvider clock, int uses, TimeSpan period)
 {
@@ -20,7 +20,7 @@ internal sealed class Quota(TimeProvider clock, int uses, TimeSpan period)
     /// <summary>Counts a use of the key here and of the other key there, or of neither when either has none left.</summary>
     public bool Take(string key, Quota? other, string? otherKey = null)
     {
-        var now = clock.GetUtcNow();
+        var now = clock.SteadyNow();
         lock (counting)
         {
             if (!Allows(key, now))
@@ -39,10 +39,10 @@ internal sealed class Quota(TimeProvider clock, int uses, TimeSpan period)
         }
     }
 
-    private bool Allows(string key, DateTimeOffset now) =>
+    private bool Allows(string key, TimeSpan now) =>
         uses > 0 && !(accounts.Find(key, now) is { } account && account.PaidUpTo - now > period - cost);
 
-    private void Use(string key, DateTimeOffset now)
+    private void Use(string key, TimeSpan now)
     {
         var account = accounts.Touch(key, now);
         account.PaidUpTo = (account.PaidUpTo > now ? account.PaidUpTo : now) + cost;
@@ -50,6 +50,6 @@ internal sealed class Quota(TimeProvider clock, int uses, TimeSpan period)
 
     private sealed class Account
     {
-        public DateTimeOffset PaidUpTo;
+        public TimeSpan PaidUpTo;
     }
 }

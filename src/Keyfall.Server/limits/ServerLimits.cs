@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -5,7 +7,8 @@ namespace Keyfall.Server;
 
 /// <summary>
 /// What the server allows one client and all of them together. An operator changes them in <see cref="FileName"/> in the
-/// data folder: a JSON object with any of these names, such as {"MaxConnections": 5000}.
+/// data folder: a JSON object with any of these names, such as {"MaxConnections": 5000}. A count is at least 1 unless it
+/// says that 0 works (as "none allowed"), and a time is longer than 0 and at most a day.
 /// </summary>
 public sealed record ServerLimits
 {
@@ -17,6 +20,7 @@ public sealed record ServerLimits
     public int MaxConnections { get; init; } = 4000;
 
     /// <summary>Of those, connections that became WebSockets.</summary>
+    [ZeroWorks]
     public int MaxWebSockets { get; init; } = 2000;
 
     /// <summary>Open connections from one address (for IPv6, one /64 network).</summary>
@@ -29,15 +33,19 @@ public sealed record ServerLimits
     public TimeSpan BattleLoginTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>Rows added to the feedback tables and the survey, by one session or one guest address.</summary>
+    [ZeroWorks]
     public int FeedbackRowsPerMinute { get; init; } = 5;
 
     /// <summary>Rows added to those tables from one address, whoever is signed in there.</summary>
+    [ZeroWorks]
     public int FeedbackRowsPerMinutePerAddress { get; init; } = 30;
 
     /// <summary>Covers that one player may publish in a day.</summary>
+    [ZeroWorks]
     public int CoversPerDay { get; init; } = 20;
 
     /// <summary>Accounts that may be made from one address in an hour.</summary>
+    [ZeroWorks]
     public int AccountsPerHourPerAddress { get; init; } = 10;
 
     /// <summary>Sessions and access tokens that one player keeps of each kind; a new one ends the oldest.</summary>
@@ -47,23 +55,74 @@ public sealed record ServerLimits
     public int MaxSongsInProfile { get; init; } = 3000;
 
     /// <summary>Rows in one answer that lists the friends' records on all songs.</summary>
+    [ZeroWorks]
     public int MaxFriendBoardRows { get; init; } = 5000;
 
+    /// <summary>Profile saves of one player in a minute, spread out.</summary>
+    public int ProfileSavesPerMinute { get; init; } = 12;
+
+    /// <summary>Song boards that one profile save may move; the records beyond them reach their boards on later saves.</summary>
+    [ZeroWorks]
+    public int BoardChangesPerSave { get; init; } = 100;
+
+    /// <summary>Screenshots that one player may post in a day.</summary>
+    [ZeroWorks]
+    public int PhotosPerDay { get; init; } = 10;
+
+    /// <summary>The largest screenshot that may be posted, in bytes.</summary>
+    public int MaxPhotoBytes { get; init; } = 4 << 20;
+
+    /// <summary>Screenshots that the server keeps in all, in megabytes; a new one removes the oldest beyond it.</summary>
+    public int MaxPhotoMegabytes { get; init; } = 1024;
+
+    private static readonly TimeSpan LongestTime = TimeSpan.FromDays(1);
+
     /// <summary>The limits in the data folder's file, or the defaults when it has none.</summary>
-    /// <exception cref="InvalidDataException">The file is no object of known limits.</exception>
+    /// <exception cref="InvalidDataException">The file is no object of known limits, or holds one that can't work.</exception>
     public static ServerLimits Read(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
         if (!File.Exists(path))
             return new ServerLimits();
+        ServerLimits limits;
         try
         {
             var options = new JsonSerializerOptions(Reading) { UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow };
-            return JsonSerializer.Deserialize<ServerLimits>(File.ReadAllText(path), options) ?? new ServerLimits();
+            limits = JsonSerializer.Deserialize<ServerLimits>(File.ReadAllText(path), options) ?? new ServerLimits();
         }
         catch (JsonException error)
         {
             throw new InvalidDataException($"{FileName} can't be read: {error.Message}", error);
         }
+        limits.Check(path);
+        return limits;
     }
+
+    /// <summary>Stops at the first limit that can't work, such as no connections at all or a time below zero.</summary>
+    /// <param name="source">Where the limits come from, for the message.</param>
+    /// <exception cref="InvalidDataException">The reason, with the limit's name and what it may be.</exception>
+    public void Check(string source)
+    {
+        foreach (var limit in typeof(ServerLimits).GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var value = limit.GetValue(this);
+            var allowed = value switch
+            {
+                int count when limit.IsDefined(typeof(ZeroWorksAttribute)) => count >= 0 ? null : "a whole number of at least 0",
+                int count => count >= 1 ? null : "a whole number of at least 1",
+                TimeSpan time => time > TimeSpan.Zero && time <= LongestTime ? null
+                    : "a time longer than 0 and at most a day, such as \"00:00:30\"",
+                _ => null,
+            };
+            if (allowed is not null)
+            {
+                throw new InvalidDataException(string.Create(
+                    CultureInfo.InvariantCulture, $"{limit.Name} in {source} is {value}, and must be {allowed}."));
+            }
+        }
+    }
+
+    /// <summary>A count that can be 0, for "none allowed".</summary>
+    [AttributeUsage(AttributeTargets.Property)]
+    private sealed class ZeroWorksAttribute : Attribute;
 }

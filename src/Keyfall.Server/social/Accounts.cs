@@ -40,10 +40,14 @@ public sealed class Accounts
     /// <param name="address">Where the attempt comes from, for <see cref="SignInThrottle"/> and the count of new accounts.</param>
     internal async Task<Account> SignInAsync(string name, string password, IPAddress? address = null)
     {
+        // An account is found by the name that it was made with, under the rules of its day: only a new name must pass
+        // today's, which may refuse what was once allowed.
         var typed = name;
-        name = Names.Normalize(name);
-        if (await database.RunAsync(() => FindByName(name) ?? FindByName(typed.Trim()), urgent: true) is not var (account, stored))
+        var found = await database.RunAsync(
+            () => FindByName(Names.Canonical(typed)) ?? FindByName(typed.Trim()) ?? FindByName(typed), urgent: true);
+        if (found is not var (account, stored))
         {
+            name = Names.Normalize(name);
             if (password.Length < ShortestPassword)
                 throw new GraphError(GraphError.ShortPassword, $"A password has at least {ShortestPassword} characters.");
             if (!creations.Take(AddressKey.Of(address)))

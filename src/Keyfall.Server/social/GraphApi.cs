@@ -79,14 +79,17 @@ internal static class GraphApi
         var grant = Authorize(context);
         if (!grant.Permissions.Contains(Publish))
             throw new GraphError(GraphError.NoPermission, "Posting needs the permission " + Publish);
-        context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = Photos.MaxUploadBytes;
+        // The body may be as large as a screenshot even when the post is refused, so that the client hears why.
+        var photos = context.Service<Photos>();
+        context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = photos.MaxUploadBytes;
+        photos.Take(grant.UserId);
         var form = context.Request.HasFormContentType ? await context.Request.ReadFormAsync(context.RequestAborted) : null;
         if (form?.Files["image"] is not { } image)
             throw new GraphError(GraphError.InvalidParameter, "The form has no image.");
 
         using var bytes = new MemoryStream();
         await image.CopyToAsync(bytes, context.RequestAborted);
-        var id = context.Service<Photos>().Add(grant.UserId, bytes.ToArray(), form["message"].ToString());
+        var id = photos.Add(grant.UserId, bytes.ToArray(), form["message"].ToString());
         return new JsonObject { ["id"] = id };
     }
 
@@ -122,6 +125,11 @@ internal static class GraphApi
             if (error.RetryAfterSeconds is { } seconds)
                 context.Response.Headers.RetryAfter = seconds.ToString(CultureInfo.InvariantCulture);
             await Refuse(context, error.Code, error.Message, error.Status, error.Subcode);
+        }
+        catch (DiskFullException error)
+        {
+            context.Response.Headers.RetryAfter = DiskFullException.RetryAfterSeconds.ToString(CultureInfo.InvariantCulture);
+            await Refuse(context, GraphError.Unavailable, error.Message, StatusCodes.Status503ServiceUnavailable);
         }
         catch (Exception error) when (error is BadHttpRequestException or InvalidDataException)
         {

@@ -5,7 +5,8 @@ namespace Keyfall.Server.Social;
 
 /// <summary>
 /// What a player's name may be. A name is kept in its compatibility form (NFKC), so that full-width letters are plain
-/// ones; characters that show nothing or turn the text around are refused; and two names that read alike share a skeleton.
+/// ones; characters that show nothing or turn the text around are refused, but for the joiners that some scripts write
+/// with; and two names that read alike share a skeleton.
 /// </summary>
 internal static class Names
 {
@@ -62,9 +63,8 @@ internal static class Names
     /// <exception cref="GraphError">It can't be one.</exception>
     public static string Normalize(string name)
     {
-        if (IsWellFormed(name))
-            name = name.Normalize(NormalizationForm.FormKC).Trim();
-        if (!IsWellFormed(name) || name.EnumerateRunes().Any(IsHidden))
+        name = Canonical(name);
+        if (!IsWellFormed(name) || HidesCharacters(name))
         {
             throw new GraphError(
                 GraphError.BadName, "A name can't hold invisible characters or ones that turn the text around.")
@@ -77,6 +77,9 @@ internal static class Names
         return name;
     }
 
+    /// <summary>The name in its compatibility form, without checking that it may be one.</summary>
+    public static string Canonical(string name) => IsWellFormed(name) ? name.Normalize(NormalizationForm.FormKC).Trim() : name;
+
     /// <summary>Names that differ only in case are one name.</summary>
     public static string Fold(string name) => name.ToUpperInvariant();
 
@@ -87,7 +90,7 @@ internal static class Names
         foreach (var c in name.Normalize(NormalizationForm.FormKD).ToLowerInvariant())
         {
             if (CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpaceSeparator
-                or UnicodeCategory.DashPunctuation or UnicodeCategory.ConnectorPunctuation)
+                or UnicodeCategory.DashPunctuation or UnicodeCategory.ConnectorPunctuation or UnicodeCategory.Format)
             {
                 continue;
             }
@@ -108,6 +111,37 @@ internal static class Names
         }
         return true;
     }
+
+    // A zero-width non-joiner or joiner (U+200C, U+200D) is how Persian, Arabic and the Indic scripts choose between joined
+    // and separate letter forms, so it stays between two letters of one such script (the first may end on a mark, such as
+    // a virama). Anywhere else it only hides.
+    private static bool HidesCharacters(string name)
+    {
+        var runes = name.EnumerateRunes().ToArray();
+        for (var i = 0; i < runes.Length; i++)
+        {
+            if (!IsHidden(runes[i]))
+                continue;
+            var joins = runes[i].Value is 0x200C or 0x200D && i > 0 && i + 1 < runes.Length
+                && ScriptWithJoiners(runes[i - 1]) is > 0 and var script && script == ScriptWithJoiners(runes[i + 1])
+                && IsLetterOrMark(runes[i - 1]) && Rune.IsLetter(runes[i + 1]);
+            if (!joins)
+                return true;
+        }
+        return false;
+    }
+
+    // Arabic with its supplements, Syriac, and each Indic block from Devanagari to Sinhala; 0 for the rest.
+    private static int ScriptWithJoiners(Rune rune) => rune.Value switch
+    {
+        (>= 0x0600 and <= 0x06FF) or (>= 0x0750 and <= 0x077F) or (>= 0x0870 and <= 0x08FF) => 1,
+        >= 0x0700 and <= 0x074F => 2,
+        >= 0x0900 and <= 0x0DFF => rune.Value >> 7,
+        _ => 0,
+    };
+
+    private static bool IsLetterOrMark(Rune rune) => Rune.IsLetter(rune)
+        || Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark;
 
     // Format characters (zero-width ones, direction marks and overrides), controls, separators other than the space, and
     // the letters that are drawn as blanks.

@@ -8,7 +8,8 @@ namespace Keyfall.Server.Social;
 /// the name everywhere but at the addresses where its password was last given rightly. After a few, every further attempt
 /// of that kind waits, twice as long after each new failure and at most a quarter of an hour. During the wait no password
 /// is checked, the right one included; a right one afterwards clears the count of the name at that address. So guesses from
-/// elsewhere slow the guessing down but never keep the owner out where they usually sign in.
+/// elsewhere slow the guessing down but never keep the owner out where they usually sign in. Waits run on the clock's
+/// steady time, so a calendar set back or forward neither lengthens nor ends them; an attempt refused adds no count.
 /// </summary>
 public sealed class SignInThrottle(ServerOptions options)
 {
@@ -32,7 +33,7 @@ public sealed class SignInThrottle(ServerOptions options)
     private readonly KeyedCounts<Count> atAddress = new(Memory, MostCounts, () => new Count());
     private readonly KeyedCounts<Count> addresses = new(Memory, MostCounts, () => new Count());
     private readonly KeyedCounts<Count> elsewhere = new(Memory, MostCounts, () => new Count());
-    private readonly KeyedCounts<List<string>> usual = new(AddressMemory, MostCounts, () => []);
+    private readonly KeyedCounts<List<string>> usual = new(AddressMemory, MostCounts, () => [], forgetOldestWhenFull: true);
     private readonly Lock counting = new();
 
     /// <summary>
@@ -44,12 +45,16 @@ public sealed class SignInThrottle(ServerOptions options)
     {
         lock (counting)
         {
-            var now = options.Clock.GetUtcNow();
+            var now = options.Clock.SteadyNow();
             var key = AddressKey.Of(address);
-            var isUsual = usual.Find(name, now)?.Contains(key) == true;
-            var (byName, byAddress) = (atAddress.Touch(name + "\n" + key, now), addresses.Touch(key, now));
-            var byNameElsewhere = isUsual ? null : elsewhere.Touch(name, now);
-            var wait = Max(Max(byName.OpenAt, byAddress.OpenAt), byNameElsewhere?.OpenAt ?? default) - now;
+            var atThisAddress = name + "\n" + key;
+            var fromElsewhere = usual.Find(name, now)?.Contains(key) != true;
+
+            // Looked up and not touched, so that an attempt refused adds no key.
+            var openAt = Max(atAddress.Find(atThisAddress, now)?.OpenAt ?? default, addresses.Find(key, now)?.OpenAt ?? default);
+            if (fromElsewhere)
+                openAt = Max(openAt, elsewhere.Find(name, now)?.OpenAt ?? default);
+            var wait = openAt - now;
             if (wait > TimeSpan.Zero)
             {
                 int seconds = (int)Math.Ceiling(wait.TotalSeconds);
@@ -59,9 +64,10 @@ public sealed class SignInThrottle(ServerOptions options)
                     RetryAfterSeconds = seconds,
                 };
             }
-            byName.Fail(now, FreeFailuresPerName);
-            byAddress.Fail(now, FreeFailuresPerAddress);
-            byNameElsewhere?.Fail(now, FreeFailuresPerNameElsewhere);
+            atAddress.Touch(atThisAddress, now).Fail(now, FreeFailuresPerName);
+            addresses.Touch(key, now).Fail(now, FreeFailuresPerAddress);
+            if (fromElsewhere)
+                elsewhere.Touch(name, now).Fail(now, FreeFailuresPerNameElsewhere);
         }
     }
 
@@ -69,7 +75,7 @@ public sealed class SignInThrottle(ServerOptions options)
     {
         lock (counting)
         {
-            var now = options.Clock.GetUtcNow();
+            var now = options.Clock.SteadyNow();
             var key = AddressKey.Of(address);
             atAddress.Remove(name + "\n" + key);
             addresses.Find(key, now)?.Undo(FreeFailuresPerAddress);
@@ -81,14 +87,14 @@ public sealed class SignInThrottle(ServerOptions options)
         }
     }
 
-    private static DateTimeOffset Max(DateTimeOffset a, DateTimeOffset b) => a > b ? a : b;
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     private sealed class Count
     {
         public int Failures;
-        public DateTimeOffset OpenAt;
+        public TimeSpan OpenAt;
 
-        public void Fail(DateTimeOffset now, int free)
+        public void Fail(TimeSpan now, int free)
         {
             Failures++;
             if (Failures >= free)

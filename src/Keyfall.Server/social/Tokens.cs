@@ -33,20 +33,27 @@ public sealed class Tokens
                 permissions TEXT NOT NULL, expires INTEGER NOT NULL) WITHOUT ROWID;
             CREATE INDEX IF NOT EXISTS tokens_by_user ON tokens (user_id, kind, expires)
             """);
+
+        // A session remembers the sign-in that opened it, so that signing out ends both. Older tables get the column.
+        if (!database.Query("SELECT name FROM pragma_table_info('tokens')", row => row.GetString(0)).Contains("source"))
+            database.Execute("ALTER TABLE tokens ADD COLUMN source BLOB");
+        database.Execute("CREATE INDEX IF NOT EXISTS tokens_by_source ON tokens (source)");
         database.Execute("DELETE FROM tokens WHERE expires <= $1", Now);
     }
 
     private long Now => clock.GetUtcNow().ToUnixTimeSeconds();
 
-    public string Issue(TokenKind kind, Grant grant)
+    /// <param name="source">The token whose use opened this one, which ends it too.</param>
+    public string Issue(TokenKind kind, Grant grant, string? source = null)
     {
         var token = Secrets.NewToken();
         var (now, digest) = (Now, Secrets.Digest(token));
         database.Transaction(() =>
         {
             database.Execute(
-                "INSERT INTO tokens VALUES ($1, $2, $3, $4, $5)",
-                digest, (int)kind, grant.UserId, string.Join(',', grant.Permissions), now + (long)Lifetime.TotalSeconds);
+                "INSERT INTO tokens (digest, kind, user_id, permissions, expires, source) VALUES ($1, $2, $3, $4, $5, $6)",
+                digest, (int)kind, grant.UserId, string.Join(',', grant.Permissions), now + (long)Lifetime.TotalSeconds,
+                source is null ? null : Secrets.Digest(source));
 
             // A player keeps a few of each kind, the newest; each sign-in would otherwise keep one more for a year.
             database.Execute(
@@ -67,5 +74,7 @@ public sealed class Tokens
     public void SetPermissions(string token, IEnumerable<string> permissions) => database.Execute(
         "UPDATE tokens SET permissions = $1 WHERE digest = $2", string.Join(',', permissions), Secrets.Digest(token));
 
-    public void Revoke(string token) => database.Execute("DELETE FROM tokens WHERE digest = $1", Secrets.Digest(token));
+    /// <summary>Ends the token and those that it opened.</summary>
+    public void Revoke(string token) =>
+        database.Execute("DELETE FROM tokens WHERE digest = $1 OR source = $1", Secrets.Digest(token));
 }

@@ -8,8 +8,9 @@ namespace Keyfall.Server.Storage;
 /// The server's SQLite file, opened on first use. Statements take their values as $1, $2 and so on. Requests hand their
 /// work to <see cref="RunAsync"/>, which does it on the database's own thread: a crowd that waits for the file then waits
 /// without holding the threads that serve everyone else, and a short, urgent piece of work goes ahead of the queue.
+/// A statement that finds the disk full throws <see cref="DiskFullException"/>.
 /// </summary>
-public sealed class Database(ServerOptions options) : IDisposable
+public sealed class Database(ServerOptions options, FullDisk fullDisk) : IDisposable
 {
     public const string FileName = "server.db";
 
@@ -78,18 +79,34 @@ public sealed class Database(ServerOptions options) : IDisposable
     public int Execute(string sql, params ReadOnlySpan<object?> values)
     {
         lock (gate)
-            return Bind(sql, values).ExecuteNonQuery();
+        {
+            try
+            {
+                return Bind(sql, values).ExecuteNonQuery();
+            }
+            catch (SqliteException error) when (FullDisk.IsFull(error))
+            {
+                throw fullDisk.Refuse(error);
+            }
+        }
     }
 
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params ReadOnlySpan<object?> values)
     {
         lock (gate)
         {
-            using var reader = Bind(sql, values).ExecuteReader();
-            var rows = new List<T>();
-            while (reader.Read())
-                rows.Add(read(reader));
-            return rows;
+            try
+            {
+                using var reader = Bind(sql, values).ExecuteReader();
+                var rows = new List<T>();
+                while (reader.Read())
+                    rows.Add(read(reader));
+                return rows;
+            }
+            catch (SqliteException error) when (FullDisk.IsFull(error))
+            {
+                throw fullDisk.Refuse(error);
+            }
         }
     }
 
@@ -110,7 +127,10 @@ public sealed class Database(ServerOptions options) : IDisposable
             }
             catch
             {
-                Execute("ROLLBACK");
+                // Some failures, a full disk among them, end the transaction themselves, and a ROLLBACK would then fail
+                // in place of the real cause.
+                if (SQLitePCL.raw.sqlite3_get_autocommit(connection!.Handle) == 0)
+                    Execute("ROLLBACK");
                 throw;
             }
             finally

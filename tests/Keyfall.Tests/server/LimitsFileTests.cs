@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Keyfall.Server;
 
 namespace Keyfall.Tests.Server;
@@ -30,5 +31,49 @@ public sealed class LimitsFileTests
 
         var refusal = Assert.Throws<InvalidDataException>(() => ServerLimits.Read(folder.Path));
         Assert.StartsWith("limits.json can't be read", refusal.Message);
+    }
+
+    [Theory]
+    [InlineData("MaxConnections", "-5", "at least 1")]
+    [InlineData("MaxConnections", "0", "at least 1")]
+    [InlineData("MaxConnectionsPerAddress", "0", "at least 1")]
+    [InlineData("MaxWebSockets", "-1", "at least 0")]
+    [InlineData("MaxSongsInProfile", "-1", "at least 1")]
+    [InlineData("TokensPerPlayer", "-3", "at least 1")]
+    [InlineData("FeedbackRowsPerMinute", "-1", "at least 0")]
+    [InlineData("BattleLoginTimeout", "\"-00:00:01\"", "longer than 0")]
+    [InlineData("IdleTimeout", "\"00:00:00\"", "longer than 0")]
+    public async Task A_limit_that_cannot_work_stops_the_server_naming_it_the_file_and_what_is_allowed(
+        string limit, string value, string allowed)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.PathOf(ServerLimits.FileName), $"{{\"{limit}\": {value}}}");
+        var server = Repository.PathOf("artifacts", "bin", "Keyfall.Server", "release", "Keyfall.Server.dll");
+        using var process = Process.Start(new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { server, "--address", "http://127.0.0.1:0", "--data-dir", folder.Path },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var output = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var errors = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        using var patience = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        patience.CancelAfter(TimeSpan.FromSeconds(20));
+        try
+        {
+            await process.WaitForExitAsync(patience.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill();
+        }
+        await process.WaitForExitAsync(TestContext.Current.CancellationToken);
+
+        Assert.DoesNotContain("Listening", await output);
+        Assert.Equal(1, process.ExitCode);
+        var message = await errors;
+        Assert.Contains(limit, message);
+        Assert.Contains(folder.PathOf(ServerLimits.FileName), message);
+        Assert.Contains(allowed, message);
     }
 }

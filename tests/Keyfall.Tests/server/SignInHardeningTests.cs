@@ -54,6 +54,47 @@ public sealed class SignInHardeningTests : IDisposable
             Assert.Equal(0, await Outsider().SignIn(name));
     }
 
+    [Theory]
+    [InlineData("\u0639\u0644\u06cc\u200c\u0631\u0636\u0627", 0)]
+    [InlineData("\u0645\u06cc\u200c\u062e\u0648\u0627\u0647\u0645", 0)]
+    [InlineData("\u0915\u094d\u200d\u0937\u0924\u094d\u0930", 0)]
+    [InlineData("\u0930\u094d\u200c\u092f", 0)]
+    [InlineData("Ada\u200cBen", GraphClient.BadName)]
+    [InlineData("\u200c\u0639\u0644\u06cc", GraphClient.BadName)]
+    [InlineData("\u0639\u0644\u06cc\u200c", GraphClient.BadName)]
+    [InlineData("\u0639\u0644\u06cc\u200c\u200c\u0631\u0636\u0627", GraphClient.BadName)]
+    [InlineData("\u0639\u0644\u06cc\u200c Ada", GraphClient.BadName)]
+    [InlineData("\u0639\u0644\u06cc\u200c\u0915", GraphClient.BadName)]
+    [InlineData("\ud83d\udc68\u200d\ud83d\udc69", GraphClient.BadName)]
+    public async Task A_joiner_is_part_of_a_name_only_between_letters_of_a_script_that_writes_with_it(string name, int code)
+    {
+        using var player = Outsider();
+        Assert.Equal(code, await player.SignIn(name));
+        if (code == 0)
+        {
+            using var again = Outsider();
+            Assert.Equal(0, await again.SignIn(name));
+            Assert.Equal(player.UserId, again.UserId);
+        }
+    }
+
+    [Theory]
+    [InlineData("Old\u200bname")]
+    [InlineData("\u0639\u0644\u06cc\u200c")]
+    [InlineData("\uff2f\uff4c\uff44")]
+    public async Task An_account_made_under_older_rules_signs_in_by_the_name_it_was_made_with(string stored)
+    {
+        using var maker = Outsider();
+        Assert.Equal(0, await maker.SignIn("Placeholder"));
+        world.Service<Database>().Execute(
+            "UPDATE accounts SET name = $1, folded_name = $2 WHERE id = $3", stored, stored.ToUpperInvariant(), maker.UserId);
+
+        using var owner = Outsider();
+        Assert.Equal(0, await owner.SignIn(stored));
+        Assert.Equal(maker.UserId, owner.UserId);
+        Assert.Equal(GraphClient.WrongPassword, await Outsider("127.0.0.2").SignIn(stored, Wrong));
+    }
+
     [Fact]
     public async Task Guesses_from_elsewhere_never_keep_the_owner_out_of_their_usual_address_but_slow_the_guessers()
     {

@@ -1,0 +1,64 @@
+using System.Net;
+using Keyfall.Server;
+using Keyfall.Server.Social;
+
+namespace Keyfall.Tests.Server;
+
+/// <summary>A guesser who brings more names than the throttle keeps counts for, to push out the count of a name held back.</summary>
+public sealed class ThrottleFloodTests
+{
+    private const int Flood = 250_000;
+
+    private readonly SignInThrottle throttle = new(new ServerOptions { DataFolder = "", Clock = new ManualClock() });
+
+    public ThrottleFloodTests()
+    {
+        // Guesses from ten addresses hold the name back everywhere but where its owner signs in.
+        for (int i = 0; i < SignInThrottle.FreeFailuresPerNameElsewhere; i++)
+            throttle.Begin("ADA", Loopback(1, i));
+        Assert.True(Waits("ADA", Loopback(2, 1)));
+    }
+
+    [Fact]
+    public void Attempts_refused_at_a_waiting_address_add_no_counts()
+    {
+        var guesser = Loopback(3, 1);
+        var refused = Enumerable.Range(0, Flood).Count(n => Waits($"NAME {n}", guesser));
+
+        Assert.Equal(Flood - SignInThrottle.FreeFailuresPerAddress, refused);
+        Assert.True(Waits("ADA", Loopback(2, 2)));
+    }
+
+    [Fact]
+    public void Names_failed_from_many_addresses_share_a_count_once_the_counts_are_full()
+    {
+        // Each address fails fewer times than would make it wait; past the counts' room, the names beyond share one count,
+        // which soon waits.
+        var refused = new List<int>();
+        for (int n = 0; n < Flood; n++)
+        {
+            var sender = n / (SignInThrottle.FreeFailuresPerAddress - 1);
+            if (Waits($"NAME {n}", Loopback(10 + sender / 250, sender % 250)))
+                refused.Add(n);
+        }
+
+        Assert.True(Waits("ADA", Loopback(2, 3)));
+        Assert.InRange(refused.Count > 0 ? refused[0] : Flood, Flood / 2, Flood - 1);
+    }
+
+    private bool Waits(string name, IPAddress address)
+    {
+        try
+        {
+            throttle.Begin(name, address);
+            return false;
+        }
+        catch (GraphError error) when (error.Code == GraphError.TooManyAttempts)
+        {
+            return true;
+        }
+    }
+
+    private static IPAddress Loopback(int network, int host) =>
+        new(new byte[] { 127, (byte)(network / 250), (byte)(network % 250), (byte)(1 + host) });
+}
