@@ -27,7 +27,7 @@ internal static class EveryGroup
         foreach (string group in groups)
         {
             Console.WriteLine($"# {group}");
-            var run = GroupRun.Of(typeof(EveryGroup).Assembly.Location, group, Quick.IsOn, Timeout.InfiniteTimeSpan);
+            var run = GroupRun.Of(typeof(EveryGroup).Assembly.Location, group, Quick.IsOn, Timeout.InfiniteTimeSpan, echo: true);
             Console.WriteLine($"# {group} took {run.Took.TotalSeconds:0} s{(run.Ended ? "" : $", and failed with {run.ExitCode}")}");
             runs.Add(run);
         }

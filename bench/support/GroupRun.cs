@@ -5,7 +5,7 @@ namespace Keyfall.Bench;
 
 /// <summary>
 /// One group measured in a process of its own, as its own command would be: what it printed, how long it took and how
-/// busy the machine was meanwhile. Its output goes on to this process's as it comes.
+/// busy the machine was meanwhile.
 /// </summary>
 /// <param name="ExitCode">Null when it was stopped at the limit.</param>
 /// <param name="Load">The load average over a minute, as the group began, as it ended, and the highest in between.</param>
@@ -25,7 +25,8 @@ internal sealed record GroupRun(
     public bool Ended => ExitCode == 0;
 
     /// <param name="program">The bench's own assembly, to be run by dotnet.</param>
-    public static GroupRun Of(string program, string group, bool quick, TimeSpan limit)
+    /// <param name="echo">Whether its output goes on to this process's as it comes.</param>
+    public static GroupRun Of(string program, string group, bool quick, TimeSpan limit, bool echo = false)
     {
         var start = new ProcessStartInfo("dotnet", [program, group, .. quick ? [Quick.Option] : Array.Empty<string>()])
         {
@@ -44,7 +45,8 @@ internal sealed record GroupRun(
         {
             if (line.Data is null)
                 return;
-            Console.WriteLine(line.Data);
+            if (echo)
+                Console.WriteLine(line.Data);
             if (ReadFigure(line.Data) is { } figure)
             {
                 lock (figures)
@@ -55,7 +57,8 @@ internal sealed record GroupRun(
         {
             if (line.Data is null)
                 return;
-            Console.Error.WriteLine(line.Data);
+            if (echo)
+                Console.Error.WriteLine(line.Data);
             lock (errors)
             {
                 errors.Enqueue(line.Data);
