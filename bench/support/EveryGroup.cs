@@ -2,15 +2,16 @@ namespace Keyfall.Bench;
 
 /// <summary>
 /// "all [--out FILE] [GROUP...]": every group, or those named, one after another in processes of their own, then the page
-/// of their figures, docs/figures.md unless another file is named. It ends with 1 if a group failed, and writes the page
-/// all the same.
+/// of their figures, docs/figures.md unless another file is named (the quick form's go to artifacts). It ends with 1 if a
+/// group failed, and writes the page all the same.
 /// </summary>
 internal static class EveryGroup
 {
     public static int Run(IEnumerable<string> known, string[] args)
     {
         int at = Array.IndexOf(args, "--out");
-        string page = at >= 0 && at + 1 < args.Length ? args[at + 1] : Repository.PathOf("docs", "figures.md");
+        string page = at >= 0 && at + 1 < args.Length ? args[at + 1]
+            : Quick.IsOn ? Repository.PathOf("artifacts", "figures-quick.md") : Repository.PathOf("docs", "figures.md");
         var named = args.Where((_, index) => at < 0 || (index != at && index != at + 1)).ToList();
         var unknown = named.Except(known).ToList();
         if (unknown.Count > 0)
