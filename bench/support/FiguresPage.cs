@@ -34,6 +34,8 @@ internal static class FiguresPage
         Line(page);
         Line(page, "    dotnet run -c Release --project bench -- all");
         Line(page);
+        Line(page, "With `--quick` after either, each group runs in seconds, from far fewer rounds, as the tests run every group.");
+        Line(page);
         if (runs.Count > 0)
         {
             var (first, last) = (runs.Min(run => run.Began), runs.Max(run => run.Began + run.Took));
