@@ -8,7 +8,7 @@ namespace Keyfall.Tests.Bench;
 /// </summary>
 public sealed class BenchGroupTests
 {
-    // A few seconds each on a quiet machine; the longest are idle, saves and server, at 20 to 60 s.
+    // Seconds each, but for idle, which opens nine windows: over a minute on a busy machine.
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(4);
 
     public static TheoryData<string> Groups => [.. Catalogue.Groups];
