@@ -10,8 +10,8 @@ namespace Keyfall.Bench;
 /// <summary>Full rooms of the game's own socket client on one server, each client reporting ten times a second.</summary>
 internal sealed class BattleBench : IBenchGroup
 {
-    private const int Rooms = 100;
-    private const int Reports = 200;
+    private static readonly int Rooms = Quick.Pick(100, 2);
+    private static readonly int Reports = Quick.Pick(200, 10);
     private const double ReportSeconds = 0.1;
     private const double CountdownSeconds = 4;
 

@@ -11,14 +11,14 @@ namespace Keyfall.Bench;
 /// <summary>A global board request over HTTP, on a small server and on a crowded one, for players all over the board.</summary>
 internal sealed class CloudBench : IBenchGroup
 {
-    private const int Requests = 600;
+    private static readonly int Requests = Quick.Pick(600, 20);
 
     public string Name => "cloud";
 
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
         using var small = new Population(1_000);
-        using var crowded = new Population(100_000);
+        using var crowded = new Population(Quick.Pick(100_000, 2_000));
 
         // In turns, so that both meet the same load on the machine. The first half only warms up.
         var times = Enumerable.Range(0, 2 * Requests).Select(_ => (Small: small.TimeRequest(), Crowded: crowded.TimeRequest()))

@@ -7,7 +7,7 @@ internal sealed class EngineBench : IBenchGroup
 {
     private const int Widgets = 500;
     private const int Tweens = 50;
-    private const int Frames = 600;
+    private static readonly int Frames = Quick.Pick(600, 60);
 
     public string Name => "engine";
 
@@ -58,11 +58,11 @@ internal sealed class EngineBench : IBenchGroup
         using var display = new VirtualDisplay();
         using var program = RealProgram.Start(display, ["--data-dir", folder.Path]);
         string window = program.Window;
-        Thread.Sleep(TimeSpan.FromSeconds(12));
+        Thread.Sleep(TimeSpan.FromSeconds(Quick.Pick(12, 2)));
         display.Xdotool("windowunmap", "--sync", window);
-        Thread.Sleep(TimeSpan.FromSeconds(3));
+        Thread.Sleep(TimeSpan.FromSeconds(Quick.Pick(3, 1)));
 
-        var span = TimeSpan.FromSeconds(10);
+        var span = TimeSpan.FromSeconds(Quick.Pick(10, 1));
         var before = program.Process.TotalProcessorTime;
         Thread.Sleep(span);
         program.Process.Refresh();

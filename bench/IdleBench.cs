@@ -16,9 +16,9 @@ internal sealed class IdleBench : IBenchGroup
     private const string Shown = "shown";
 
     /// <summary>The screen's arrival, the first pictures and the full rate after the last input are over by then.</summary>
-    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(Quick.Pick(4, 1));
 
-    private static readonly TimeSpan Span = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Span = TimeSpan.FromSeconds(Quick.Pick(5, 0.5));
 
     private static readonly PixelSize Window = new(Display.ShortSide, Display.LongSide);
 

@@ -11,7 +11,7 @@ namespace Keyfall.Bench;
 internal sealed class LatencyBench : IBenchGroup
 {
     private const string Song = "MapleLeafRag";
-    private const int Presses = 500;
+    private static readonly int Presses = Quick.Pick(500, 10);
 
     private readonly ConcurrentQueue<(long Due, Key Key, bool Down)> planned = new();
     private readonly ConcurrentQueue<long> pressStamps = new();

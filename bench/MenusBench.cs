@@ -6,9 +6,9 @@ namespace Keyfall.Bench;
 /// <summary>Whether the song list's cost depends on its length, and whether idle menus make garbage.</summary>
 internal sealed class MenusBench : IBenchGroup
 {
-    private const int Frames = 300;
+    private static readonly int Frames = Quick.Pick(300, 20);
     private const int WarmUpRounds = 1;
-    private const int Rounds = 7;
+    private static readonly int Rounds = Quick.Pick(7, 1);
 
     /// <summary>Layout units a frame: a brisk drag, of about six rows a second.</summary>
     private const float ScrollStep = 24;

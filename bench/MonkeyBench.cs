@@ -7,8 +7,8 @@ namespace Keyfall.Bench;
 /// </summary>
 internal sealed class MonkeyBench : IBenchGroup
 {
-    private const int Seeds = 50;
-    private const double MinutesEach = 20;
+    private static readonly int Seeds = Quick.Pick(50, 1);
+    private static readonly double MinutesEach = Quick.Pick(20, 0.5);
     private const int SideBySide = 3;
 
     public string Name => "monkey";

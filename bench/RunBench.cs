@@ -9,8 +9,8 @@ namespace Keyfall.Bench;
 internal sealed class RunBench : IBenchGroup
 {
     private const string DenseSong = "MapleLeafRag";
-    private const int WarmUpFrames = 1800;
-    private const int Frames = 3600;
+    private static readonly int WarmUpFrames = Quick.Pick(1800, 60);
+    private static readonly int Frames = Quick.Pick(3600, 240);
 
     private static readonly PixelSize Size = new(Display.ShortSide, Display.LongSide);
 

@@ -12,7 +12,7 @@ namespace Keyfall.Bench;
 // back from an older generation while the cloud held a later copy of its own.
 internal sealed partial class SavesBench
 {
-    private const int CloudKillsPerMoment = 12;
+    private static readonly int CloudKillsPerMoment = Quick.Pick(12, 1);
     private const string Password = "open sesame";
 
     /// <summary>How long after the report a kill may come, in microseconds.</summary>

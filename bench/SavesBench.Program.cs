@@ -7,7 +7,7 @@ namespace Keyfall.Bench;
 // The real program in a window, a day at a time: the day's claim, a run that ends in a miss, its result, the next day.
 internal sealed partial class SavesBench
 {
-    private const int ProgramKillsPerLane = 50;
+    private static readonly int ProgramKillsPerLane = Quick.Pick(50, 1);
 
     /// <summary>A life that reaches none of its phases in this time is stuck, and is killed all the same.</summary>
     private static readonly TimeSpan LongestLife = TimeSpan.FromSeconds(60);

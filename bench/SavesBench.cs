@@ -10,8 +10,8 @@ namespace Keyfall.Bench;
 /// </summary>
 internal sealed partial class SavesBench : IBenchGroup
 {
-    private const int Lanes = 4;
-    private const int KillsPerLane = 50;
+    private static readonly int Lanes = Quick.Pick(4, 2);
+    private static readonly int KillsPerLane = Quick.Pick(50, 3);
     private const int LongestLifeMicroseconds = 40_000;
 
     public string Name => "saves";

@@ -17,10 +17,13 @@ namespace Keyfall.Bench;
 /// </summary>
 internal sealed partial class ServerBench : IBenchGroup
 {
-    private const int IdleConnections = 19_000;
-    private const int Players = 200;
-    private static readonly TimeSpan FloodTime = TimeSpan.FromSeconds(20);
+    private static readonly int IdleConnections = Quick.Pick(19_000, 300);
+    private static readonly int Players = Quick.Pick(200, 4);
+    private static readonly TimeSpan FloodTime = TimeSpan.FromSeconds(Quick.Pick(20, 1));
     private static readonly ServerOptions Defaults = new() { DataFolder = "" };
+
+    // The quick form waits out a shorter idle timeout, which it writes in the server's limits file.
+    private static readonly TimeSpan IdleTimeout = Quick.Pick(new ServerLimits().IdleTimeout, TimeSpan.FromSeconds(2));
     private static readonly (string, string) Keys = (Defaults.ApplicationId, Defaults.ClientKey);
     private static readonly string[] Catalogue = ReadCatalogue();
     private static int profilesMade;
@@ -46,6 +49,8 @@ internal sealed partial class ServerBench : IBenchGroup
     private static IEnumerable<(string, double)> IdleFlood()
     {
         using var folder = new TempFolder();
+        if (Quick.IsOn)
+            File.WriteAllText(folder.PathOf(ServerLimits.FileName), $$"""{ "IdleTimeout": "{{IdleTimeout:c}}" }""");
         using var server = Process.Start(new ProcessStartInfo("dotnet")
         {
             ArgumentList = { Repository.PathOf("artifacts", "bin", "Keyfall.Server", "release", "Keyfall.Server.dll"),
@@ -84,7 +89,7 @@ internal sealed partial class ServerBench : IBenchGroup
             yield return ("idle_connections_tried", IdleConnections);
             yield return ("idle_connections_held", sockets.Count);
             yield return ("answers_during_idle_flood", Answers(url) ? 1 : 0);
-            Thread.Sleep(new ServerLimits().IdleTimeout + TimeSpan.FromSeconds(3));
+            Thread.Sleep(IdleTimeout + TimeSpan.FromSeconds(3));
             sockets.RemoveAll(ClosedAndGone);
             yield return ("idle_connections_left_after_timeout", sockets.Count);
             yield return ("answers_after_idle_timeout", Answers(url) ? 1 : 0);

@@ -7,8 +7,8 @@ namespace Keyfall.Bench;
 /// </summary>
 internal sealed class SoakBench : IBenchGroup
 {
-    private const int Runs = 200;
-    private const int WarmUpRuns = 20;
+    private static readonly int Runs = Quick.Pick(200, 3);
+    private static readonly int WarmUpRuns = Quick.Pick(20, 1);
 
     private static readonly PixelSize Size = new(Display.ShortSide / 2, Display.LongSide / 2);
     private static readonly string[] Menus =

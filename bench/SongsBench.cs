@@ -19,7 +19,7 @@ internal sealed class SongsBench : IBenchGroup
         // sizes are timed over the same number of notes.
         var anySong = new SongDataModel { ticksPerTile = 480 };
         byte[] small = SongFile.Scale(ChartLimits.MostTileNotes / 10), large = SongFile.Scale(ChartLimits.MostTileNotes);
-        var ratios = Enumerable.Range(0, 9).Select(_ =>
+        var ratios = Enumerable.Range(0, Quick.Pick(9, 1)).Select(_ =>
             CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, large)), repeats: 3)
             / CpuMs(() => ChartBuilder.Build(MidiLevel.Read(anySong, small)), repeats: 30));
         yield return ("chart_growth", Figures.Median(ratios));

@@ -7,11 +7,11 @@ namespace Keyfall.Bench;
 /// <summary>How long a returning player waits for the home screen, against a window with nothing in it.</summary>
 internal sealed class StartBench : IBenchGroup
 {
-    private const int Rounds = 9;
+    private static readonly int Rounds = Quick.Pick(9, 1);
     private const string Shown = "shown";
 
     /// <summary>Memory is read this long after the home screen, when the work in the background is done too.</summary>
-    private const double SettleSeconds = 2;
+    private static readonly double SettleSeconds = Quick.Pick(2, 0.2);
 
     public string Name => "start";
 
@@ -63,7 +63,13 @@ internal sealed class StartBench : IBenchGroup
         using var window = GameWindow.Open(null);
         using var emptyEngine = TestGame.Bare();
         window.Presenter.Present(window.Viewport);
-        SpinWait.SpinUntil(() => window.Presenter.IsReady);
+
+        // A picture painted on another thread reaches the window only when the main thread shows it, as the game's loop does.
+        SpinWait.SpinUntil(() =>
+        {
+            window.Presenter.ShowFinished();
+            return window.Presenter.IsReady;
+        });
         Console.WriteLine(Shown);
         Console.WriteLine(Environment.WorkingSet);
     }

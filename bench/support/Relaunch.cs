@@ -16,8 +16,11 @@ internal static class Relaunch
         Environment = { ["DISPLAY"] = display.Name, ["SDL_VIDEO_DRIVER"] = "x11" },
     };
 
+    // The quick form runs the program as built: compiling it would take longer than what it measures.
     private static string Publish()
     {
+        if (Quick.IsOn)
+            return typeof(Relaunch).Assembly.Location;
         string folder = Repository.PathOf("artifacts", "bench");
         string[] arguments = ["publish", Repository.PathOf("bench"), "-p:PublishReadyToRun=true", "-o", folder, "-v", "quiet"];
         using var build = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;

@@ -7,7 +7,7 @@ namespace Keyfall.Bench;
 /// <summary>The sample player's part of the group "songs".</summary>
 internal static class SoundFigures
 {
-    private const int Callbacks = 20_000;
+    private static readonly int Callbacks = Quick.Pick(20_000, 1_000);
 
     public static IEnumerable<(string Name, double Value)> Measure(int voices)
     {
@@ -50,7 +50,7 @@ internal static class SoundFigures
         var buffer = new float[2 * frames];
         long sounds = 0, cut = 0, cutLoud = 0, callbacks = 0;
         var mixing = TimeSpan.Zero;
-        foreach (var song in BuiltInSongs.All())
+        foreach (var song in BuiltInSongs.All().Take(Quick.Pick(int.MaxValue, 2)))
         {
             var heard = TileSound.OfFaultlessPass(BuiltInSongs.Level(song));
             var mixer = new Mixer(rate, voices);

@@ -43,10 +43,9 @@ public sealed class LaunchTests : IDisposable
     {
         using var runningGame = Keyfall.Desktop.DataFolder.Claim(folder.Path);
         Directory.Delete(folder.Path, recursive: true);
-        Thread.Sleep(1000);
+        Assert.True(SpinWait.SpinUntil(() => IsHeld(folder.PathOf("lock")), TimeSpan.FromSeconds(30)), "The lock was not made again.");
 
         AssertRefused("Another Keyfall is using", "--data-dir", folder.Path);
-        Assert.True(File.Exists(folder.PathOf("lock")));
     }
 
     [Fact]
@@ -56,6 +55,25 @@ public sealed class LaunchTests : IDisposable
 
         Assert.Equal(0, program.WaitForExit());
         Assert.Contains("--data-dir <DIR>", program.Terminal);
+    }
+
+    // A lock file that is there and can't be opened for writing is held, here as in another process. Opening it takes the
+    // hold for a moment, which the game's next look gets back.
+    private static bool IsHeld(string path)
+    {
+        try
+        {
+            using var opened = File.Open(path, FileMode.Open, FileAccess.Write, FileShare.None);
+            return false;
+        }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private static void AssertRefused(string expected, params string[] options)

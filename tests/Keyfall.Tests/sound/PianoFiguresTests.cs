@@ -10,24 +10,26 @@ public class PianoFiguresTests
     [Fact]
     public void No_partial_of_a_measured_key_lies_over_6_dB_under_both_keys_beside_it()
     {
-        var fitted = ToneTable.Read<Piano.Partial>(Folder, "partials.csv");
-        var restored = ToneTable.Read<Restoration.Row>(Folder, Piano.RestoredFile).ToDictionary(row => (row.Key, row.N));
-        var played = fitted.Select(partial => restored.TryGetValue((partial.Key, partial.N), out var row)
-            ? partial with
-            {
-                Amplitude = row.Amplitude,
-                FastWeight = row.FastWeight,
-                FastRate = row.FastRate,
-                SlowWeight = row.SlowWeight,
-                SlowRate = row.SlowRate,
-            }
-            : partial).ToList();
+        var piano = new Piano(Folder, 48000);
+        var played = piano.MeasuredKeys.SelectMany(key => piano.PartialsOf(key)).ToList();
+        var fitted = piano.MeasuredKeys.SelectMany(key => piano.PartialsOf(key, asFitted: true)).ToList();
 
         Assert.Empty(Holes(played));
 
         // The mono mix of the recording, which the figures were fitted to, lost F#3's fundamental and C3's fourth partial.
         Assert.Contains((54, 1), Holes(fitted));
         Assert.Contains((48, 4), Holes(fitted));
+    }
+
+    [Fact]
+    public void A_piano_without_its_restored_partials_stops_the_build_and_names_the_file()
+    {
+        using var copy = new TempFolder();
+        foreach (string file in Directory.GetFiles(Folder).Where(file => Path.GetFileName(file) != Piano.RestoredFile))
+            File.Copy(file, copy.PathOf(Path.GetFileName(file)));
+
+        var error = Assert.Throws<FileNotFoundException>(() => new Piano(copy.Path, 48000));
+        Assert.Contains(Piano.RestoredFile, error.Message);
     }
 
     /// <summary>Partials 1 to 6 of a key that lie over 6 dB under both measured keys beside it, in the second after the knock.</summary>

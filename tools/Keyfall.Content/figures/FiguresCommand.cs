@@ -4,7 +4,7 @@ using Keyfall.Engine;
 
 namespace Keyfall.Content;
 
-/// <summary>Measures the shipped piano against the recording that its figures come from, as docs/figures.md shows it.</summary>
+/// <summary>Measures the shipped piano against the recording that its figures come from, as docs/piano-figures.md shows it.</summary>
 internal static class FiguresCommand
 {
     private const int PackRate = 48000;

@@ -22,9 +22,7 @@ internal sealed class Piano(string folder, int sampleRate)
 
     private readonly List<KeyRow> keys = ToneTable.Read<KeyRow>(folder, "keys.csv");
     private readonly ILookup<int, Partial> partials = ToneTable.Read<Partial>(folder, "partials.csv").ToLookup(row => row.Key);
-    private readonly Dictionary<(int, int), Restoration.Row> restored = File.Exists(Path.Combine(folder, RestoredFile))
-        ? ToneTable.Read<Restoration.Row>(folder, RestoredFile).ToDictionary(row => (row.Key, row.N))
-        : [];
+    private readonly Dictionary<(int, int), Restoration.Row> restored = ReadRestored(folder);
     private readonly ILookup<int, Band> bands = ToneTable.Read<Band>(folder, "attack.csv").ToLookup(row => row.Key);
 
     /// <summary>As the pianist hears it: the bass a little to the left, the treble a little to the right.</summary>
@@ -38,8 +36,8 @@ internal sealed class Piano(string folder, int sampleRate)
         double shift = Math.Pow(2, (key - source.Key) / 12.0 + cents / 1200);
         var tone = new Signal(sampleRate, Seconds);
 
-        foreach (var partial in partials[source.Key])
-            AddPartial(tone, asFitted ? partial : Restore(partial), shift, key);
+        foreach (var partial in PartialsOf(source.Key, asFitted))
+            AddPartial(tone, partial, shift, key);
 
         var keyBands = bands[source.Key].ToList();
         var noise = KeyNoise.Bands(key, [.. keyBands.Select(band => (band.LowHz, band.HighHz))], sampleRate);
@@ -53,6 +51,23 @@ internal sealed class Piano(string folder, int sampleRate)
         double gain = asFitted ? 1 : Gain * Signal.Amplitude(source.GainDb + AcrossKeys(key, -0.5, -0.5, 5));
         return tone.Rise(AcrossKeys(key, 0.008, 0.004, 0.001)).FadeOut((Seconds - FadeFrom) / Seconds).Scale(gain);
     }
+
+    /// <summary>The keys that were measured, which the others are tuned from.</summary>
+    public IEnumerable<int> MeasuredKeys => keys.Select(row => row.Key);
+
+    /// <summary>What a measured key sounds: its partials, with those that the recording's mono mix cancelled given back.</summary>
+    /// <param name="asFitted">Every partial as the figures have it.</param>
+    public IEnumerable<Partial> PartialsOf(int measuredKey, bool asFitted = false) =>
+        asFitted ? partials[measuredKey] : partials[measuredKey].Select(Restore);
+
+    // Without it the piano would sound the holes that the mix left, and nothing would tell: the build stops instead.
+    private static Dictionary<(int, int), Restoration.Row> ReadRestored(string folder) =>
+        File.Exists(Path.Combine(folder, RestoredFile))
+            ? ToneTable.Read<Restoration.Row>(folder, RestoredFile).ToDictionary(row => (row.Key, row.N))
+            : throw new FileNotFoundException(
+                $"{Path.Combine(folder, RestoredFile)} is missing, and without it the piano would keep the partials that the "
+                + "recording's mono mix cancelled. The content tool's \"figures --restore\" writes it.",
+                Path.Combine(folder, RestoredFile));
 
     private static void AddPartial(Signal tone, Partial partial, double shift, int key)
     {

@@ -1,0 +1,105 @@
+namespace Keyfall.Bench;
+
+/// <summary>
+/// The figures that docs/figures.md shows, group by group in the order that "all" runs them, with the goal that each is
+/// read against and what it is. A group prints these and may print more, which the page lists below the table.
+/// </summary>
+internal static class Catalogue
+{
+    public static IReadOnlyList<Row> Rows { get; } =
+    [
+        new("engine", ["engine_bytes_per_frame"], "0", "garbage with 500 widgets and 50 running tweens"),
+        new("engine", ["hidden_cpu_percent"], "≤ 3", "of one core, with the window hidden"),
+
+        new("idle", ["idle_cpu_percent_worst"], "≤ 15",
+            "of one core, the costliest screen in a 1080 × 1920 window on a display whose OpenGL is only llvmpipe, which the "
+            + "game passes over for the CPU raster; nothing pressed"),
+        new("idle", ["idle_cpu_percent_home", "idle_cpu_percent_shop", "idle_cpu_percent_profile", "idle_cpu_percent_leaderboards"],
+            "≤ 15", "the shop is the song book; the profile lies over the home screen, whose record keeps turning"),
+        new("idle", ["idle_cpu_percent_battle-home", "idle_cpu_percent_composer-landscape", "idle_cpu_percent_result"],
+            "≤ 15", "the result with the level-up popup's confetti"),
+        new("idle", ["idle_cpu_percent_paused-unfocused-run"], "≤ 3", "a run paused because its window lost the focus"),
+        new("idle", ["resident_mb", "resident_mb_drawing_cpu"], "alike",
+            "on the home screen, with OpenGL passed over, and with `drawing: cpu` (both 25 to 30 more than before the still "
+            + "runs were kept as pictures)"),
+
+        new("songs", ["songs"], "≥ 40", "built in"),
+        new("songs", ["chart_ms_max"], "≤ 20", "the slowest song, from its file to tiles"),
+        new("songs", ["chart_growth"], "≤ 13",
+            "time for 40,000 notes ÷ for 4,000: a song of the most tiles that a song may have"),
+        new("songs", ["pack_load_ms"], "≤ 700", "decoding the piano on seven threads"),
+        new("songs", ["mixer_bytes_per_callback"], "0", "garbage on the audio thread"),
+        new("songs", ["voices_cut"], "0",
+            "of the sounds (`song_sounds`) of every built-in song played faultlessly, those cut for a later note"),
+        new("songs", ["voices_cut_loud"], "0", "of those, cut while still within 30 dB of their peak"),
+        new("songs", ["mixer_us_per_callback"], "",
+            "CPU time of a 256-frame callback (5.3 ms of sound) over those songs"),
+        new("songs", ["mixer_us_per_callback_all_voices"], "", "with all 48 voices busy and as many more fading out"),
+
+        new("run", ["run_bytes_per_quiet_frame"], "0", "over a dense song"),
+        new("run", ["run_bytes_per_press"], "≤ 512", ""),
+        new("run", ["run_gen2_collections"], "0", ""),
+        new("run", ["run_frame_ratio"], "≤ 2", "a frame at 1080 × 1920 ÷ a like scene with no engine, on the CPU"),
+
+        new("latency", ["press_to_sound_ms_p50"], "≤ 5", "from a key event to the audio callback that holds its note"),
+        new("latency", ["press_to_sound_ms_p99"], "≤ 10", ""),
+        new("latency", ["note_error_ms_p99"], "≤ 6", "how far a tile's later notes are off their time"),
+
+        new("saves", ["profiles_lost"], "0",
+            "in 200 kills of a process that keeps saving, 200 of the real program and 96 of a signed-in game"),
+        new("saves", ["rewards_paid_twice", "rewards_taken_away"], "0",
+            "in those 200 kills of the real program, in a window, during a daily claim, in a run or on its result"),
+        new("saves", ["signed_in_asked_again_after_chose", "signed_in_asked_again_after_restored"], "0",
+            "a signed-in game killed in the moments after the player chose between two profiles (48 kills) and after a "
+            + "damaged profile came back (48), then started again"),
+
+        new("menus", ["list_growth"], "≤ 1.2", "a scrolling frame with 2,000 songs ÷ with 40"),
+        new("menus", ["menu_bytes_per_idle_frame"], "0", ""),
+
+        new("start", ["start_ratio"], "≤ 4", "time to the home screen ÷ to a bare window, the median of nine rounds"),
+        new("start", ["resident_mb"], "≤ 350", "on the home screen"),
+
+        new("cloud", ["board_growth"], "≤ 10", "a global board with 100,000 players ÷ with 1,000"),
+
+        new("battle", ["relay_ms_p99"], "≤ 150", "a score's way to the others, with 100 rooms of four"),
+        new("battle", ["rooms_unfinished"], "0", ""),
+
+        new("server", ["idle_connections_held", "idle_connections_tried"], "",
+            "idle connections from 76 addresses that only connect and wait, of those tried; the rest are refused"),
+        new("server", ["answers_during_idle_flood", "server_alive_after_idle_flood"], "1, 1",
+            "a new client is answered while they hold every place: it takes the place of the one idle longest"),
+        new("server", ["idle_connections_left_after_timeout"], "0", ""),
+        new("server", ["signin_p50_ms_200_pushing", "signin_p99_ms_200_pushing"], "p99 ≤ 5,000",
+            "200 players signing in while pushing profiles (before: 4,056 and 6,207 at the same load)"),
+        new("server", ["db_growth_mb_20s_invented_boards"], "",
+            "20 s of pushes with thousands of songs that don't exist (before: 561)"),
+        new("server", ["friend_board_bytes_after_flood"], "", "a friend's song boards after that flood (before: 36.5 MB)"),
+        new("server", ["db_growth_mb_20s_feedback_rows", "db_growth_mb_20s_survey_rows"], "",
+            "20 s of 32 KB rows from two guests at one address (before: 995 and 536)"),
+        new("server", ["db_growth_mb_20s_guest_covers", "db_growth_mb_20s_player_covers"], "",
+            "20 s of 255 KB covers; a player's stop at the daily bound (before: 740 and 775)"),
+        new("server", ["db_growth_mb_20s_sessions", "db_growth_mb_20s_accounts"], "",
+            "20 s of sign-ins and of new accounts (before: 3.5 and 0.08)"),
+        new("server", ["honest_p50_ms_costly_saves", "honest_p99_ms_costly_saves"], "p50 ≤ 100",
+            "a player's board and profile reads while four accounts at one address push profiles that list one song 3,000 "
+            + "times (before: 716 and 1,070; 1.9 with no pushes)"),
+        new("server", ["costly_saves_taken", "costly_saves_refused"], "",
+            "those pushes in 20 s: a player's saves are spread out to 12 a minute (before: 90, 0)"),
+
+        new("monkey", ["monkey_minutes"], "≥ 1,000", "of game time, by seeded random players"),
+        new("monkey", ["monkey_exceptions", "monkey_stuck"], "0", ""),
+        new("monkey", ["monkey_negative_balances", "monkey_screens_missed"], "0", ""),
+
+        new("soak", ["soak_memory_growth_percent"], "≤ 10", "over 200 runs in one process, after the first 20"),
+    ];
+
+    /// <summary>The groups in the order of their rows.</summary>
+    public static IEnumerable<string> Groups => Rows.Select(row => row.Group).Distinct();
+
+    public static IEnumerable<string> FiguresOf(string group) =>
+        Rows.Where(row => row.Group == group).SelectMany(row => row.Figures);
+
+    /// <param name="Figures">Shown in one row, their values in this order.</param>
+    /// <param name="Goal">What the figure is read against; empty for one that is only watched.</param>
+    internal sealed record Row(string Group, string[] Figures, string Goal, string What);
+}
