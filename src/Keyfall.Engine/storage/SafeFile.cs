@@ -10,8 +10,13 @@ public static class SafeFile
     /// <param name="keepPrevious">
     /// The file that is replaced stays as <see cref="PreviousOf"/>, for <see cref="ReadOrPrevious"/>.
     /// </param>
+    /// <param name="reads">
+    /// Whether the file that is replaced reads; one that doesn't is set aside rather than made the previous generation,
+    /// which then stays as it was. Without it every replaced file counts as whole.
+    /// </param>
     /// <exception cref="IOException">Also <see cref="UnauthorizedAccessException"/>; see <see cref="IsFileError"/>.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false, bool keepPrevious = false)
+    public static void Write(
+        string path, ReadOnlySpan<byte> content, bool ownerOnly = false, bool keepPrevious = false, Func<byte[], bool>? reads = null)
     {
         string temporary = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
@@ -24,11 +29,27 @@ public static class SafeFile
             stream.Write(content);
             stream.Flush(flushToDisk: true);
         }
+        if (keepPrevious && reads is not null && File.Exists(path) && !Reads(path, reads))
+            SetAside(path);
+
         // Replacing links the old file to the previous name before the rename, so that a name always holds a whole file.
         if (keepPrevious && File.Exists(path))
             File.Replace(temporary, path, PreviousOf(path));
         else
             File.Move(temporary, path, overwrite: true);
+    }
+
+    private static bool Reads(string path, Func<byte[], bool> reads)
+    {
+        try
+        {
+            return reads(File.ReadAllBytes(path));
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Log.Warning($"Could not read {Path.GetFileName(path)} before replacing it: {exception.Message}");
+            return false;
+        }
     }
 
     /// <summary>The generation before the newest of a file written with <c>keepPrevious</c>.</summary>

@@ -178,6 +178,57 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(paid, later.Profile().CurrentDiamond);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Deleted_preferences_and_profile_backup_bring_a_player_with_progress_home_not_to_the_first_song(
+        bool previousPreferencesToo)
+    {
+        int had;
+        using (var game = Open())
+        {
+            game.Profile().SetForceLevel(2);
+            game.Profile().PlaySongCount = 4;
+            game.Profile().CurrentDiamond = 80;
+            game.DismissPopups();
+            had = game.Profile().CurrentDiamond;
+        }
+        File.Delete(PreferencesPath);
+        File.Delete(SafeFile.PreviousOf(ProfilePath));
+        if (previousPreferencesToo)
+            File.Delete(SafeFile.PreviousOf(PreferencesPath));
+
+        using var later = TestGame.Start(new GameOptions { DataFolder = folder.Path });
+        later.DismissPopups();
+        Assert.Equal(Scenes.HomeUI.GetName(), later.TopScene);
+        Assert.Equal((2, had), (later.Profile().Level, later.Profile().CurrentDiamond));
+    }
+
+    [Fact]
+    public void A_profile_damaged_while_the_game_is_open_is_set_aside_and_never_becomes_the_previous_generation()
+    {
+        using var game = Open();
+        game.Profile().CurrentDiamond = 40;
+        game.Profile().CurrentDiamond = 45;
+        byte[] previous = File.ReadAllBytes(SafeFile.PreviousOf(ProfilePath));
+        CutShort(ProfilePath);
+        byte[] damaged = File.ReadAllBytes(ProfilePath);
+
+        game.Profile().CurrentDiamond = 50;
+
+        Assert.Equal(50, Saved(ProfilePath)?.diamond);
+        Assert.Equal(previous, File.ReadAllBytes(SafeFile.PreviousOf(ProfilePath)));
+        Assert.Equal(40, Saved(SafeFile.PreviousOf(ProfilePath))?.diamond);
+        Assert.Equal(damaged, File.ReadAllBytes(ProfilePath + ".damaged-1"));
+
+        // The next save makes the readable file the previous generation again.
+        game.Profile().CurrentDiamond = 55;
+        Assert.Equal(50, Saved(SafeFile.PreviousOf(ProfilePath))?.diamond);
+
+        static UserDataModel? Saved(string path) =>
+            FileUtilities.DeserializeObjectFromFile<UserDataModel>(path, GameSettings.Current.DataPassword, true);
+    }
+
     private TestGame Open(CloudWorld? world = null) =>
         TestGame.Start(new GameOptions { DataFolder = folder.Path, Returning = true, Server = world?.Server.Url });
 
