@@ -91,7 +91,9 @@ public sealed class CloudSync
 
     /// <summary>
     /// How a fetched copy stands to this profile. A later copy of this computer's own is only looked for as the game
-    /// starts, on the profile as the disk held it: while it runs, the profile holds all that it pushed.
+    /// starts, on the profile as the disk held it: while it runs, the profile holds all that it pushed. A sign-in goes
+    /// by the profile's own record alone, since the profile signed in may not be the one that this computer pushed: a
+    /// new one after a lost file, or a guest's.
     /// </summary>
     public static Verdict Judge(CloudDataModel? cloud, Request request)
     {
@@ -101,8 +103,10 @@ public sealed class CloudSync
         if (request.Purpose == Purpose.Start && known.MadeHere(cloud) && !known.OfProfile(cloud)
             && !cloud.SameProgress(local) && cloud.dataVersion >= local.dataVersion)
             return Verdict.Behind;
-        return known.TurnedDown(cloud) ? Verdict.TurnedDown
-            : known.Knows(cloud) ? Verdict.Known
+        if (known.TurnedDown(cloud))
+            return Verdict.TurnedDown;
+        bool isKnown = request.Purpose == Purpose.SignIn ? known.OfProfile(cloud) : known.Knows(cloud);
+        return isKnown ? Verdict.Known
             : cloud.SameProgress(local) ? Verdict.Alike
             : Verdict.News;
     }
