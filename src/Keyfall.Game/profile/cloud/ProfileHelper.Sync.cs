@@ -100,9 +100,8 @@ public sealed partial class ProfileHelper
         StopRoutines(nameof(LookAgainAfterRefusal));
         if (refusalsInARow > RefusalsBeforeWaiting)
         {
-            Log.Warning($"The cloud refused {refusalsInARow - 1} saves in a row; the profile is kept here and pushed later.");
+            Log.Warning($"The cloud refused {refusalsInARow} saves in a row; the profile is kept here and pushed later.");
             refusalsInARow = 0;
-            lastTimePushData = Time.Game;
             return;
         }
         StartRoutine(PushAfter(FirstWaitAfterRefusal * (1 << (refusalsInARow - 1))), nameof(LookAgainAfterRefusal));
