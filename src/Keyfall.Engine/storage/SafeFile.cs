@@ -56,8 +56,9 @@ public static class SafeFile
     public static string PreviousOf(string path) => path + ".previous";
 
     /// <summary>Like <see cref="Write"/>, but a failure is logged and answered with false.</summary>
-    public static bool TryWrite(string path, byte[] content, bool ownerOnly = false, bool keepPrevious = false) =>
-        Attempt(path, () => Write(path, content, ownerOnly, keepPrevious));
+    public static bool TryWrite(
+        string path, byte[] content, bool ownerOnly = false, bool keepPrevious = false, Func<byte[], bool>? reads = null) =>
+        Attempt(path, () => Write(path, content, ownerOnly, keepPrevious, reads));
 
     /// <summary>Runs something that writes a file; a failure of the disk is logged and answered with false.</summary>
     public static bool Attempt(string path, Action write)

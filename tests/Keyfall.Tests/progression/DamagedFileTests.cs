@@ -204,29 +204,39 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal((2, had), (later.Profile().Level, later.Profile().CurrentDiamond));
     }
 
-    [Fact]
-    public void A_profile_damaged_while_the_game_is_open_is_set_aside_and_never_becomes_the_previous_generation()
+    [Theory]
+    [InlineData(ProfileHelper.USER_DATA_FILE)]
+    [InlineData(Preferences.FileName)]
+    public void A_file_damaged_while_the_game_is_open_is_set_aside_and_never_becomes_the_previous_generation(string name)
     {
         using var game = Open();
-        game.Profile().CurrentDiamond = 40;
-        game.Profile().CurrentDiamond = 45;
-        byte[] previous = File.ReadAllBytes(SafeFile.PreviousOf(ProfilePath));
-        CutShort(ProfilePath);
-        byte[] damaged = File.ReadAllBytes(ProfilePath);
+        string path = folder.PathOf(name);
+        int diamonds = 40;
+        Change();
+        Change();
+        byte[] previous = File.ReadAllBytes(SafeFile.PreviousOf(path));
+        CutShort(path);
+        byte[] damaged = File.ReadAllBytes(path);
 
-        game.Profile().CurrentDiamond = 50;
+        Change();
+        byte[] written = File.ReadAllBytes(path);
+        Assert.Equal(previous, File.ReadAllBytes(SafeFile.PreviousOf(path)));
+        Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged-1"));
+        Assert.Equal(diamonds, Saved()?.diamond);
 
-        Assert.Equal(50, Saved(ProfilePath)?.diamond);
-        Assert.Equal(previous, File.ReadAllBytes(SafeFile.PreviousOf(ProfilePath)));
-        Assert.Equal(40, Saved(SafeFile.PreviousOf(ProfilePath))?.diamond);
-        Assert.Equal(damaged, File.ReadAllBytes(ProfilePath + ".damaged-1"));
+        // The next save makes the file that reads the previous generation again.
+        Change();
+        Assert.Equal(written, File.ReadAllBytes(SafeFile.PreviousOf(path)));
 
-        // The next save makes the readable file the previous generation again.
-        game.Profile().CurrentDiamond = 55;
-        Assert.Equal(50, Saved(SafeFile.PreviousOf(ProfilePath))?.diamond);
+        void Change()
+        {
+            game.Profile().CurrentDiamond = diamonds += 5;
+            Preferences.SetString("diamonds seen", $"{diamonds}");
+            Preferences.Save();
+        }
 
-        static UserDataModel? Saved(string path) =>
-            FileUtilities.DeserializeObjectFromFile<UserDataModel>(path, GameSettings.Current.DataPassword, true);
+        UserDataModel? Saved() =>
+            FileUtilities.DeserializeObjectFromFile<UserDataModel>(ProfilePath, GameSettings.Current.DataPassword, true);
     }
 
     private TestGame Open(CloudWorld? world = null) =>
