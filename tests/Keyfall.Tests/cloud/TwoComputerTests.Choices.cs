@@ -256,6 +256,35 @@ public sealed partial class TwoComputerTests
     }
 
     [Fact]
+    public void Without_its_preferences_a_player_with_progress_comes_home_and_is_asked_about_the_clouds_copy()
+    {
+        using var computerA = new TempFolder();
+        using (var first = world.NewDevice(computerA.Path))
+        {
+            first.SignIn("Ada");
+            Progress(first, level: 2, diamonds: 65);
+        }
+        using (var b = world.NewDevice())
+        {
+            TakeTheCloudCopy(b);
+            Progress(b, level: 3, diamonds: 565);
+        }
+        foreach (string preferences in Directory.GetFiles(computerA.Path, Preferences.FileName + "*"))
+            File.Delete(preferences);
+        File.Delete(SafeFile.PreviousOf(Path.Combine(computerA.Path, ProfileHelper.USER_DATA_FILE)));
+
+        using var a = TestGame.Start(new GameOptions { Server = world.Server.Url, DataFolder = computerA.Path });
+        for (int greetings = 0; a.TopScene != Scenes.ProfileConflict.GetName() && greetings < 5; greetings++)
+        {
+            Assert.NotEqual(Scenes.OnBoarding.GetName(), a.TopScene);
+            a.Press(Key.Escape);
+            a.Wait(2);
+        }
+        Assert.Equal(Scenes.ProfileConflict.GetName(), a.TopScene);
+        Assert.Equal(["3", "565"], Figures(a, "Cloud")[..2]);
+    }
+
+    [Fact]
     public void A_server_that_keeps_refusing_saves_is_asked_a_few_times_and_then_at_the_periodic_push()
     {
         using var a = world.NewDevice();
