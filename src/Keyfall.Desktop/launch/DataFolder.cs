@@ -4,7 +4,8 @@ namespace Keyfall.Desktop;
 /// <remarks>
 /// The hold is a lock on an open file in the folder, which the system lets go of however the process ends. A folder
 /// deleted while the game runs takes that file with it, and another game would find nothing held: so the folder is
-/// looked at a few times a second, and a lock that is gone is made again, with the folder.
+/// looked at a few times a second, and a lock that is gone is made again, with the folder. The file held is known by
+/// its handle: while that still names the lock's path, nothing is done.
 /// </remarks>
 public sealed class DataFolder : IDisposable
 {
@@ -12,12 +13,14 @@ public sealed class DataFolder : IDisposable
 
     private readonly Lock gate = new();
     private readonly Timer watch;
+    private readonly Action<string> tell;
     private FileStream hold;
     private bool disposed;
+    private string? failureTold;
 
-    private DataFolder(string path, FileStream hold)
+    private DataFolder(string path, FileStream hold, Action<string> tell)
     {
-        (Path, this.hold) = (path, hold);
+        (Path, this.hold, this.tell) = (path, hold, tell);
         watch = new Timer(_ => KeepHold(), null, LookEvery, LookEvery);
     }
 
@@ -29,7 +32,11 @@ public sealed class DataFolder : IDisposable
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
         OperatingSystem.IsLinux() ? "keyfall" : "Keyfall");
 
-    public static DataFolder Claim(string? wanted)
+    /// <param name="tell">
+    /// Hears of a lock lost and of one that can't be made again; by default the terminal, since the game's log may be
+    /// gone with the folder.
+    /// </param>
+    public static DataFolder Claim(string? wanted, Action<string>? tell = null)
     {
         string path = wanted ?? Default;
         try
@@ -44,7 +51,8 @@ public sealed class DataFolder : IDisposable
 
         try
         {
-            return new DataFolder(path, TakeLock(System.IO.Path.Combine(path, "lock")));
+            return new DataFolder(
+                path, TakeLock(System.IO.Path.Combine(path, "lock")), tell ?? (text => Console.Error.WriteLine("keyfall: " + text)));
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
@@ -64,13 +72,11 @@ public sealed class DataFolder : IDisposable
 
     private static FileStream TakeLock(string path) => File.Open(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
 
-    // While the file that is held is still there, the lock on it refuses a second one, from this process too. Once it
-    // has gone, the first taker of a new one wins: this game, a moment after the deletion.
     private void KeepHold()
     {
         lock (gate)
         {
-            if (disposed)
+            if (disposed || IsStillHeld())
                 return;
             try
             {
@@ -78,11 +84,27 @@ public sealed class DataFolder : IDisposable
                 var renewed = TakeLock(LockPath);
                 hold.Dispose();
                 hold = renewed;
-                Log.Warning($"The data folder \"{Path}\" or its lock was deleted; the lock is made again.");
+                failureTold = null;
+                tell($"The data folder \"{Path}\" or its lock was deleted; the lock is made again.");
             }
             catch (Exception exception) when (SafeFile.IsFileError(exception))
             {
+                // Told once for each cause, not five times a second.
+                if (failureTold == exception.Message)
+                    return;
+                failureTold = exception.Message;
+                tell($"The data folder \"{Path}\" or its lock was deleted, and can't be made again: {exception.Message} " +
+                    "Until it can, another game may take the folder.");
             }
         }
+    }
+
+    // Linux names the file behind a handle, with " (deleted)" once it is gone. Elsewhere the path is all there is.
+    private bool IsStillHeld()
+    {
+        string handle = $"/proc/self/fd/{hold.SafeFileHandle.DangerousGetHandle()}";
+        if (OperatingSystem.IsLinux() && new FileInfo(handle).LinkTarget is { } target)
+            return target == System.IO.Path.GetFullPath(LockPath);
+        return File.Exists(LockPath);
     }
 }

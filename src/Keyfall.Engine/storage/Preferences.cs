@@ -49,7 +49,8 @@ public static class Preferences
 
         public bool Unsaved { get; set; }
 
-        public void Save() => Unsaved = Unsaved && !SafeFile.TryWrite(path, Serialize(), keepPrevious: true);
+        // A file damaged since it was read is set aside, and the generation before it stays the previous one.
+        public void Save() => Unsaved = Unsaved && !SafeFile.TryWrite(path, Serialize(), keepPrevious: true, reads: Reads);
 
         public void Dispose() => Save();
 
@@ -58,6 +59,19 @@ public static class Preferences
         {
             using var document = JsonDocument.Parse(json);
             return document.RootElement.EnumerateObject().ToDictionary(entry => entry.Name, entry => entry.Value.GetString());
+        }
+
+        private static bool Reads(byte[] json)
+        {
+            try
+            {
+                Parse(json);
+                return true;
+            }
+            catch (Exception exception) when (exception is JsonException or InvalidOperationException)
+            {
+                return false;
+            }
         }
 
         private byte[] Serialize()

@@ -10,8 +10,13 @@ public static class SafeFile
     /// <param name="keepPrevious">
     /// The file that is replaced stays as <see cref="PreviousOf"/>, for <see cref="ReadOrPrevious"/>.
     /// </param>
+    /// <param name="reads">
+    /// Whether the file that is replaced reads; one that doesn't is set aside rather than made the previous generation,
+    /// which then stays as it was. Without it every replaced file counts as whole.
+    /// </param>
     /// <exception cref="IOException">Also <see cref="UnauthorizedAccessException"/>; see <see cref="IsFileError"/>.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false, bool keepPrevious = false)
+    public static void Write(
+        string path, ReadOnlySpan<byte> content, bool ownerOnly = false, bool keepPrevious = false, Func<byte[], bool>? reads = null)
     {
         string temporary = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
@@ -24,6 +29,9 @@ public static class SafeFile
             stream.Write(content);
             stream.Flush(flushToDisk: true);
         }
+        if (keepPrevious && reads is not null && File.Exists(path) && !Reads(path, reads))
+            SetAside(path);
+
         // Replacing links the old file to the previous name before the rename, so that a name always holds a whole file.
         if (keepPrevious && File.Exists(path))
             File.Replace(temporary, path, PreviousOf(path));
@@ -31,12 +39,26 @@ public static class SafeFile
             File.Move(temporary, path, overwrite: true);
     }
 
+    private static bool Reads(string path, Func<byte[], bool> reads)
+    {
+        try
+        {
+            return reads(File.ReadAllBytes(path));
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Log.Warning($"Could not read {Path.GetFileName(path)} before replacing it: {exception.Message}");
+            return false;
+        }
+    }
+
     /// <summary>The generation before the newest of a file written with <c>keepPrevious</c>.</summary>
     public static string PreviousOf(string path) => path + ".previous";
 
     /// <summary>Like <see cref="Write"/>, but a failure is logged and answered with false.</summary>
-    public static bool TryWrite(string path, byte[] content, bool ownerOnly = false, bool keepPrevious = false) =>
-        Attempt(path, () => Write(path, content, ownerOnly, keepPrevious));
+    public static bool TryWrite(
+        string path, byte[] content, bool ownerOnly = false, bool keepPrevious = false, Func<byte[], bool>? reads = null) =>
+        Attempt(path, () => Write(path, content, ownerOnly, keepPrevious, reads));
 
     /// <summary>Runs something that writes a file; a failure of the disk is logged and answered with false.</summary>
     public static bool Attempt(string path, Action write)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace Keyfall.Platform.Cloud;
@@ -65,10 +66,14 @@ public sealed partial class CloudClient
     {
         public readonly CloudClient Client = new(App.DataFolder, Runtime.Current.Host.Clock);
 
-        // Closing the window pushes the profile, and that call gets a moment to arrive.
+        // Closing the window pushes the profile, and that call gets a moment to arrive. The moment is measured here, in
+        // short waits: a timed wait can end at once when the system clock is set apart from the steady one.
         public void Dispose()
         {
-            Task.WaitAny([Task.WhenAll(Client.underWay)], PatienceAtExit);
+            var calls = Task.WhenAll(Client.underWay);
+            long since = Stopwatch.GetTimestamp();
+            while (!calls.IsCompleted && Stopwatch.GetElapsedTime(since) < PatienceAtExit)
+                Task.WaitAny([calls], TimeSpan.FromMilliseconds(20));
             Client.Dispose();
         }
     }

@@ -1,5 +1,6 @@
 using Keyfall.Platform.Cloud;
 using Keyfall.Server.Cloud;
+using Microsoft.AspNetCore.Http;
 
 namespace Keyfall.Tests.Cloud;
 
@@ -214,6 +215,100 @@ public sealed partial class TwoComputerTests
         Assert.True(a.Shows("conflict_question"));
         Assert.False(a.Shows("conflict_elsewhere"));
         Assert.Equal((65L, 2L), Stored(a));
+    }
+
+    [Fact]
+    public void Keeping_this_computers_copy_and_dying_before_it_landed_pushes_it_as_the_game_starts_again()
+    {
+        using var a = world.NewDevice();
+        a.SignIn("Ada");
+        Progress(a, level: 2, diamonds: 65);
+        using var computerB = new TempFolder();
+        using var b = world.NewDevice(computerB.Path);
+        b.Profile().SetForceLevel(3);
+        b.Profile().CurrentDiamond = 565;
+
+        // The network is slow: B's save is still on its way when the game dies.
+        var never = new TaskCompletionSource();
+        int held = 0;
+        world.Spoil("UpdatePlayerData", async (context, _) =>
+        {
+            Interlocked.Increment(ref held);
+            await never.Task.WaitAsync(context.RequestAborted);
+        });
+        b.BeginSignIn("Ada");
+        b.WaitFor(Scenes.ProfileConflict);
+        b.Tap("Local/conflict_keep");
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref held) > 0, TimeSpan.FromSeconds(20)));
+        using var killed = CopyOf(computerB.Path);
+        world.Mend();
+        Assert.Equal((65L, 2L), Stored(a));
+
+        using var again = StartAgain(killed.Path);
+        again.StepLength = 0.1;
+        again.WaitUntil(() => Stored(again) == (565, 3), 10);
+        Assert.Equal((565, 3), (again.Profile().CurrentDiamond, again.Profile().Level));
+
+        // Only now is the same progress, saved again elsewhere, another computer's news.
+        a.Profile().CurrentLife -= 1;
+        a.StepLength = 0.1;
+        a.WaitFor(Scenes.ProfileConflict, 200);
+    }
+
+    [Fact]
+    public void Without_its_preferences_a_player_with_progress_comes_home_and_is_asked_about_the_clouds_copy()
+    {
+        using var computerA = new TempFolder();
+        using (var first = world.NewDevice(computerA.Path))
+        {
+            first.SignIn("Ada");
+            Progress(first, level: 2, diamonds: 65);
+        }
+        using (var b = world.NewDevice())
+        {
+            TakeTheCloudCopy(b);
+            Progress(b, level: 3, diamonds: 565);
+        }
+        foreach (string preferences in Directory.GetFiles(computerA.Path, Preferences.FileName + "*"))
+            File.Delete(preferences);
+        File.Delete(SafeFile.PreviousOf(Path.Combine(computerA.Path, ProfileHelper.USER_DATA_FILE)));
+
+        using var a = TestGame.Start(new GameOptions { Server = world.Server.Url, DataFolder = computerA.Path });
+        for (int greetings = 0; a.TopScene != Scenes.ProfileConflict.GetName() && greetings < 5; greetings++)
+        {
+            Assert.NotEqual(Scenes.OnBoarding.GetName(), a.TopScene);
+            a.Press(Key.Escape);
+            a.Wait(2);
+        }
+        Assert.Equal(Scenes.ProfileConflict.GetName(), a.TopScene);
+        Assert.Equal(["3", "565"], Figures(a, "Cloud")[..2]);
+    }
+
+    [Fact]
+    public void A_server_that_keeps_refusing_saves_is_asked_a_few_times_and_then_at_the_periodic_push()
+    {
+        using var a = world.NewDevice();
+        a.SignIn("Ada");
+        Progress(a, level: 2, diamonds: 65);
+        world.Spoil("UpdatePlayerData", async (context, _) =>
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            await context.Response.WriteAsJsonAsync(new { code = CloudSync.CopyChanged, error = "The stored profile changed." });
+        });
+        int before = world.Requests("UpdatePlayerData");
+        a.Profile().CurrentDiamond = 70;
+        a.StepLength = 0.1;
+        a.WaitUntil(() => world.Requests("UpdatePlayerData") > before, 200);
+        a.Wait(40);
+
+        // The first save, and four more looks after 1, 2, 4 and 8 s.
+        Assert.Equal(5, world.Requests("UpdatePlayerData") - before);
+        Assert.False(ProfileHelper.Instance.isCloudDataSaved);
+        Assert.Equal(70, a.Profile().CurrentDiamond);
+
+        world.Mend();
+        a.WaitUntil(() => Stored(a) == (70, 2) && ProfileHelper.Instance.isCloudDataSaved, 200);
+        Assert.Equal(Scenes.HomeUI.GetName(), a.TopScene);
     }
 
     private static TempFolder CopyOf(string folder)

@@ -178,6 +178,67 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(paid, later.Profile().CurrentDiamond);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Deleted_preferences_and_profile_backup_bring_a_player_with_progress_home_not_to_the_first_song(
+        bool previousPreferencesToo)
+    {
+        int had;
+        using (var game = Open())
+        {
+            game.Profile().SetForceLevel(2);
+            game.Profile().PlaySongCount = 4;
+            game.Profile().CurrentDiamond = 80;
+            game.DismissPopups();
+            had = game.Profile().CurrentDiamond;
+        }
+        File.Delete(PreferencesPath);
+        File.Delete(SafeFile.PreviousOf(ProfilePath));
+        if (previousPreferencesToo)
+            File.Delete(SafeFile.PreviousOf(PreferencesPath));
+
+        using var later = TestGame.Start(new GameOptions { DataFolder = folder.Path });
+        later.DismissPopups();
+        Assert.Equal(Scenes.HomeUI.GetName(), later.TopScene);
+        Assert.Equal((2, had), (later.Profile().Level, later.Profile().CurrentDiamond));
+    }
+
+    [Theory]
+    [InlineData(ProfileHelper.USER_DATA_FILE)]
+    [InlineData(Preferences.FileName)]
+    public void A_file_damaged_while_the_game_is_open_is_set_aside_and_never_becomes_the_previous_generation(string name)
+    {
+        using var game = Open();
+        string path = folder.PathOf(name);
+        int diamonds = 40;
+        Change();
+        Change();
+        byte[] previous = File.ReadAllBytes(SafeFile.PreviousOf(path));
+        CutShort(path);
+        byte[] damaged = File.ReadAllBytes(path);
+
+        Change();
+        byte[] written = File.ReadAllBytes(path);
+        Assert.Equal(previous, File.ReadAllBytes(SafeFile.PreviousOf(path)));
+        Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged-1"));
+        Assert.Equal(diamonds, Saved()?.diamond);
+
+        // The next save makes the file that reads the previous generation again.
+        Change();
+        Assert.Equal(written, File.ReadAllBytes(SafeFile.PreviousOf(path)));
+
+        void Change()
+        {
+            game.Profile().CurrentDiamond = diamonds += 5;
+            Preferences.SetString("diamonds seen", $"{diamonds}");
+            Preferences.Save();
+        }
+
+        UserDataModel? Saved() =>
+            FileUtilities.DeserializeObjectFromFile<UserDataModel>(ProfilePath, GameSettings.Current.DataPassword, true);
+    }
+
     private TestGame Open(CloudWorld? world = null) =>
         TestGame.Start(new GameOptions { DataFolder = folder.Path, Returning = true, Server = world?.Server.Url });
 

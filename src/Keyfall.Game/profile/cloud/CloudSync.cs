@@ -32,6 +32,9 @@ public sealed class CloudSync
         /// <summary>Another's, but alike in all but the lives and the bookkeeping, so nobody is asked.</summary>
         Alike,
 
+        /// <summary>The one that the player turned down, still there: the push that follows the choice has to go now.</summary>
+        TurnedDown,
+
         /// <summary>A later copy of this computer's own than the profile holds, which went back on the disk.</summary>
         Behind,
 
@@ -88,7 +91,9 @@ public sealed class CloudSync
 
     /// <summary>
     /// How a fetched copy stands to this profile. A later copy of this computer's own is only looked for as the game
-    /// starts, on the profile as the disk held it: while it runs, the profile holds all that it pushed.
+    /// starts, on the profile as the disk held it: while it runs, the profile holds all that it pushed. A sign-in goes
+    /// by the profile's own record alone, since the profile signed in may not be the one that this computer pushed: a
+    /// new one after a lost file, or a guest's.
     /// </summary>
     public static Verdict Judge(CloudDataModel? cloud, Request request)
     {
@@ -98,10 +103,16 @@ public sealed class CloudSync
         if (request.Purpose == Purpose.Start && known.MadeHere(cloud) && !known.OfProfile(cloud)
             && !cloud.SameProgress(local) && cloud.dataVersion >= local.dataVersion)
             return Verdict.Behind;
-        return known.Knows(cloud) ? Verdict.Known
+        if (known.TurnedDown(cloud))
+            return Verdict.TurnedDown;
+        bool isKnown = request.Purpose == Purpose.SignIn ? known.OfProfile(cloud) : known.Knows(cloud);
+        return isKnown ? Verdict.Known
             : cloud.SameProgress(local) ? Verdict.Alike
             : Verdict.News;
     }
+
+    /// <summary>The fetched copy may be replaced by this profile without asking anyone.</summary>
+    public static bool MayReplace(Verdict verdict) => verdict is Verdict.Known or Verdict.Alike or Verdict.TurnedDown;
 
     /// <summary>The copy as the fetch answered it, in the server's terms ("none" for no copy).</summary>
     public static string FingerprintOf(JsonNode? answer) => answer is JsonObject stored
@@ -115,7 +126,7 @@ public sealed class CloudSync
             ?? throw new CloudException(CloudException.NoAnswer, "GetPlayerDataV1 gave no result.");
         var cloud = CloudDataModel.Create(answer);
         var verdict = Judge(cloud, request);
-        if (request.Sent is not { } sent || verdict is not (Verdict.Known or Verdict.Alike))
+        if (request.Sent is not { } sent || !MayReplace(verdict))
             return new Outcome(verdict, cloud, Pushed: false);
 
         await client.CallFunctionAsync("UpdatePlayerData", new Dictionary<string, object?>

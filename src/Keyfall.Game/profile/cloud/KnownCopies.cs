@@ -56,6 +56,9 @@ public sealed class KnownCopies
     public bool OfProfile(CloudDataModel copy) =>
         ofProfile.Contains(EarnedPrint(copy, Earned)) || ofProfile.Contains(EarnedPrint(copy, Declined));
 
+    /// <summary>The player decided against this progress, and no push of this profile has replaced it since.</summary>
+    public bool TurnedDown(CloudDataModel copy) => ofProfile.Contains(EarnedPrint(copy, Declined));
+
     /// <summary>This very copy was pushed or taken by this computer.</summary>
     public bool MadeHere(CloudDataModel copy) => madeHere.Contains(ExactPrint(copy));
 

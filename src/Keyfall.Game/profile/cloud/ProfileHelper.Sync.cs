@@ -6,7 +6,12 @@ namespace Corvella.Keyfall;
 // profile since this one last looked: a signed-in game looks as it starts, and every push looks before it saves.
 public sealed partial class ProfileHelper
 {
+    /// <summary>Refused saves in a row before the profile waits for the periodic push: each waits twice as long.</summary>
+    private const int RefusalsBeforeWaiting = 4;
+    private const float FirstWaitAfterRefusal = 1;
+
     private readonly CloudSync cloudSync = new();
+    private int refusalsInARow;
 
     // Nothing is pushed while the player has yet to choose between two profiles.
     private ConflictInfo? pendingChoice;
@@ -77,10 +82,35 @@ public sealed partial class ProfileHelper
             else if (same && outcome is not null)
                 Follow(outcome, request);
 
-            // Another copy came in between the look and the save: the next look judges it.
-            if (cloudSync.TakeQueued() | (same && CloudSync.IsCopyChanged(failure)))
+            bool refused = same && CloudSync.IsCopyChanged(failure);
+            refusalsInARow = refused ? refusalsInARow + 1 : 0;
+            if (cloudSync.TakeQueued())
                 SaveCloudUserData(force: true);
+            else if (refused)
+                LookAgainAfterRefusal();
         });
+    }
+
+    /// <summary>
+    /// Another copy came in between the look and the save, and the next look judges it. A server that keeps refusing
+    /// is given time between looks, and then left to the periodic push, with the profile kept here meanwhile.
+    /// </summary>
+    private void LookAgainAfterRefusal()
+    {
+        StopRoutines(nameof(LookAgainAfterRefusal));
+        if (refusalsInARow > RefusalsBeforeWaiting)
+        {
+            Log.Warning($"The cloud refused {refusalsInARow} saves in a row; the profile is kept here and pushed later.");
+            refusalsInARow = 0;
+            return;
+        }
+        StartRoutine(PushAfter(FirstWaitAfterRefusal * (1 << (refusalsInARow - 1))), nameof(LookAgainAfterRefusal));
+    }
+
+    private IEnumerator<Wait> PushAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        SaveCloudUserData(force: true);
     }
 
     /// <summary>A signed-in game finds out at once, rather than at its first push a minute later.</summary>
@@ -109,7 +139,11 @@ public sealed partial class ProfileHelper
             if (outcome is null)
                 FailLogin();
             else
-                OnCloudDataReceived(outcome.Cloud, request);
+                OnCloudDataReceived(outcome, request);
+
+            // A push asked for while the fetch ran goes now, unless a question holds it until it is answered.
+            if (cloudSync.TakeQueued())
+                SaveCloudUserData(force: true);
         });
     }
 
@@ -127,8 +161,11 @@ public sealed partial class ProfileHelper
         switch (outcome.Verdict)
         {
             case CloudSync.Verdict.Alike:
-                KnownCopies.Remember(rawUserData!, cloud);
-                KnownCopies.Seen(cloud);
+                ConfirmPush(cloud);
+                break;
+            case CloudSync.Verdict.TurnedDown:
+                // The game ended before the push of the player's choice landed: it goes before anything else.
+                SaveCloudUserData(force: true);
                 break;
             case CloudSync.Verdict.Behind:
                 TakeLaterCopyOfOurOwn(cloud, request.Local.dailyRewardClaim);
@@ -146,11 +183,15 @@ public sealed partial class ProfileHelper
 
     /// <summary>
     /// A copy that this profile pushed is known by it, as is any that another computer saved again unchanged; a copy
-    /// turned down is replaced now.
+    /// turned down is replaced now. The profile keeps that on the disk, since the next start judges by the file.
     /// </summary>
     private void ConfirmPush(CloudDataModel mine)
     {
         KnownCopies.Remember(rawUserData!, mine);
+        if (IsSongOnScreen)
+            isLocalDataSaved = false;
+        else
+            SaveLocalUserData();
         KnownCopies.Seen(mine);
     }
 
@@ -167,9 +208,10 @@ public sealed partial class ProfileHelper
         return FileUtilities.ToJson(cloud);
     }
 
-    private void OnCloudDataReceived(CloudDataModel? cloud, CloudSync.Request request)
+    /// <summary>The sign-in goes by the step's verdict: a copy that this profile may replace is linked without a question.</summary>
+    private void OnCloudDataReceived(CloudSync.Outcome outcome, CloudSync.Request request)
     {
-        if (cloud is null)
+        if (outcome.Cloud is not { } cloud)
         {
             KeepLocalProfile(null);
         }
@@ -177,12 +219,15 @@ public sealed partial class ProfileHelper
         {
             TakeCloudCopy(cloud, null);
         }
-        else if (cloud.SameProgress(rawUserData) || request.Known.OfProfile(cloud))
+        else if (CloudSync.MayReplace(outcome.Verdict))
         {
-            KnownCopies.Remember(rawUserData, cloud);
+            if (outcome.Verdict != CloudSync.Verdict.TurnedDown)
+                KnownCopies.Remember(rawUserData, cloud);
             LinkUserData();
             SaveLocalUserData();
             KnownCopies.Seen(cloud);
+            if (outcome.Verdict == CloudSync.Verdict.TurnedDown)
+                SaveCloudUserData(force: true);
         }
         else
         {

@@ -46,8 +46,10 @@ public sealed partial class ProfileHelper
     /// </summary>
     private void TellWhatWasRecovered(Recovery profile, Recovery preferences)
     {
-        // Without its preferences, a player who has played is no newcomer to be shown the first steps again.
-        if (preferences.Lost && profile is { Lost: false } && rawUserData is { playSongCount: > 0 })
+        // Without its preferences, missing or damaged, a player who has played is no newcomer to be shown the first
+        // steps again; the home screen is also where a question about the cloud's copy waits.
+        if (Preferences.GetInt(GameConsts.OnBoarding, -1) == -1 && rawUserData is { } played
+            && (played.playSongCount > 0 || played.level > 1 || played.listHighscore.Count > 0))
             Preferences.SetInt(GameConsts.OnBoarding, 1);
         if (profile.PreviousSavedAt is not null)
         {

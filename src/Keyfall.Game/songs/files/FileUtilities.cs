@@ -44,13 +44,20 @@ public static class FileUtilities
     }
 
     /// <summary>Without a password the text is stored as it is.</summary>
+    /// <param name="keepPrevious">
+    /// The replaced file becomes the previous generation, if it still reads as JSON with this password: one damaged
+    /// since it was written is set aside instead, and the previous generation stays.
+    /// </param>
     public static string? SaveFileWithPassword(
-        string content, string? filePath, string? password, bool isAbsolutePath = false, bool keepPrevious = false) =>
-        SaveFile(
-            Encoding.UTF8.GetBytes(string.IsNullOrEmpty(password) ? content : Encryption.Encrypt(content, password)),
-            filePath,
-            isAbsolutePath,
-            keepPrevious);
+        string content, string? filePath, string? password, bool isAbsolutePath = false, bool keepPrevious = false)
+    {
+        if (string.IsNullOrEmpty(filePath))
+            return null;
+        string path = FullPath(filePath, isAbsolutePath);
+        var bytes = Encoding.UTF8.GetBytes(string.IsNullOrEmpty(password) ? content : Encryption.Encrypt(content, password));
+        SafeFile.Write(path, bytes, keepPrevious: keepPrevious, reads: keepPrevious ? old => IsJson(Decode(old, password)) : null);
+        return path;
+    }
 
     public static string? LoadFileWithPassword(string filePath, string? password, bool isAbsolutePath = false) =>
         SafeFile.Read(FullPath(filePath, isAbsolutePath), bytes => Decode(bytes, password));
@@ -96,6 +103,21 @@ public static class FileUtilities
     {
         string json = Decode(bytes, password) ?? throw new InvalidDataException("Can't decrypt file " + filePath);
         return FromJson<T>(json) ?? throw new InvalidDataException("Failed to de-serialize object for file " + filePath);
+    }
+
+    private static bool IsJson(string? text)
+    {
+        if (text is null)
+            return false;
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private static string? Decode(byte[] bytes, string? password)

@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Keyfall.Desktop;
+
+namespace Keyfall.Tests.Desktop;
+
+/// <summary>The running game's hold on its data folder, looked after while the folder may go away.</summary>
+public sealed class DataFolderHoldTests : IDisposable
+{
+    private readonly TempFolder parent = new();
+    private readonly ConcurrentQueue<string> told = new();
+
+    public void Dispose() => parent.Dispose();
+
+    private string Folder => parent.PathOf("game");
+
+    [Fact]
+    public void A_folder_that_stays_is_held_without_a_word_and_a_deleted_one_is_held_again_and_told_once()
+    {
+        using var hold = DataFolder.Claim(Folder, told.Enqueue);
+        Thread.Sleep(700);
+        Assert.Empty(told);
+
+        Directory.Delete(Folder, recursive: true);
+        WaitUntil(() => File.Exists(Path.Combine(Folder, "lock")));
+        Thread.Sleep(700);
+        Assert.Contains("the lock is made again", Assert.Single(told));
+    }
+
+    [Fact]
+    public void A_folder_that_cant_be_made_again_is_told_once_with_the_reason()
+    {
+        using var hold = DataFolder.Claim(Folder, told.Enqueue);
+        Directory.Delete(Folder, recursive: true);
+        File.WriteAllText(Folder, "a file where the folder was");
+        WaitUntil(() => !told.IsEmpty);
+        Thread.Sleep(700);
+
+        string said = Assert.Single(told);
+        Assert.Contains("can't be made again", said);
+        Assert.Contains("another game may take the folder", said);
+
+        // Once it can, it is.
+        File.Delete(Folder);
+        WaitUntil(() => File.Exists(Path.Combine(Folder, "lock")));
+        Assert.Contains("the lock is made again", told.Last());
+    }
+
+    private static void WaitUntil(Func<bool> condition)
+    {
+        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(20))
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(10), "Waited 10 s in vain.");
+    }
+}
