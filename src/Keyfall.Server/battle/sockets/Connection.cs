@@ -37,6 +37,9 @@ internal abstract class Connection
     /// <summary>How long the client may take to log in. Answering the heartbeat alone keeps no connection open.</summary>
     public TimeSpan LoginTimeout { get; init; } = TimeSpan.MaxValue;
 
+    /// <summary>Where the connection comes from, as the limits count addresses.</summary>
+    public string Address { get; init; } = "";
+
     public string Id { get; } = Ids.New();
 
     public bool IsClosed => closing.IsCancellationRequested;
@@ -48,6 +51,10 @@ internal abstract class Connection
     protected ChannelReader<Packet> Outbox => outbox.Reader;
 
     protected CancellationToken Closing => closing.Token;
+
+    protected TimeSpan Now => clock.Now;
+
+    protected TimeSpan OpenedAt => openedAt;
 
     protected abstract string PingPacket { get; }
 
@@ -63,7 +70,8 @@ internal abstract class Connection
     public void Beat()
     {
         var waited = clock.Now - lastPing;
-        if ((awaitingPong && waited >= PingTimeout) || (!Player.HasLoggedIn && clock.Now - openedAt >= LoginTimeout))
+        if ((awaitingPong && waited >= PingTimeout) || (!Player.HasLoggedIn && clock.Now - openedAt >= LoginTimeout)
+            || HasGoneQuiet(clock.Now))
         {
             Close();
         }
@@ -75,6 +83,9 @@ internal abstract class Connection
     }
 
     protected void Pong() => awaitingPong = false;
+
+    /// <summary>Whether the client has stopped coming back for what the server has to say.</summary>
+    protected virtual bool HasGoneQuiet(TimeSpan now) => false;
 
     protected abstract void Send(Push push);
 

@@ -17,6 +17,13 @@ internal sealed partial class SocketIoConnection
     private readonly CancellationTokenSource pollingEnds = new();
     private int hasSocket;
 
+    // Polls under way, and the battle clock's time when the last one ended (or the session began).
+    private int polling;
+    private TimeSpan lastPolled = TimeSpan.MinValue;
+
+    /// <summary>How long the session may go with no poll under way, until it has a WebSocket.</summary>
+    public TimeSpan PollTimeout { get; init; } = TimeSpan.MaxValue;
+
     public string Handshake(bool canUpgrade) => "0" + JsonSerializer.Serialize(new
     {
         sid = Id,
@@ -33,6 +40,7 @@ internal sealed partial class SocketIoConnection
             return Noop;
         if (!await reading.WaitAsync(0, CancellationToken.None))
             return null;
+        Interlocked.Increment(ref polling);
         try
         {
             using var wait = CancellationTokenSource.CreateLinkedTokenSource(Closing, pollingEnds.Token, aborted);
@@ -48,9 +56,16 @@ internal sealed partial class SocketIoConnection
         }
         finally
         {
+            lastPolled = Now;
+            Interlocked.Decrement(ref polling);
             reading.Release();
         }
     }
+
+    // A session that was opened and never polled would hold its place until the heartbeat gave up on it.
+    protected override bool HasGoneQuiet(TimeSpan now) =>
+        Volatile.Read(ref hasSocket) == 0 && Volatile.Read(ref polling) == 0
+        && now - (lastPolled == TimeSpan.MinValue ? OpenedAt : lastPolled) >= PollTimeout;
 
     /// <returns>Whether the body was sound.</returns>
     public async Task<bool> Post(HttpRequest request)
