@@ -141,7 +141,9 @@ public sealed class BattleService : IDisposable
 
     private SocketIoConnection NewSocketIo(HttpContext http) => new(Hall, clock)
     {
-        Address = AddressOf(http), LoginTimeout = limits.BattleLoginTimeout, PollTimeout = limits.BattlePollTimeout,
+        Address = AddressOf(http),
+        LoginTimeout = limits.BattleLoginTimeout,
+        PollTimeout = limits.BattlePollTimeout,
     };
 
     private static string AddressOf(HttpContext http) => AddressKey.Of(http.Connection.RemoteIpAddress);

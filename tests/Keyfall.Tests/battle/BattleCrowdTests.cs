@@ -20,7 +20,9 @@ public sealed class BattleCrowdTests : IDisposable
     {
         Limits = options.Limits with
         {
-            MaxWebSockets = 30, MaxBattleSessionsPerAddress = 10, BattlePollTimeout = TimeSpan.FromSeconds(2),
+            MaxWebSockets = 30,
+            MaxBattleSessionsPerAddress = 10,
+            BattlePollTimeout = TimeSpan.FromSeconds(2),
         },
     });
 

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Text;
+using System.IO.Pipelines;
 using System.Net.WebSockets;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
@@ -17,9 +18,12 @@ internal sealed partial class SocketIoConnection
     private readonly CancellationTokenSource pollingEnds = new();
     private int hasSocket;
 
-    // Polls under way, and the battle clock's time when the last one ended (or the session began).
+    // Polls under way; whether one has begun, and whether one has ended since the last beat. Only the beats touch
+    // quietSince: the first beat after a poll starts the count, so a clock that leaps between two polls counts no gap.
     private int polling;
-    private TimeSpan lastPolled = TimeSpan.MinValue;
+    private int hasPolled;
+    private int pollEnded;
+    private TimeSpan? quietSince;
 
     /// <summary>How long the session may go with no poll under way, until it has a WebSocket.</summary>
     public TimeSpan PollTimeout { get; init; } = TimeSpan.MaxValue;
@@ -41,6 +45,7 @@ internal sealed partial class SocketIoConnection
         if (!await reading.WaitAsync(0, CancellationToken.None))
             return null;
         Interlocked.Increment(ref polling);
+        Volatile.Write(ref hasPolled, 1);
         try
         {
             using var wait = CancellationTokenSource.CreateLinkedTokenSource(Closing, pollingEnds.Token, aborted);
@@ -56,21 +61,42 @@ internal sealed partial class SocketIoConnection
         }
         finally
         {
-            lastPolled = Now;
             Interlocked.Decrement(ref polling);
+            Volatile.Write(ref pollEnded, 1);
             reading.Release();
         }
     }
 
     // A session that was opened and never polled would hold its place until the heartbeat gave up on it.
-    protected override bool HasGoneQuiet(TimeSpan now) =>
-        Volatile.Read(ref hasSocket) == 0 && Volatile.Read(ref polling) == 0
-        && now - (lastPolled == TimeSpan.MinValue ? OpenedAt : lastPolled) >= PollTimeout;
+    protected override bool HasGoneQuiet(TimeSpan now)
+    {
+        if (Volatile.Read(ref hasSocket) == 1 || Volatile.Read(ref polling) > 0)
+        {
+            quietSince = null;
+            return false;
+        }
+        if (Interlocked.Exchange(ref pollEnded, 0) == 1 || (quietSince is null && Volatile.Read(ref hasPolled) == 1))
+        {
+            quietSince = now;
+            return false;
+        }
+        return now - (quietSince ?? OpenedAt) >= PollTimeout;
+    }
 
     /// <returns>Whether the body was sound.</returns>
     public async Task<bool> Post(HttpRequest request)
     {
-        var read = await request.BodyReader.ReadAtLeastAsync(Packet.MaxBytes + 1, request.HttpContext.RequestAborted);
+        ReadResult read;
+        try
+        {
+            read = await request.BodyReader.ReadAtLeastAsync(Packet.MaxBytes + 1, request.HttpContext.RequestAborted);
+        }
+        catch (BadHttpRequestException)
+        {
+            // Over the web server's limit for a body: as much a broken packet as one over the protocol's.
+            Close();
+            return false;
+        }
         var body = read.Buffer.Length <= Packet.MaxBytes ? new Packet(read.Buffer.ToArray(), IsBinary: false).Text : "";
         request.BodyReader.AdvanceTo(read.Buffer.End);
         foreach (var entry in body.Split(Separator))
