@@ -31,7 +31,8 @@ internal sealed partial class ServerBench
         using var stop = new CancellationTokenSource();
         var attack = Task.Run(() =>
         {
-            var bytes = Enumerable.Repeat((byte)'x', 60).ToArray();
+            var body = Enumerable.Repeat((byte)'x', 3000).ToArray();
+            var lastRound = Stopwatch.StartNew();
             var head = Encoding.ASCII.GetBytes(
                 "POST /parse/functions/GetPlayerDataV1 HTTP/1.1\r\nHost: x\r\nContent-Type: application/json\r\n" +
                 $"X-Parse-Application-Id: {Keys.Item1}\r\nX-Parse-Windows-Key: {Keys.Item2}\r\n" +
@@ -39,12 +40,15 @@ internal sealed partial class ServerBench
             var round = 0;
             while (!stop.IsCancellationRequested)
             {
-                // Five rounds a second, 60 bytes each; a place that was closed is opened again once a second.
+                // Five rounds a second, 300 bytes a second however long a round takes; a place that was closed is
+                // opened again once a second.
+                var bytes = body.AsMemory(0, (int)Math.Clamp(300 * lastRound.Elapsed.TotalSeconds, 60, body.Length));
+                lastRound.Restart();
                 for (var i = 0; i < places.Length; i++)
                 {
                     if (places[i] is { } socket && !HasEnded(socket))
                     {
-                        Try(() => socket.Send(bytes));
+                        Try(() => socket.Send(bytes.Span));
                         continue;
                     }
                     places[i]?.Dispose();
@@ -62,11 +66,9 @@ internal sealed partial class ServerBench
         var times = Honest(url, AttackTime - TimeSpan.FromSeconds(5));
         stop.Cancel();
         attack.Wait();
-        var held = places.Count(socket => socket is not null && !HasEnded(socket));
         foreach (var socket in places)
             socket?.Dispose();
         yield return ("slow_connections_opened", opened);
-        yield return ("slow_connections_held_at_end", held);
         yield return ("slow_honest_answered_of_20", times.Count);
         yield return ("slow_honest_p50_ms", Figures.Median(times));
         yield return ("slow_honest_p99_ms", Figures.Percentile(times, 99));
