@@ -27,15 +27,16 @@ internal sealed partial class ServerBench : IBenchGroup
 
     public string Name => "server";
 
-    /// <param name="args">Any of "idle", "signin", "floods", "slow", "polling" and "relogin", for only those parts; all of them by default.</param>
+    /// <param name="args">Any of "idle", "signin", "floods", "slow", "polling", "relogin" and "memory", for only those parts; all of them by default.</param>
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
-        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "slow", "polling", "relogin"];
+        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "slow", "polling", "relogin", "memory"];
         var figures = parts.SelectMany(part => part switch
         {
             "slow" => SlowBodies(),
             "polling" => NeverPolled(),
             "relogin" => LoginsAgain(),
+            "memory" => MixedAttack(),
             "idle" => IdleFlood(),
             "signin" => SignInsWhilePushing(),
             "floods" => Floods(),
