@@ -1,9 +1,9 @@
 using System.Buffers;
 using System.Buffers.Text;
-using System.IO.Pipelines;
 using System.Net.WebSockets;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Keyfall.Server.Battle;
 
@@ -86,17 +86,9 @@ internal sealed partial class SocketIoConnection
     /// <returns>Whether the body was sound.</returns>
     public async Task<bool> Post(HttpRequest request)
     {
-        ReadResult read;
-        try
-        {
-            read = await request.BodyReader.ReadAtLeastAsync(Packet.MaxBytes + 1, request.HttpContext.RequestAborted);
-        }
-        catch (BadHttpRequestException)
-        {
-            // Over the web server's limit for a body: as much a broken packet as one over the protocol's.
-            Close();
-            return false;
-        }
+        // A packet over the protocol's most ends the session below; a body far beyond it the web server refuses.
+        request.HttpContext.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = KeyfallServer.MaxBodyBytes;
+        var read = await request.BodyReader.ReadAtLeastAsync(Packet.MaxBytes + 1, request.HttpContext.RequestAborted);
         var body = read.Buffer.Length <= Packet.MaxBytes ? new Packet(read.Buffer.ToArray(), IsBinary: false).Text : "";
         request.BodyReader.AdvanceTo(read.Buffer.End);
         foreach (var entry in body.Split(Separator))
