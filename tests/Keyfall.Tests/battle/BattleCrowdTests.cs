@@ -22,7 +22,7 @@ public sealed class BattleCrowdTests : IDisposable
         {
             MaxWebSockets = 30,
             MaxBattleSessionsPerAddress = 10,
-            BattlePollTimeout = TimeSpan.FromSeconds(2),
+            BattlePollTimeout = TimeSpan.FromSeconds(3),
         },
     });
 
@@ -42,10 +42,13 @@ public sealed class BattleCrowdTests : IDisposable
         Assert.Equal(ResultCode.OK, (ResultCode)guest.Ask(Login("honest")).ResultCode);
         Assert.Single(guest.Ask(Join()).RsPlayerJoinRoom.Room.ListPlayerView, seat => !seat.AutoBot);
 
-        server.Advance(1.5);
-        Assert.Equal(11, server.Battle.ConnectionCount);
-        server.Advance(1);
-        Assert.Equal(1, server.Battle.ConnectionCount);
+        // The gap between polls is the client's, on the machine's clock.
+        var waited = Stopwatch.StartNew();
+        while (server.Battle.ConnectionCount > 1)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "The sessions that never polled were kept");
+            await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
         Assert.Equal(ResultCode.OK, (ResultCode)guest.Ask(Bare(RequestType.Ping)).ResultCode);
         Assert.Equal(HttpStatusCode.OK, (await flooder.Send(HttpMethod.Get, "/socket.io/?EIO=4&transport=polling")).Status);
     }

@@ -52,9 +52,6 @@ internal abstract class Connection
 
     protected CancellationToken Closing => closing.Token;
 
-    protected TimeSpan Now => clock.Now;
-
-    protected TimeSpan OpenedAt => openedAt;
 
     protected abstract string PingPacket { get; }
 
@@ -71,7 +68,7 @@ internal abstract class Connection
     {
         var waited = clock.Now - lastPing;
         if ((awaitingPong && waited >= PingTimeout) || (!Player.HasLoggedIn && clock.Now - openedAt >= LoginTimeout)
-            || HasGoneQuiet(clock.Now))
+            || HasGoneQuiet())
         {
             Close();
         }
@@ -85,7 +82,7 @@ internal abstract class Connection
     protected void Pong() => awaitingPong = false;
 
     /// <summary>Whether the client has stopped coming back for what the server has to say.</summary>
-    protected virtual bool HasGoneQuiet(TimeSpan now) => false;
+    protected virtual bool HasGoneQuiet() => false;
 
     protected abstract void Send(Push push);
 

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Text;
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
@@ -18,12 +19,10 @@ internal sealed partial class SocketIoConnection
     private readonly CancellationTokenSource pollingEnds = new();
     private int hasSocket;
 
-    // Polls under way; whether one has begun, and whether one has ended since the last beat. Only the beats touch
-    // quietSince: the first beat after a poll starts the count, so a clock that leaps between two polls counts no gap.
+    // Polls under way, and when the last one ended, or the session began. This is the machine's time, not the battle's:
+    // the gap between two polls is the client's, a few milliseconds, and a battle clock that leaps must not widen it.
     private int polling;
-    private int hasPolled;
-    private int pollEnded;
-    private TimeSpan? quietSince;
+    private long lastPolled = Stopwatch.GetTimestamp();
 
     /// <summary>How long the session may go with no poll under way, until it has a WebSocket.</summary>
     public TimeSpan PollTimeout { get; init; } = TimeSpan.MaxValue;
@@ -45,7 +44,6 @@ internal sealed partial class SocketIoConnection
         if (!await reading.WaitAsync(0, CancellationToken.None))
             return null;
         Interlocked.Increment(ref polling);
-        Volatile.Write(ref hasPolled, 1);
         try
         {
             using var wait = CancellationTokenSource.CreateLinkedTokenSource(Closing, pollingEnds.Token, aborted);
@@ -61,27 +59,15 @@ internal sealed partial class SocketIoConnection
         }
         finally
         {
+            Interlocked.Exchange(ref lastPolled, Stopwatch.GetTimestamp());
             Interlocked.Decrement(ref polling);
-            Volatile.Write(ref pollEnded, 1);
             reading.Release();
         }
     }
 
     // A session that was opened and never polled would hold its place until the heartbeat gave up on it.
-    protected override bool HasGoneQuiet(TimeSpan now)
-    {
-        if (Volatile.Read(ref hasSocket) == 1 || Volatile.Read(ref polling) > 0)
-        {
-            quietSince = null;
-            return false;
-        }
-        if (Interlocked.Exchange(ref pollEnded, 0) == 1 || (quietSince is null && Volatile.Read(ref hasPolled) == 1))
-        {
-            quietSince = now;
-            return false;
-        }
-        return now - (quietSince ?? OpenedAt) >= PollTimeout;
-    }
+    protected override bool HasGoneQuiet() => Volatile.Read(ref hasSocket) == 0 && Volatile.Read(ref polling) == 0
+        && Stopwatch.GetElapsedTime(Interlocked.Read(ref lastPolled)) >= PollTimeout;
 
     /// <returns>Whether the body was sound.</returns>
     public async Task<bool> Post(HttpRequest request)
