@@ -6,8 +6,8 @@ namespace Keyfall.Server;
 
 /// <summary>
 /// Counts open connections, all together and for each address, and the requests under way from each address. A connection
-/// from an address that already holds its share is closed at once, and so is a request beyond the address's share of
-/// requests under way. When all are taken, a new connection makes room by closing the connection that has been idle
+/// from an address that already holds its share closes that address's connection idle longest, or is closed at once if
+/// none is idle; a request beyond the address's share of requests under way is refused. When all are taken, a new connection makes room by closing the connection that has been idle
 /// longest: one between requests, or one that hasn't sent a whole request yet; if none is idle, the request under way
 /// longest from the address with the most under way. A battle socket is neither closed for room nor counted in its
 /// address's shares, which <see cref="BattleService"/> keeps for itself; nor is any request allowed more than its time.
@@ -135,10 +135,17 @@ internal sealed class ConnectionCap : IDisposable
             held.Share = perAddress.GetValueOrDefault(held.Address) ?? new Share();
             if (held.Share.Open >= limits.MaxConnectionsPerAddress)
             {
-                reason = $"Refused a connection from {held.Address}: it holds {limits.MaxConnectionsPerAddress}, the most that one address may.";
-                return false;
+                // Many players can share an address, and each game leaves a connection idle beside its battle socket.
+                if (held.Share.Idle.First?.Value is not { } own)
+                {
+                    reason = $"Refused a connection from {held.Address}: it holds {limits.MaxConnectionsPerAddress}, the most that one address may, all busy.";
+                    return false;
+                }
+                evicted = own;
+                reason = $"{held.Address} held {limits.MaxConnectionsPerAddress} connections, the most that one address may: closed its one idle longest.";
+                Release(evicted);
             }
-            if (open >= limits.MaxConnections)
+            else if (open >= limits.MaxConnections)
             {
                 if (idle.First is { } longest)
                 {

@@ -54,6 +54,32 @@ public sealed class BattleCrowdTests : IDisposable
     }
 
     [Fact]
+    public void Players_behind_one_address_hold_a_battle_socket_each_beyond_its_share_of_connections()
+    {
+        // A school or a carrier puts many players behind one address; their sockets count as battle places only.
+        using var shared = new BattleTestServer(options => options with
+        {
+            Limits = options.Limits with { MaxConnectionsPerAddress = 6, MaxBattleSessionsPerAddress = 40 },
+        });
+        var players = new List<WireClient>();
+        try
+        {
+            for (int i = 0; i < 16; i++)
+            {
+                players.Add(new WireClient(shared.Url));
+                Assert.Equal(ResultCode.OK, (ResultCode)players[^1].Ask(Login($"pupil {i}")).ResultCode);
+            }
+            var rooms = players.Select(player => player.Ask(Join()).RsPlayerJoinRoom.Room.RoomId).ToList();
+            Assert.Equal(4, rooms.Distinct().Count());
+            Assert.Equal(16, shared.Battle.ConnectionCount);
+        }
+        finally
+        {
+            players.ForEach(player => player.Dispose());
+        }
+    }
+
+    [Fact]
     public async Task The_account_is_looked_up_on_the_database_thread()
     {
         var (web, database) = await SignedIn();

@@ -38,7 +38,7 @@ public sealed class ConnectionLimitTests : IDisposable
     }
 
     [Fact]
-    public async Task Idle_connections_beyond_the_limits_are_refused_and_others_are_served()
+    public async Task Idle_connections_beyond_an_address_share_close_its_own_oldest_and_others_are_served()
     {
         // The idle timeout far away: only the limits close connections here, however slowly they are made.
         Start(TimeSpan.FromMinutes(5));
@@ -47,9 +47,9 @@ public sealed class ConnectionLimitTests : IDisposable
         await WaitUntil(() => sockets.Count(IsClosedByServer) >= 60);
         Assert.Equal(40, sockets.Count(socket => !IsClosedByServer(socket)));
 
-        // A flood of refusals leaves a few lines in the log, not one each.
+        // A flood of them leaves a few lines in the log, not one each.
         Assert.Equal(10, log.Count);
-        Assert.All(log, line => Assert.StartsWith("Refused a connection from 127.0.0.1", line));
+        Assert.All(log, line => Assert.StartsWith("127.0.0.1 held 40 connections, the most that one address may", line));
 
         for (int i = 0; i < 10; i++)
             sockets.Add(await Connect("127.0.0.2"));
