@@ -52,7 +52,6 @@ internal abstract class Connection
 
     protected CancellationToken Closing => closing.Token;
 
-
     protected abstract string PingPacket { get; }
 
     /// <summary>Safe anywhere, under the hall's lock too: the seat is given up later, by <see cref="Release"/>.</summary>
