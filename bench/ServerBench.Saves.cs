@@ -9,7 +9,7 @@ namespace Keyfall.Bench;
 internal sealed partial class ServerBench
 {
     private const int CostlySavers = 4;
-    private const int Repeats = 3000;
+    private static readonly int Repeats = Quick.Pick(3000, 300);
 
     /// <summary>
     /// Four accounts at one address push, as fast as they are answered, a profile of about 150 KB that lists one known song
@@ -24,7 +24,7 @@ internal sealed partial class ServerBench
         Task.WaitAll(savers.Select((saver, n) => saver.SignIn($"Saver {n}", "a password")).Append(honest.SignIn("Honest", "a password")));
         var song = Catalogue[0];
 
-        var quiet = HonestReads(honest, song, TimeSpan.FromSeconds(5), () => false);
+        var quiet = HonestReads(honest, song, TimeSpan.FromSeconds(Quick.Pick(5, 1)), () => false);
         var (taken, refused) = (0, 0);
         var end = Stopwatch.StartNew();
         var attack = savers.Select((saver, n) => Task.Run(async () =>

@@ -30,12 +30,16 @@ internal sealed partial class ServerBench : IBenchGroup
 
     public string Name => "server";
 
-    /// <param name="args">Any of "idle", "signin", "floods" and "saves", for only those parts; all of them by default.</param>
+    /// <param name="args">Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin" and "memory", for only those parts; all of them by default.</param>
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
-        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves"];
+        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory"];
         var figures = parts.SelectMany(part => part switch
         {
+            "slow" => SlowBodies(),
+            "polling" => NeverPolled(),
+            "relogin" => LoginsAgain(),
+            "memory" => MixedAttack(),
             "idle" => IdleFlood(),
             "signin" => SignInsWhilePushing(),
             "floods" => Floods(),

@@ -61,8 +61,10 @@ internal static class Catalogue
 
         new("cloud", ["board_growth"], "≤ 10", "a global board with 100,000 players ÷ with 1,000"),
 
-        new("battle", ["relay_ms_p99"], "≤ 150", "a score's way to the others, with 100 rooms of four"),
-        new("battle", ["rooms_unfinished"], "0", ""),
+        new("battle", ["relay_ms_p99"], "≤ 150",
+            "a score's way to the others, with 100 rooms of four from one address, on the default limits"),
+        new("battle", ["rooms", "rooms_unfinished"], "100, 0",
+            "(before: the clients could not connect, beyond 500 connections an address)"),
 
         new("server", ["idle_connections_held", "idle_connections_tried"], "",
             "idle connections from 76 addresses that only connect and wait, of those tried; the rest are refused"),
@@ -85,6 +87,21 @@ internal static class Catalogue
             + "times (before: 716 and 1,070; 1.9 with no pushes)"),
         new("server", ["costly_saves_taken", "costly_saves_refused"], "",
             "those pushes in 20 s: a player's saves are spread out to 12 a minute (before: 90, 0)"),
+        new("server", ["slow_honest_answered_of_20"], "≥ 18",
+            "honest requests answered while 8 addresses hold 500 connections each, sending bodies at 300 bytes a second "
+            + "(before: 0)"),
+        new("server", ["slow_honest_p50_ms", "slow_honest_p99_ms"], "", "their times"),
+        new("server", ["polling_honest_seated_of_10"], "≥ 9",
+            "guests seated while one address opens battle sessions that it never polls, as fast as it can (before: 0)"),
+        new("server", ["polling_honest_seat_p50_ms", "polling_honest_seat_p99_ms"], "",
+            "their times, from the connection to the seat"),
+        new("server", ["relogin_honest_p50_ms", "relogin_honest_p99_ms"], "p50 ≤ 100",
+            "a board and a profile read while 20 sockets log one account with a 1 MB profile in again and again "
+            + "(before: 125 and 5,575)"),
+        new("server", ["relogin_logins_per_s"], "", "those logins answered (before: 208)"),
+        new("server", ["mixed_rss_mb_peak", "mixed_rss_mb_30s_after"], "",
+            "the server alone for 90 s under 1,000 slow bodies, never-polled sessions, logins again and survey "
+            + "increments, from about 96 (before: 615 and 466)"),
 
         new("monkey", ["monkey_minutes"], "≥ 1,000", "of game time, by seeded random players"),
         new("monkey", ["monkey_exceptions", "monkey_stuck"], "0", ""),

@@ -32,6 +32,9 @@ internal sealed class Outsider : IDisposable
 
     public string? UserId { get; private set; }
 
+    /// <summary>The social network's token, which the battle's login carries.</summary>
+    public string? AccessToken { get; private set; }
+
     /// <summary>What the cloud backend's login is given for the social sign-in.</summary>
     public object? Claim { get; private set; }
 
@@ -62,7 +65,7 @@ internal sealed class Outsider : IDisposable
         var (status, _, body) = await Send("/graph/oauth/access_token", new { name, password, permissions = "" });
         if (status != HttpStatusCode.OK)
             return false;
-        UserId = (string)body!["user_id"]!;
+        (UserId, AccessToken) = ((string)body!["user_id"]!, (string)body["access_token"]!);
         Claim = new { id = UserId, access_token = (string)body["access_token"]! };
         Session = (string?)(await Send("/parse/users", new { authData = new { facebook = Claim } })).Body?["sessionToken"];
         return Session is not null;

@@ -18,8 +18,11 @@ namespace Keyfall.Server;
 /// <summary>The stand-in for every outside server that the game talks to, on one port.</summary>
 public sealed class KeyfallServer : IAsyncDisposable, IDisposable
 {
-    /// <summary>An endpoint that takes uploads raises this for itself.</summary>
+    /// <summary>The body of a profile save, the largest that the game sends but for a screenshot.</summary>
     public const int MaxBodyBytes = 1 << 20;
+
+    /// <summary>The body of any other request; an endpoint that takes more raises this for itself.</summary>
+    public const int SmallBodyBytes = 64 << 10;
 
     private readonly WebApplication app;
     private int disposed;
@@ -87,11 +90,12 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         var limits = options.Limits;
         var refusals = new RefusalLog(options);
-        var cap = new ConnectionCap(limits, refusals);
+        // Deadlines run on the machine's clock, not on the one a test steps.
+        var cap = new ConnectionCap(limits, refusals, TimeProvider.System);
         builder.WebHost.UseKestrelCore().UseUrls(options.Address).ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
+            kestrel.Limits.MaxRequestBodySize = SmallBodyBytes;
 
             // Every connection holds a file descriptor, and the process has a limited number of them: the cap counts them
             // and makes room for a new one by closing one that waits, and one that says nothing for a while is closed too.
@@ -109,6 +113,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         builder.Services.AddSingleton(refusals);
         AddServices(builder.Services, options);
         var app = builder.Build();
+        app.Lifetime.ApplicationStopped.Register(cap.Dispose);
         app.Use(cap.MarkBusy);
         app.Use(BearBrokenRequests);
         app.UseWebSockets();

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Keyfall.Server.Cloud;
 using Keyfall.Server.Files;
 using Keyfall.Server.Social;
+using Keyfall.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -17,6 +18,9 @@ public sealed class BattleService : IDisposable
     private static readonly TimeSpan TickInterval = TimeSpan.FromMilliseconds(40);
 
     private readonly ConcurrentDictionary<string, Connection> connections = new();
+
+    // Connections for each address, changed under the ticking lock.
+    private readonly Dictionary<string, int> perAddress = [];
     private readonly Lock ticking = new();
     private readonly BattleClock clock;
     private readonly Timer timer;
@@ -47,17 +51,19 @@ public sealed class BattleService : IDisposable
         static BattleService Of(HttpContext http) => http.RequestServices.GetRequiredService<BattleService>();
     }
 
-    private static BattleAccount? FindAccount(IServiceProvider services, string token)
+    // On the database's thread, ahead of the queue as a sign-in is: the connection waits for it, once at most.
+    private static BattleAccount? FindAccount(IServiceProvider services, string token) => services.GetRequiredService<Database>()
+        .RunAsync(() => LookUp(services, token), urgent: true).GetAwaiter().GetResult();
+
+    private static BattleAccount? LookUp(IServiceProvider services, string token)
     {
         if (services.GetRequiredService<Tokens>().Find(TokenKind.Access, token) is not { } grant
             || services.GetRequiredService<Accounts>().Find(grant.UserId) is not { } account)
         {
             return null;
         }
-        var profile = services.GetRequiredService<Profiles>().Find(account.Id);
-        int Read(string name) => profile.Number(name) ?? 0;
-        return new BattleAccount(
-            account.Id, account.Name, Read("level"), Read("wins"), Read("loses"), Read("battleRating"), Read("diamonds"));
+        var numbers = services.GetRequiredService<Profiles>().Numbers(account.Id, "level", "wins", "loses", "battleRating", "diamonds");
+        return new BattleAccount(account.Id, account.Name, numbers[0], numbers[1], numbers[2], numbers[3], numbers[4]);
     }
 
     /// <summary>Brings connections and rooms up to the clock. A timer calls it while anyone is connected.</summary>
@@ -69,7 +75,11 @@ public sealed class BattleService : IDisposable
             {
                 connection.Beat();
                 if (connection.IsClosed && connections.TryRemove(id, out _))
+                {
+                    if (--perAddress[connection.Address] == 0)
+                        perAddress.Remove(connection.Address);
                     connection.Release();
+                }
             }
 
             Hall.Tick();
@@ -111,11 +121,16 @@ public sealed class BattleService : IDisposable
         timer.Change(run ? TickInterval : Timeout.InfiniteTimeSpan, TickInterval);
     }
 
-    private T Add<T>(T connection) where T : Connection
+    /// <returns>Null when the server, or the connection's address, holds all the connections that it may.</returns>
+    private T? Add<T>(T connection) where T : Connection
     {
         lock (ticking)
         {
+            var ofAddress = perAddress.GetValueOrDefault(connection.Address);
+            if (connections.Count >= limits.MaxWebSockets || ofAddress >= limits.MaxBattleSessionsPerAddress)
+                return null;
             connections[connection.Id] = connection;
+            perAddress[connection.Address] = ofAddress + 1;
             if (isDisposed)
                 connection.Close();
             RunTimer(true);
@@ -123,6 +138,15 @@ public sealed class BattleService : IDisposable
 
         return connection;
     }
+
+    private SocketIoConnection NewSocketIo(HttpContext http) => new(Hall, clock)
+    {
+        Address = AddressOf(http),
+        LoginTimeout = limits.BattleLoginTimeout,
+        PollTimeout = limits.BattlePollTimeout,
+    };
+
+    private static string AddressOf(HttpContext http) => AddressKey.Of(http.Connection.RemoteIpAddress);
 
     private T? Find<T>(string? id) where T : Connection =>
         connections.GetValueOrDefault(id ?? "") is T { IsClosed: false } connection ? connection : null;
@@ -135,28 +159,30 @@ public sealed class BattleService : IDisposable
         {
             await Answer(http, null);
         }
-        else if (known is null && IsFull)
+        else if (HttpMethods.IsPost(http.Request.Method))
+        {
+            await Answer(http, known is not null && await known.Post(http.Request) ? "ok" : null);
+        }
+        else if ((known ?? Add(NewSocketIo(http))) is not { } connection)
         {
             await Refuse(http);
         }
         else if (http.WebSockets.IsWebSocketRequest)
         {
             using var socket = await http.WebSockets.AcceptWebSocketAsync();
-            await (known ?? Add(new SocketIoConnection(Hall, clock) { LoginTimeout = limits.BattleLoginTimeout })).Serve(socket, isUpgrade: known is not null);
-        }
-        else if (HttpMethods.IsPost(http.Request.Method))
-        {
-            await Answer(http, known is not null && await known.Post(http.Request) ? "ok" : null);
+            ConnectionCap.BecameSocket(http);
+            await connection.Serve(socket, isUpgrade: known is not null);
         }
         else
         {
-            await Answer(http, known is null
-                ? Add(new SocketIoConnection(Hall, clock) { LoginTimeout = limits.BattleLoginTimeout }).Handshake(canUpgrade: true)
-                : await known.Poll(http.RequestAborted));
+            await Answer(http, known is null ? connection.Handshake(canUpgrade: true) : await known.Poll(http.RequestAborted));
         }
     }
 
-    private Task ShakeLegacyHands(HttpContext http) => IsFull ? Refuse(http) : Answer(http, Add(new LegacyConnection(Hall, clock) { LoginTimeout = limits.BattleLoginTimeout }).Handshake);
+    private Task ShakeLegacyHands(HttpContext http) =>
+        Add(new LegacyConnection(Hall, clock) { Address = AddressOf(http), LoginTimeout = limits.BattleLoginTimeout }) is { } added
+            ? Answer(http, added.Handshake)
+            : Refuse(http);
 
     private async Task ServeLegacy(HttpContext http)
     {
@@ -168,11 +194,9 @@ public sealed class BattleService : IDisposable
         }
 
         using var socket = await http.WebSockets.AcceptWebSocketAsync();
+        ConnectionCap.BecameSocket(http);
         await known.Serve(socket);
     }
-
-    // A session that polls holds no socket, so the web server's own limit doesn't count it.
-    private bool IsFull => connections.Count >= limits.MaxWebSockets;
 
     private static Task Refuse(HttpContext http)
     {

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Keyfall.Server.Covers;
 using Keyfall.Server.Social;
 using Keyfall.Server.Storage;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 
 namespace Keyfall.Server.Cloud;
@@ -12,6 +14,13 @@ namespace Keyfall.Server.Cloud;
 internal static class ParseApi
 {
     private const string SessionHeader = "X-Parse-Session-Token";
+
+    // The calls that carry more than a small record: the whole profile, and a cover's file in base64 with its details.
+    private static readonly Dictionary<string, long> LargeBodies = new()
+    {
+        ["UpdatePlayerData"] = KeyfallServer.MaxBodyBytes,
+        ["CreateNewCover"] = CoverFile.MaxBytes * 2,
+    };
 
     private delegate JsonObject Handler(HttpContext context, JsonObject body, string? userId);
 
@@ -76,6 +85,8 @@ internal static class ParseApi
         }
         try
         {
+            if (context.Request.RouteValues["name"] is string name && LargeBodies.TryGetValue(name, out var most))
+                context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = most;
             var body = await context.ReadObject()
                 ?? throw new CloudError(CloudError.InvalidJson, "The body is not a JSON object.");
             var answer = await context.Service<Database>().RunAsync(() => handle(context, body, SessionUser(context)), urgent);

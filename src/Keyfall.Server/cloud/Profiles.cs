@@ -44,6 +44,18 @@ public sealed class Profiles
         .Query("SELECT json FROM profiles WHERE user_id = $1", row => JsonHttp.ParseObject(row.GetString(0)), userId)
         .FirstOrDefault();
 
+    /// <summary>A few whole numbers of the stored profile, 0 where one is missing or no number, without reading the rest.</summary>
+    public int[] Numbers(string userId, params string[] names)
+    {
+        var paths = string.Join(", ", names.Select((_, n) => $"'$.' || ${n + 2}"));
+        object[] values = [userId, .. names];
+        var found = database.Query(
+            $"SELECT json_extract(json, {paths}) FROM profiles WHERE user_id = $1", row => row.GetString(0), values).FirstOrDefault();
+        var read = found is null ? null : JsonNode.Parse(found);
+        return [.. names.Select((_, n) => read?[n] is JsonValue value && value.TryGetValue(out double number)
+            ? (int)Math.Clamp(Math.Truncate(number), int.MinValue, int.MaxValue) : 0)];
+    }
+
     private JsonNode Update(FunctionCall call)
     {
         // Counted before the profile is read, so that a refused save costs next to nothing.

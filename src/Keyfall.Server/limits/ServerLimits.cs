@@ -32,6 +32,18 @@ public sealed record ServerLimits
     /// <summary>How long a battle connection may stay without logging in.</summary>
     public TimeSpan BattleLoginTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>Requests under way at once from one address (a battle socket, once open, is no request under way).</summary>
+    public int MaxRequestsPerAddress { get; init; } = 100;
+
+    /// <summary>How long one request may take, from its head to its answer, before its connection is closed.</summary>
+    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>Battle connections from one address: sockets, and sessions that poll.</summary>
+    public int MaxBattleSessionsPerAddress { get; init; } = 500;
+
+    /// <summary>How long a battle session on polling may go with no poll under way before it is dropped.</summary>
+    public TimeSpan BattlePollTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Rows added to the feedback tables and the survey, by one session or one guest address.</summary>
     [ZeroWorks]
     public int FeedbackRowsPerMinute { get; init; } = 5;

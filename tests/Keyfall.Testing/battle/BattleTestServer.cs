@@ -22,6 +22,8 @@ public sealed class BattleTestServer : IDisposable
 
     public BattleService Battle { get; }
 
+    public IServiceProvider Services => server.Services;
+
     public void Advance(double seconds)
     {
         clock.Advance(seconds);

@@ -18,7 +18,8 @@ public sealed class SeatIdentityTests : IDisposable
     {
         using var web = new Outsider(server.Url, new ServerOptions { DataFolder = "" });
         Assert.Equal(0, await web.SignIn("Alice"));
-        var profile = new { userId = web.UserId, level = 3, wins = 7, loses = 2, battleRating = 1200, diamonds = 40 };
+        // A rating is 1 after a win and 0 after a loss: a profile that says more is read within what the rules reach.
+        var profile = new { userId = web.UserId, level = 3, wins = 7, loses = 2_000_000_000, battleRating = 1200, diamonds = 40 };
         await web.Call("UpdatePlayerData", new { jsonData = JsonSerializer.Serialize(profile) });
         using var alice = new WireClient(server.Url);
         using var impostor = new WireClient(server.Url);
@@ -37,8 +38,27 @@ public sealed class SeatIdentityTests : IDisposable
         alice.Ask(Boast(level: 3));
         var room = impostor.Ask(Boast(level: 3)).RsPlayerJoinRoom.Room;
         var (real, fake) = (room.ListPlayerView.Single(p => p.Sid == signedIn.Sid), room.ListPlayerView.Single(p => p.Sid == claimed.Sid));
-        Assert.Equal((3, 7, 2, 1200, 40), (real.Level, real.Wins, real.Loses, real.BattleRating, real.NumberDiamond));
-        Assert.Equal((3, 0, 0, 1_000_000, 0), (fake.Level, fake.Wins, fake.Loses, fake.BattleRating, fake.NumberDiamond));
+        Assert.Equal((3, 7, 1_000_000, 1, 40), (real.Level, real.Wins, real.Loses, real.BattleRating, real.NumberDiamond));
+        Assert.Equal((3, 0, 0, 1, 0), (fake.Level, fake.Wins, fake.Loses, fake.BattleRating, fake.NumberDiamond));
+    }
+
+    [Theory]
+    [InlineData(5000, int.MaxValue, int.MaxValue, int.MaxValue, 1000, 1_000_000, 1_000_000, 1)]
+    [InlineData(-1, int.MinValue, -1, int.MinValue, 0, 0, 0, 0)]
+    [InlineData(12, 30, 4, 1, 12, 30, 4, 1)]
+    [InlineData(12, 30, 4, 0, 12, 30, 4, 0)]
+    public void A_guest_sits_with_what_the_rules_can_reach(
+        int level, int wins, int loses, int rating, int seatLevel, int seatWins, int seatLoses, int seatRating)
+    {
+        using var guest = new WireClient(server.Url);
+        guest.Ask(Login("guest"));
+        var claim = new GeneralRequest
+        {
+            Type = (int)RequestType.JoinRoom,
+            RqPlayerJoinRoom = new() { Level = level, Wins = wins, Loses = loses, BattleRating = rating },
+        };
+        var seat = guest.Ask(claim).RsPlayerJoinRoom.Room.ListPlayerView.Single(player => !player.AutoBot);
+        Assert.Equal((seatLevel, seatWins, seatLoses, seatRating), (seat.Level, seat.Wins, seat.Loses, seat.BattleRating));
     }
 
     [Fact]

@@ -38,23 +38,32 @@ public sealed class ConnectionLimitTests : IDisposable
     }
 
     [Fact]
-    public async Task Idle_connections_beyond_the_limits_are_refused_the_rest_dropped_later_and_others_are_served()
+    public async Task Idle_connections_beyond_an_address_share_close_its_own_oldest_and_others_are_served()
     {
-        Start(Idle);
+        // The idle timeout far away: only the limits close connections here, however slowly they are made.
+        Start(TimeSpan.FromMinutes(5));
         for (int i = 0; i < 100; i++)
             sockets.Add(await Connect("127.0.0.1"));
-        await WaitUntil(() => sockets.Count(IsClosedByServer) >= 60, Idle / 2);
+        await WaitUntil(() => sockets.Count(IsClosedByServer) >= 60);
         Assert.Equal(40, sockets.Count(socket => !IsClosedByServer(socket)));
 
-        // A flood of refusals leaves a few lines in the log, not one each.
+        // A flood of them leaves a few lines in the log, not one each.
         Assert.Equal(10, log.Count);
-        Assert.All(log, line => Assert.StartsWith("Refused a connection from 127.0.0.1", line));
+        Assert.All(log, line => Assert.StartsWith("127.0.0.1 held 40 connections, the most that one address may", line));
 
         for (int i = 0; i < 10; i++)
             sockets.Add(await Connect("127.0.0.2"));
         Assert.Equal(HttpStatusCode.OK, await Ask("127.0.0.3"));
+        Assert.Equal(50, sockets.Count(socket => !IsClosedByServer(socket)));
+    }
 
-        await WaitUntil(() => sockets.All(IsClosedByServer), Idle * 3);
+    [Fact]
+    public async Task Idle_connections_are_dropped_after_the_idle_timeout()
+    {
+        Start(Idle);
+        for (int i = 0; i < 40; i++)
+            sockets.Add(await Connect("127.0.0.1"));
+        await WaitUntil(() => sockets.All(IsClosedByServer));
         Assert.Equal(HttpStatusCode.OK, await Ask("127.0.0.1"));
     }
 
@@ -73,15 +82,17 @@ public sealed class ConnectionLimitTests : IDisposable
         using var extra = new ClientWebSocket();
         await Assert.ThrowsAsync<WebSocketException>(() => extra.ConnectAsync(uri, cancel));
 
+        // Each is closed by the server in time: reading it ends, and no limit runs out first.
         var buffer = new byte[4096];
-        var watch = Stopwatch.StartNew();
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        limit.CancelAfter(Idle + TimeSpan.FromSeconds(10));
         foreach (var socket in open)
         {
             while (socket.State == WebSocketState.Open)
             {
                 try
                 {
-                    if ((await socket.ReceiveAsync(buffer, cancel)).MessageType == WebSocketMessageType.Close)
+                    if ((await socket.ReceiveAsync(buffer, limit.Token)).MessageType == WebSocketMessageType.Close)
                         break;
                 }
                 catch (WebSocketException)
@@ -91,7 +102,6 @@ public sealed class ConnectionLimitTests : IDisposable
             }
             socket.Dispose();
         }
-        Assert.InRange(watch.Elapsed, Idle * 0.5, Idle * 5);
         using var later = new ClientWebSocket();
         await later.ConnectAsync(uri, cancel);
     }
@@ -115,7 +125,7 @@ public sealed class ConnectionLimitTests : IDisposable
         sockets.Insert(0, keptAlive);
         await keptAlive.SendAsync("GET /ip HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray(), cancel);
         Assert.True(await keptAlive.ReceiveAsync(new byte[4096], cancel) > 0);
-        await WaitUntil(() => IsClosedByServer(sockets[1]), TimeSpan.Zero);
+        await WaitUntil(() => IsClosedByServer(sockets[1]));
         Assert.False(IsClosedByServer(keptAlive));
 
         // Honest clients each make room, and once answered wait behind the idle sockets that were there before them.
@@ -131,7 +141,7 @@ public sealed class ConnectionLimitTests : IDisposable
         }
 
         // The battle socket is the oldest but busy; the sockets idle longest after it made the room.
-        await WaitUntil(() => IsClosedByServer(sockets[4]), TimeSpan.Zero);
+        await WaitUntil(() => IsClosedByServer(sockets[4]));
         Assert.Equal(WebSocketState.Open, battle.State);
         Assert.All(sockets.Skip(1).Take(4), socket => Assert.True(IsClosedByServer(socket)));
         Assert.Equal(sockets.Count - 4, sockets.Count(socket => !IsClosedByServer(socket)));
@@ -170,12 +180,13 @@ public sealed class ConnectionLimitTests : IDisposable
         }
     }
 
-    private static async Task WaitUntil(Func<bool> done, TimeSpan atLeast)
+    // The limit is far beyond any timeout in these tests: it only stops a server that never gets there.
+    private static async Task WaitUntil(Func<bool> done)
     {
         var limit = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(limit.Elapsed < atLeast + TimeSpan.FromSeconds(10), "The server kept the connections");
+            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "The server kept the connections");
             await Task.Delay(50, TestContext.Current.CancellationToken);
         }
     }

@@ -68,14 +68,15 @@ public sealed partial class BattleHall
         return room.Describe();
     }
 
-    // The standing of a signed-in player is the one that the server keeps; a guest's is taken as sent, within reason.
+    // The standing of a signed-in player is the one that the server keeps; a guest's is taken as sent. Either is held to
+    // what the game's rules can reach, since a player's saved profile is also only what the game sent.
     private static void Introduce(Player player, int level, int wins, int loses, int rating, int diamonds)
     {
         var view = player.Identity!;
         if (player.Account is { } account)
             (level, wins, loses, rating, diamonds) = (account.Level, account.Wins, account.Loses, account.Rating, account.Diamonds);
         view.Level = Math.Clamp(level, 0, Guests.HighestLevel);
-        (view.Wins, view.Loses) = (Math.Max(0, wins), Math.Max(0, loses));
+        (view.Wins, view.Loses) = (Math.Clamp(wins, 0, Guests.HighestCount), Math.Clamp(loses, 0, Guests.HighestCount));
         (view.BattleRating, view.NumberDiamond) = (Math.Clamp(rating, 0, Guests.HighestRating), Math.Max(0, diamonds));
     }
 }

@@ -13,7 +13,10 @@ public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Ran
     private readonly BattleClock clock = new(time);
     private readonly List<Room> rooms = [];
 
-    /// <summary>The account behind an access token, or null for a token that opens none. Called outside the lock.</summary>
+    /// <summary>
+    /// The account behind an access token, or null for a token that opens none. Called outside the lock, and only for a
+    /// login that can seat the player: at most once for each connection.
+    /// </summary>
     public Func<string, BattleAccount?> FindAccount { get; init; } = _ => null;
 
     public int RoomCount
@@ -28,7 +31,9 @@ public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Ran
     /// <param name="reply">Called under the lock, so that no later push can overtake the reply. It must not block.</param>
     public void Handle(Player player, GeneralRequest request, Action<GeneralResponse> reply)
     {
-        var token = (RequestType)request.Type == RequestType.Login ? request.RqLogin?.SessionId : null;
+        // A connection's requests come one at a time, so no other login can come between this look and the lookup.
+        var token = (RequestType)request.Type == RequestType.Login && player.Identity is null
+            && request.RqLogin is { UserId.Length: > 0 and <= MaxIdLength } login ? login.SessionId : null;
         var account = string.IsNullOrEmpty(token) ? null : FindAccount(token);
         lock (gate)
         {

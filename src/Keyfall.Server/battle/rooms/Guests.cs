@@ -10,7 +10,10 @@ internal static partial class Guests
 {
     public const string IdPrefix = "UserId_";
     public const int HighestLevel = 1000;
-    public const int HighestRating = 1_000_000;
+    public const int HighestCount = 1_000_000;
+
+    // The game sets the rating to 1 after a win and to 0 after a loss.
+    public const int HighestRating = 1;
 
     private const string NamePrefix = "Player_";
 

@@ -37,6 +37,9 @@ internal abstract class Connection
     /// <summary>How long the client may take to log in. Answering the heartbeat alone keeps no connection open.</summary>
     public TimeSpan LoginTimeout { get; init; } = TimeSpan.MaxValue;
 
+    /// <summary>Where the connection comes from, as the limits count addresses.</summary>
+    public string Address { get; init; } = "";
+
     public string Id { get; } = Ids.New();
 
     public bool IsClosed => closing.IsCancellationRequested;
@@ -63,7 +66,8 @@ internal abstract class Connection
     public void Beat()
     {
         var waited = clock.Now - lastPing;
-        if ((awaitingPong && waited >= PingTimeout) || (!Player.HasLoggedIn && clock.Now - openedAt >= LoginTimeout))
+        if ((awaitingPong && waited >= PingTimeout) || (!Player.HasLoggedIn && clock.Now - openedAt >= LoginTimeout)
+            || HasGoneQuiet())
         {
             Close();
         }
@@ -75,6 +79,9 @@ internal abstract class Connection
     }
 
     protected void Pong() => awaitingPong = false;
+
+    /// <summary>Whether the client has stopped coming back for what the server has to say.</summary>
+    protected virtual bool HasGoneQuiet() => false;
 
     protected abstract void Send(Push push);
 

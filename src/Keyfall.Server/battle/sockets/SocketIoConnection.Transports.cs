@@ -1,8 +1,10 @@
 using System.Buffers;
 using System.Buffers.Text;
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Keyfall.Server.Battle;
 
@@ -16,6 +18,14 @@ internal sealed partial class SocketIoConnection
     private readonly SemaphoreSlim reading = new(1);
     private readonly CancellationTokenSource pollingEnds = new();
     private int hasSocket;
+
+    // Polls under way, and when the last one ended, or the session began. This is the machine's time, not the battle's:
+    // the gap between two polls is the client's, a few milliseconds, and a battle clock that leaps must not widen it.
+    private int polling;
+    private long lastPolled = Stopwatch.GetTimestamp();
+
+    /// <summary>How long the session may go with no poll under way, until it has a WebSocket.</summary>
+    public TimeSpan PollTimeout { get; init; } = TimeSpan.MaxValue;
 
     public string Handshake(bool canUpgrade) => "0" + JsonSerializer.Serialize(new
     {
@@ -33,6 +43,7 @@ internal sealed partial class SocketIoConnection
             return Noop;
         if (!await reading.WaitAsync(0, CancellationToken.None))
             return null;
+        Interlocked.Increment(ref polling);
         try
         {
             using var wait = CancellationTokenSource.CreateLinkedTokenSource(Closing, pollingEnds.Token, aborted);
@@ -48,13 +59,21 @@ internal sealed partial class SocketIoConnection
         }
         finally
         {
+            Interlocked.Exchange(ref lastPolled, Stopwatch.GetTimestamp());
+            Interlocked.Decrement(ref polling);
             reading.Release();
         }
     }
 
+    // A session that was opened and never polled would hold its place until the heartbeat gave up on it.
+    protected override bool HasGoneQuiet() => Volatile.Read(ref hasSocket) == 0 && Volatile.Read(ref polling) == 0
+        && Stopwatch.GetElapsedTime(Interlocked.Read(ref lastPolled)) >= PollTimeout;
+
     /// <returns>Whether the body was sound.</returns>
     public async Task<bool> Post(HttpRequest request)
     {
+        // A packet over the protocol's most ends the session below; a body far beyond it the web server refuses.
+        request.HttpContext.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = KeyfallServer.MaxBodyBytes;
         var read = await request.BodyReader.ReadAtLeastAsync(Packet.MaxBytes + 1, request.HttpContext.RequestAborted);
         var body = read.Buffer.Length <= Packet.MaxBytes ? new Packet(read.Buffer.ToArray(), IsBinary: false).Text : "";
         request.BodyReader.AdvanceTo(read.Buffer.End);
