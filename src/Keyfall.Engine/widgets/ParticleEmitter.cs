@@ -12,7 +12,6 @@ public class ParticleEmitter(int capacity) : Widget
     // Its own generator: how many sparks fly must not change what the game draws next.
     private readonly Random random = new(capacity);
     private float due;
-    private long keptAwayFor = -1;
 
     public IShape Shape { get; set; } = Box.Round;
 
@@ -60,7 +59,7 @@ public class ParticleEmitter(int capacity) : Widget
 
     /// <summary>
     /// Places in the emitter's own space that particles fade from as they come near, and do not show in, such as where
-    /// text stands over them. They are read in each picture.
+    /// text stands over them. They are read as the particles move.
     /// </summary>
     public List<Rect> Avoids { get; } = [];
 
@@ -105,19 +104,6 @@ public class ParticleEmitter(int capacity) : Widget
 
     protected internal override void OnUpdate() => Advance(Time.UnscaledDelta);
 
-    // Worked out once for each picture, where the particles stand when it is drawn; none costs nothing.
-    private void KeepAway()
-    {
-        if (keptAwayFor == Display.FramesDrawn)
-            return;
-        keptAwayFor = Display.FramesDrawn;
-        for (int i = 0; i < LiveCount; i++)
-        {
-            ref var particle = ref particles[i];
-            particle.Away = AwayFrom(particle.Position, particle.Size);
-        }
-    }
-
     // 0 where a particle would touch a place it avoids, rising to 1 a particle's size away from all of them.
     private float AwayFrom(Vector2 position, float size)
     {
@@ -145,7 +131,6 @@ public class ParticleEmitter(int capacity) : Widget
     // A picture painted in parts draws the emitter once for each part: the sparks outside it cost nothing then.
     protected internal override void Draw(Painter painter)
     {
-        KeepAway();
         var visible = painter.Canvas.LocalClipBounds;
         foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
         {
@@ -178,6 +163,10 @@ public class ParticleEmitter(int capacity) : Widget
             if (particle.Age >= particle.Lifetime || (StaysInside && InsideBy(particle.Position) < 0))
                 particle = particles[--LiveCount];
         }
+
+        // Drawing changes nothing: what it shows is worked out here, as the particles move.
+        foreach (ref var particle in particles.AsSpan(0, LiveCount))
+            particle.Away = Avoids.Count > 0 ? AwayFrom(particle.Position, particle.Size) : 1;
     }
 
     private void Emit(Vector2 at)

@@ -20,7 +20,6 @@ public sealed class Backdrop : Widget
     });
 
     private readonly List<Widget> texts = [];
-    private long gatheredFor = -1;
 
     public ParticleEmitter Snow { get; }
 
@@ -35,15 +34,17 @@ public sealed class Backdrop : Widget
         Snow.Prewarm(20);
     }
 
-    protected override void OnUpdate() => Snow.Size = Display.Size;
+    protected override void OnUpdate()
+    {
+        Snow.Size = Display.Size;
+        KeepSnowOffTexts();
+    }
 
     // Snow falls behind everything, and through a card's veil it would cross what the card says: it keeps off text,
-    // wherever that stands in the picture being drawn. A game that draws nothing pays nothing for it.
+    // wherever that stands. It is worked out here and not while drawing, since a picture painted in parts draws the
+    // backdrop only where something changed.
     private void KeepSnowOffTexts()
     {
-        if (gatheredFor == Display.FramesDrawn)
-            return;
-        gatheredFor = Display.FramesDrawn;
         texts.Clear();
         if (Snow.Active)
             GatherTexts(World.Root);
@@ -65,7 +66,6 @@ public sealed class Backdrop : Widget
     // On the CPU a live full-screen gradient costs more than ten times as much as a copy of one.
     protected override void Draw(Painter painter)
     {
-        KeepSnowOffTexts();
         var ground = Runtime.State<Ground>().At(painter.Pixels);
         painter.Canvas.DrawImage(ground, Bounds, SKSamplingOptions.Default, painter.Alpha < 1 ? painter.Fill(Color.White) : null);
     }
