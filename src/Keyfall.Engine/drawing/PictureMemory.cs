@@ -15,8 +15,9 @@ public sealed class PictureMemory
 
     private readonly Dictionary<DrawList.Key, int> before = [];
     private readonly Dictionary<DrawList.Key, int> now = [];
-    private readonly List<SKRectI> damage = [];
-    private readonly List<(int Left, int Right, int Row)> open = [];
+    // Room for the parts of a busy picture is made at once, so that one with more parts than any before makes no garbage.
+    private readonly List<SKRectI> damage = new(1024);
+    private readonly List<(int Left, int Right, int Row)> open = new(256);
     private readonly InOrder inOrder = new();
     private DrawList last = new();
     private DrawList current = new();

@@ -85,8 +85,8 @@ public static class Renderer
             Paint(painter, list, list.Frame, whole: true, background);
             return;
         }
-        foreach (var part in parts)
-            Paint(painter, list, part, whole: false, background);
+        for (int i = 0; i < parts.Count; i++)
+            Paint(painter, list, parts[i], whole: false, background);
     }
 
     // A drawing is painted from its step alone: the matrix, clips, alpha and mirror are the step's, and whatever the
