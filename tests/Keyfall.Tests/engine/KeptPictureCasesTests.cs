@@ -12,7 +12,7 @@ public sealed class KeptPictureCasesTests : IDisposable
     {
         ["a box larger than its clip grows"] = canvas =>
         {
-            var box = canvas.Add(Clip(300, 300)).Add(Plain(Color.White, 320, 320));
+            var box = canvas.Add(Clip(300, 300)).Add(new Sprite(Box.Round).Sized(320, 320));
             return () => box.Size = new Vector2(360, 360);
         },
         ["a text in a clip turns about another pivot"] = canvas =>
@@ -45,10 +45,10 @@ public sealed class KeptPictureCasesTests : IDisposable
             child.Position = new Vector2(200, 60);
             return () => child.Color = Color.Hex(0xF08020);
         },
-        ["a diagonal gradient under a glow, painted again around a spark"] = canvas =>
+        ["a diagonal gradient under a glow, from the first picture on"] = canvas =>
         {
-            canvas.Add(new Sprite(new Box(40) { Gradient = Diagonal }).Sized(700, 500));
-            canvas.Add(new Sprite(new Box { Gradient = Glow }).Sized(900, 900));
+            canvas.Add(new Sprite(new Box(40) { Gradient = Diagonal }, Color.White.WithAlpha(0.8f)).Sized(333.3f, 211.7f));
+            canvas.Add(new Sprite(new Box { Gradient = Glow }).Sized(250.5f, 250.5f)).Position = new Vector2(30.3f, 10.1f);
             var spark = canvas.Add(Plain(Color.White, 20, 20));
             return () => spark.Position += new Vector2(37, 23);
         },
