@@ -89,6 +89,7 @@ internal sealed class DrawList
     {
         ref var step = ref Next(StepKind.Widget);
         (step.Layer, step.Widget, step.Clips, step.DrawsItself) = (layer, widget, widget.ClipsChildren, widget.DrawsItself);
+        step.Settles = widget.CopiesWhenStill;
         step.PiecesCount = -1;
         var bounds = widget.Bounds;
         if (step.Clips)
@@ -188,6 +189,9 @@ internal sealed class DrawList
         public bool Clips;
         public bool DrawsItself;
 
+        /// <summary>Painted otherwise once it stands still: see <see cref="Widget.CopiesWhenStill"/>.</summary>
+        public bool Settles;
+
         /// <summary>The pixels that the drawing may touch.</summary>
         public SKRectI Area;
 
@@ -195,6 +199,9 @@ internal sealed class DrawList
 
         /// <summary>For a widget that clips: the step that ends its clip.</summary>
         public int ClipEnd;
+
+        /// <summary>Looks as in the last picture, in the same clips and order; set when the two are compared.</summary>
+        public bool Still;
 
         public readonly Key Key => new(Layer, Widget);
     }

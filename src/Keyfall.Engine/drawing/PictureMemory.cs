@@ -59,7 +59,7 @@ public sealed class PictureMemory
     internal IReadOnlyList<SKRectI> Compare()
     {
         damage.Clear();
-        int marked = known ? MarkChanges() : 0;
+        int marked = MarkChanges();
         IsWhole = !known || marked > WholeShare * tiles.Length;
         if (IsWhole)
             damage.Add(frame);
@@ -70,7 +70,8 @@ public sealed class PictureMemory
     }
 
     // Mostly the steps are those of the last picture, in the same order: they are compared in step. Only where that
-    // fails are the drawings looked up by their keys.
+    // fails are the drawings looked up by their keys. A drawing that is painted otherwise once it stands still is painted
+    // whole once more when it comes to stand still.
     private int MarkChanges()
     {
         Array.Clear(tiles);
@@ -80,10 +81,10 @@ public sealed class PictureMemory
         bool inStep = was.Length == steps.Length;
         for (int i = 0; inStep && i < steps.Length; i++)
         {
-            ref readonly var step = ref steps[i];
+            ref var step = ref steps[i];
             inStep = step.Kind == was[i].Kind && step.Key == was[i].Key;
-            if (inStep && Draws(step) && !LooksAs(was[i], step))
-                marked += MarkChange(was[i], step);
+            if (inStep && Draws(step))
+                marked += Compare(was[i], ref step);
         }
         if (inStep)
             return marked;
@@ -97,19 +98,20 @@ public sealed class PictureMemory
         inOrder.Begin(steps.Length);
         for (int i = 0; i < steps.Length; i++)
         {
+            steps[i].Still = false;
             if (Draws(steps[i]) && before.TryGetValue(steps[i].Key, out int then))
                 inOrder.Add(i, then);
         }
         inOrder.Find();
         foreach (var (key, index) in now)
         {
-            ref readonly var step = ref steps[index];
+            ref var step = ref steps[index];
             if (!before.TryGetValue(key, out int then))
                 marked += Mark(step.Area);
             else if (!inOrder.Kept(index))
                 marked += Mark(was[then].Area) + Mark(step.Area);
-            else if (!LooksAs(was[then], step))
-                marked += MarkChange(was[then], step);
+            else
+                marked += Compare(was[then], ref step);
         }
         foreach (var (key, index) in before)
         {
@@ -117,6 +119,14 @@ public sealed class PictureMemory
                 marked += Mark(was[index].Area);
         }
         return marked;
+    }
+
+    private int Compare(in DrawList.Step then, ref DrawList.Step step)
+    {
+        step.Still = LooksAs(then, step);
+        if (!step.Still)
+            return MarkChange(then, step);
+        return then.Still || !step.Settles ? 0 : Mark(step.Area);
     }
 
     private bool LooksAs(in DrawList.Step then, in DrawList.Step step) =>

@@ -133,7 +133,7 @@ public static class Renderer
                     }
                     if (draws)
                     {
-                        (painter.Alpha, painter.IsMirrored) = (step.Look.Alpha, step.Look.Mirrored);
+                        (painter.Alpha, painter.IsMirrored, painter.IsStill) = (step.Look.Alpha, step.Look.Mirrored, step.Still);
                         int drawnFrom = canvas.Save();
                         Guard.Run((step.Widget!, painter), static call => call.Item1.Draw(call.painter));
                         canvas.RestoreToCount(drawnFrom);

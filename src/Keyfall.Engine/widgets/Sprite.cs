@@ -35,6 +35,8 @@ public class Sprite : Widget
     protected internal override Rect DrawnRect =>
         FillMode == FillMode.Radial && FillAmount < 1 && Shape is Ring ring ? ring.ArcReach(LocalRect, FillAmount) : LocalRect;
 
+    internal override bool CopiesWhenStill => Shape is Ring or Box { Gradient: not null };
+
     protected internal override void Draw(Painter painter)
     {
         var bounds = Bounds;

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Keyfall.Engine;
 
 /// <summary>A rectangle with round corners: filled, outlined, or filled with a gradient.</summary>
-public sealed class Box(float radius = 0) : IShape
+public sealed class Box(float radius = 0) : IShape, IKeptShape
 {
     private const int Bands = 60;
 
@@ -40,6 +40,9 @@ public sealed class Box(float radius = 0) : IShape
             return;
         }
 
+        if (painter.IsOnCpu && Runtime.State<ShadedImages>().TryDraw(painter, this, bounds, color))
+            return;
+
         // The gradient lives in the unit square, so one shader serves every size.
         int restoreTo = painter.Canvas.Save();
         painter.Canvas.Translate(bounds.Left, bounds.Top);
@@ -47,6 +50,15 @@ public sealed class Box(float radius = 0) : IShape
         painter.Canvas.DrawRoundRect(
             0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, painter.Fill(color, Gradient.Shader));
         painter.Canvas.RestoreToCount(restoreTo);
+    }
+
+    void IKeptShape.DrawWhole(SKCanvas canvas, SKPaint paint, SKRect bounds, Color color)
+    {
+        float corner = Math.Min(radius - Outline / 2, Math.Min(bounds.Width, bounds.Height) / 2);
+        paint.Shader = Gradient!.Shader;
+        canvas.Translate(bounds.Left, bounds.Top);
+        canvas.Scale(bounds.Width, bounds.Height);
+        canvas.DrawRoundRect(0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, paint);
     }
 
     // On the CPU a shaded pixel costs ten times as much as a plain one, and a screen of tiles has many.

@@ -4,9 +4,23 @@ namespace Keyfall.Engine;
 
 /// <summary>A circle's outline. A sprite with <see cref="FillMode.Radial"/> shows part of it, with round ends.</summary>
 /// <param name="dashes">Above 0, the line is broken into that many dashes.</param>
-public sealed class Ring(float width, int dashes = 0) : IShape
+public sealed class Ring(float width, int dashes = 0) : IShape, IKeptShape
 {
-    public void Draw(Painter painter, SKRect bounds, Color color) => DrawArc(painter, bounds, color, 1);
+    public void Draw(Painter painter, SKRect bounds, Color color)
+    {
+        if (!painter.IsOnCpu || !Runtime.State<ShadedImages>().TryDraw(painter, this, bounds, color))
+            DrawArc(painter, bounds, color, 1);
+    }
+
+    void IKeptShape.DrawWhole(SKCanvas canvas, SKPaint paint, SKRect bounds, Color color)
+    {
+        bounds.Inflate(-width / 2, -width / 2);
+        (paint.Style, paint.StrokeWidth) = (SKPaintStyle.Stroke, width);
+        if (dashes == 0)
+            canvas.DrawOval(bounds, paint);
+        for (int i = 0; i < dashes; i++)
+            canvas.DrawArc(bounds, -90 + 360f * i / dashes, 180f / dashes, useCenter: false, paint);
+    }
 
     /// <summary>
     /// Where the part of the ring drawn from the top, clockwise, lies in a rectangle of the widget's own space, y upward.
