@@ -63,13 +63,28 @@ public class ParticleEmitter(int capacity) : Widget
     /// </summary>
     public List<Rect> Avoids { get; } = [];
 
+    /// <summary>
+    /// Places in the emitter's own space where something opaque is drawn over it: a particle wholly inside one is hidden
+    /// there, so it is not drawn at all, and its motion paints nothing.
+    /// </summary>
+    public List<Rect> HiddenIn { get; } = [];
+
     /// <summary>Makes the places avoided those where these widgets show, wherever on the screen they are.</summary>
-    public void KeepOff(IReadOnlyList<Widget> widgets)
+    /// <param name="covers">Sprites drawn over the emitter, whose opaque middles hide it.</param>
+    public void KeepOff(IReadOnlyList<Widget> widgets, IReadOnlyList<Sprite>? covers = null)
     {
         Avoids.Clear();
+        HiddenIn.Clear();
         Matrix3x2.Invert(ToScreen(this), out var screenToLocal);
         for (int i = 0; i < widgets.Count; i++)
             Avoids.Add(widgets[i].LocalRect.Transformed(ToScreen(widgets[i]) * screenToLocal));
+        for (int i = 0; i < covers?.Count; i++)
+        {
+            // Only a cover that stands upright here is a rectangle here.
+            var toLocal = ToScreen(covers[i]) * screenToLocal;
+            if (covers[i].Hides is { } hides && toLocal.M12 == 0 && toLocal.M21 == 0)
+                HiddenIn.Add(hides.Transformed(toLocal));
+        }
 
         static Matrix3x2 ToScreen(Widget widget) =>
             widget.LocalToWorld * (Layers.Showing(widget)?.WorldToScreenMatrix ?? Matrix3x2.Identity);
@@ -104,6 +119,17 @@ public class ParticleEmitter(int capacity) : Widget
 
     protected internal override void OnUpdate() => Advance(Time.UnscaledDelta);
 
+    private bool Hidden(Vector2 position, float size)
+    {
+        var around = Rect.Around(position, new Vector2(size + 2));
+        foreach (var place in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(HiddenIn))
+        {
+            if (around.Min.X >= place.Min.X && around.Min.Y >= place.Min.Y && around.Max.X <= place.Max.X && around.Max.Y <= place.Max.Y)
+                return true;
+        }
+        return false;
+    }
+
     // 0 where a particle would touch a place it avoids, rising to 1 a particle's size away from all of them.
     private float AwayFrom(Vector2 position, float size)
     {
@@ -123,8 +149,12 @@ public class ParticleEmitter(int capacity) : Widget
 
     protected internal override bool AddPieces(List<Rect> pieces)
     {
+        // One that does not show is not drawn.
         foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
-            pieces.Add(Rect.Around(particle.Position, new Vector2(particle.Size)));
+        {
+            if (particle.Away > 0)
+                pieces.Add(Rect.Around(particle.Position, new Vector2(particle.Size)));
+        }
         return true;
     }
 
@@ -166,7 +196,10 @@ public class ParticleEmitter(int capacity) : Widget
 
         // Drawing changes nothing: what it shows is worked out here, as the particles move.
         foreach (ref var particle in particles.AsSpan(0, LiveCount))
-            particle.Away = Avoids.Count > 0 ? AwayFrom(particle.Position, particle.Size) : 1;
+        {
+            particle.Away = Hidden(particle.Position, particle.Size) ? 0
+                : Avoids.Count > 0 ? AwayFrom(particle.Position, particle.Size) : 1;
+        }
     }
 
     private void Emit(Vector2 at)

@@ -130,6 +130,31 @@ public sealed class KeptPictureCasesTests : IDisposable
     }
 
     [Fact]
+    public void Snow_behind_an_opaque_card_is_not_drawn_and_paints_nothing_there()
+    {
+        var backdrop = canvas.Add(new Corvella.Keyfall.Backdrop());
+        var card = canvas.Add(new Sprite(new Box(56), Color.Hex(0x24104A)).Sized(900, 1400));
+        var veiled = canvas.Add(new Sprite(new Box(56), Color.Hex(0x24104A).WithAlpha(0.9f)).Sized(300, 300));
+        veiled.Position = new Vector2(0, -800);
+        var snow = backdrop.Snow;
+        snow.Burst(200);
+        double painted = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            game.Step();
+            Assert.True(picture.Paint() == 0, $"Picture {frame + 1} differs: {picture.Difference}.");
+            painted += frame > 0 ? picture.PaintedShare : 0;
+        }
+
+        // Over the card, where it is opaque, no flake shows; under the veil that lets some through, flakes still do.
+        var centre = snow.ScreenRect.Center;
+        var inner = card.ScreenRect;
+        Assert.False(snow.ShowsIn(new Rect(inner.Min + new Vector2(20) - centre, inner.Max - new Vector2(20) - centre)));
+        Assert.Single(snow.HiddenIn);
+        Assert.InRange(painted / 59, 0, 0.2);
+    }
+
+    [Fact]
     public void Shaded_boxes_that_scale_back_and_forth_make_no_garbage_in_a_picture_kept_on_the_cpu()
     {
         Gradient[] shades = [Diagonal, Glow, Gradient.Horizontal(Color.White, Color.Hex(0x20A0F0))];
