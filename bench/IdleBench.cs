@@ -28,8 +28,13 @@ internal sealed class IdleBench : IBenchGroup
         "daily-reward", "did-you-know", "battle-lobby", "battle-lobby-arrival", "home-after-tour",
     ];
 
-    /// <summary>A screen watched from the moment it arrives, over its first seconds, in spans of one second.</summary>
+    /// <summary>A screen watched from a second after it was opened, over its first seconds, in spans of one second.</summary>
     private const string Arrival = "-arrival";
+
+    /// <summary>The battle lobby starts its race 15 s after it opens: it is watched before that.</summary>
+    private const string Lobby = "battle-lobby";
+
+    private static readonly TimeSpan LobbySpan = TimeSpan.FromSeconds(3);
 
     public string Name => "idle";
 
@@ -81,7 +86,7 @@ internal sealed class IdleBench : IBenchGroup
             if (child.StandardOutput.ReadLine() != Shown)
                 throw new InvalidOperationException($"The {screen} did not show.");
             bool arriving = screen.EndsWith(Arrival, StringComparison.Ordinal);
-            Thread.Sleep(arriving ? TimeSpan.Zero : Settle);
+            Thread.Sleep(arriving ? TimeSpan.Zero : screen == Lobby ? TimeSpan.FromSeconds(1) : Settle);
 
             var spans = new List<double>();
             for (int i = 0; i < 3; i++)
@@ -89,7 +94,7 @@ internal sealed class IdleBench : IBenchGroup
                 child.Refresh();
                 var before = child.TotalProcessorTime;
                 var watch = Stopwatch.StartNew();
-                Thread.Sleep(arriving ? TimeSpan.FromSeconds(1) : Span);
+                Thread.Sleep(arriving ? TimeSpan.FromSeconds(1) : screen == Lobby ? LobbySpan : Span);
                 child.Refresh();
                 spans.Add(100 * ((child.TotalProcessorTime - before) / watch.Elapsed));
             }
@@ -158,16 +163,10 @@ internal sealed class IdleBench : IBenchGroup
                     AdHelper.Instance.TestInterstitial();
                 yield return Wait.Until(() => World.Root.FindAll<AdCard>().Any(card => card.IsActive));
                 break;
-            case "battle-lobby":
-            case "battle-lobby" + Arrival:
+            case Lobby:
+            case Lobby + Arrival:
                 yield return Tap("tab_battle");
                 SceneManager.Instance.OpenScene(Scenes.JoinRoom, null, true);
-                if (screen.EndsWith(Arrival, StringComparison.Ordinal))
-                {
-                    Console.Error.WriteLine($"{screen}: {scenes.TopScene} on top");
-                    Console.WriteLine(Shown);
-                    yield break;
-                }
                 break;
             case "home-after-tour":
                 foreach (var wait in Tour())
