@@ -23,7 +23,18 @@ internal sealed class IdleBench : IBenchGroup
     private static readonly PixelSize Window = new(Display.ShortSide, Display.LongSide);
 
     private static readonly string[] Screens =
-        ["home", "shop", "profile", "leaderboards", "battle-home", "composer-landscape", "result", "paused-unfocused-run"];
+    [
+        "home", "shop", "profile", "leaderboards", "battle-home", "composer-landscape", "result", "paused-unfocused-run",
+        "daily-reward", "did-you-know", "battle-lobby", "battle-lobby-arrival", "home-after-tour",
+    ];
+
+    /// <summary>A screen watched from a second after it was opened, over its first seconds, in spans of one second.</summary>
+    private const string Arrival = "-arrival";
+
+    /// <summary>The battle lobby starts its race 15 s after it opens: it is watched before that.</summary>
+    private const string Lobby = "battle-lobby";
+
+    private static readonly TimeSpan LobbySpan = TimeSpan.FromSeconds(3);
 
     public string Name => "idle";
 
@@ -52,6 +63,8 @@ internal sealed class IdleBench : IBenchGroup
                 figures.Add(("resident_mb", resident));
                 figures.Add(("resident_mb_drawing_cpu", Watch(screen, drawing: "cpu").ResidentMb));
             }
+            if (screen == "home-after-tour")
+                figures.Add(("resident_mb_after_tour", resident));
         }
         var worst = costs.MaxBy(cost => cost.Percent);
         Console.WriteLine($"idle_cpu_percent_worst is on {worst.Screen}");
@@ -72,7 +85,8 @@ internal sealed class IdleBench : IBenchGroup
         {
             if (child.StandardOutput.ReadLine() != Shown)
                 throw new InvalidOperationException($"The {screen} did not show.");
-            Thread.Sleep(Settle);
+            bool arriving = screen.EndsWith(Arrival, StringComparison.Ordinal);
+            Thread.Sleep(arriving ? TimeSpan.Zero : screen == Lobby ? TimeSpan.FromSeconds(1) : Settle);
 
             var spans = new List<double>();
             for (int i = 0; i < 3; i++)
@@ -80,13 +94,15 @@ internal sealed class IdleBench : IBenchGroup
                 child.Refresh();
                 var before = child.TotalProcessorTime;
                 var watch = Stopwatch.StartNew();
-                Thread.Sleep(Span);
+                Thread.Sleep(arriving ? TimeSpan.FromSeconds(1) : screen == Lobby ? LobbySpan : Span);
                 child.Refresh();
                 spans.Add(100 * ((child.TotalProcessorTime - before) / watch.Elapsed));
             }
             Console.WriteLine(
                 $"{screen}{(drawing is null ? "" : $" ({drawing})")}: {string.Join(", ", spans.Select(span => span.ToString("0.0")))} % of a core");
             display.Screenshot($"idle-{screen}");
+            if (arriving)
+                return (spans.Max(), child.WorkingSet64 / 1e6);
             child.Refresh();
             return (spans.Average(), child.WorkingSet64 / 1e6);
         }
@@ -102,6 +118,11 @@ internal sealed class IdleBench : IBenchGroup
         var scenes = SSSceneManager.Instance;
         yield return Wait.Until(() => scenes.TopScene == Scenes.DailyRewardPopUp.GetName());
         yield return Wait.RealSeconds(1);
+        if (screen == "daily-reward")
+        {
+            Console.WriteLine(Shown);
+            yield break;
+        }
         SceneManager.Instance.CloseScene();
         yield return Wait.RealSeconds(2);
 
@@ -136,10 +157,46 @@ internal sealed class IdleBench : IBenchGroup
                 foreach (var wait in PauseARun())
                     yield return wait;
                 break;
+            case "did-you-know":
+                yield return Tap("tab_settings");
+                if (!World.Root.FindAll<AdCard>().Any(card => card.IsActive))
+                    AdHelper.Instance.TestInterstitial();
+                yield return Wait.Until(() => World.Root.FindAll<AdCard>().Any(card => card.IsActive));
+                break;
+            case Lobby:
+            case Lobby + Arrival:
+                yield return Tap("tab_battle");
+                SceneManager.Instance.OpenScene(Scenes.JoinRoom, null, true);
+                break;
+            case "home-after-tour":
+                foreach (var wait in Tour())
+                    yield return wait;
+                break;
         }
         yield return Wait.RealSeconds(1);
         Console.Error.WriteLine($"{screen}: {scenes.TopScene} on top");
         Console.WriteLine(Shown);
+    }
+
+    // Every kind of screen once, and home again: what stays in memory after them.
+    private static IEnumerable<Wait> Tour()
+    {
+        foreach (string tab in (string[])["tab_songs", "tab_quests", "tab_battle", "tab_settings", "tab_home"])
+        {
+            yield return Tap(tab);
+            yield return Wait.RealSeconds(1.5);
+        }
+        foreach (var scene in (Scenes[])[Scenes.Leaderboard, Scenes.UserInfoPopup, Scenes.ComposerTool])
+        {
+            if (scene == Scenes.UserInfoPopup)
+                SceneManager.Instance.OpenPopup(scene);
+            else
+                SceneManager.Instance.OpenScene(scene);
+            yield return Wait.RealSeconds(2);
+            SceneManager.Instance.CloseScene();
+            yield return Wait.RealSeconds(1.5);
+        }
+        yield return Wait.RealSeconds(2);
     }
 
     // A run that plays by itself, left for another window: the game pauses as when the player turns away.

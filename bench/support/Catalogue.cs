@@ -18,10 +18,16 @@ internal static class Catalogue
             "≤ 15", "the shop is the song book; the profile lies over the home screen, whose record keeps turning"),
         new("idle", ["idle_cpu_percent_battle-home", "idle_cpu_percent_composer-landscape", "idle_cpu_percent_result"],
             "≤ 15", "the result with the level-up popup's confetti"),
+        new("idle", ["idle_cpu_percent_daily-reward", "idle_cpu_percent_did-you-know", "idle_cpu_percent_home-after-tour"],
+            "≤ 15", "the popups a player sits on: the daily reward over home, the \"Did you know?\" card on the way to "
+            + "Settings; home again after every kind of screen"),
+        new("idle", ["idle_cpu_percent_battle-lobby", "idle_cpu_percent_battle-lobby-arrival"], "≤ 15",
+            "the lobby waiting for players, watched before its race starts 15 s after it opens; its arrival in spans of "
+            + "1 s from its first second, the worst of them"),
         new("idle", ["idle_cpu_percent_paused-unfocused-run"], "≤ 3", "a run paused because its window lost the focus"),
-        new("idle", ["resident_mb", "resident_mb_drawing_cpu"], "alike",
-            "on the home screen, with OpenGL passed over, and with `drawing: cpu` (both 25 to 30 more than before the still "
-            + "runs were kept as pictures)"),
+        new("idle", ["resident_mb", "resident_mb_drawing_cpu", "resident_mb_after_tour"], "≤ 250",
+            "on the home screen at 1080 × 1920, with OpenGL passed over, with `drawing: cpu`, and home again after every "
+            + "kind of screen"),
 
         new("songs", ["songs"], "≥ 40", "built in"),
         new("songs", ["chart_ms_max"], "≤ 20", "the slowest song, from its file to tiles"),

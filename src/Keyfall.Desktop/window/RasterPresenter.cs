@@ -110,7 +110,6 @@ internal sealed unsafe class RasterPresenter(SDL_Window* window) : Presenter
             return;
         }
         job.Picture?.Dispose();
-        memory.Dispose();
         recorder.Dispose();
         ReleaseOffscreen();
         surface?.Dispose();

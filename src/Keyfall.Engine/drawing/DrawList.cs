@@ -2,7 +2,11 @@ using SkiaSharp;
 
 namespace Keyfall.Engine;
 
-/// <summary>One picture's widgets in drawing order, each with where it stands and what it looks like.</summary>
+/// <summary>
+/// One picture's drawings in order, each with all that its painting is given: where it stands, the clips around it and
+/// what it looks like. The painting reads these records, and of the widget only its own drawing, so two pictures whose
+/// records are equal where a pixel lies paint that pixel the same.
+/// </summary>
 internal sealed class DrawList
 {
     /// <summary>Pixels around what a widget says it draws, for the edge of antialiasing and strokes.</summary>
@@ -10,8 +14,9 @@ internal sealed class DrawList
 
     private readonly Stack<int> openClips = new();
     private Step[] steps = new Step[1024];
+    private Clip[] clips = new Clip[64];
     private int count;
-    private Key? last;
+    private int clipCount;
 
     internal enum StepKind : byte
     {
@@ -22,6 +27,9 @@ internal sealed class DrawList
 
     public Span<Step> Steps => steps.AsSpan(0, count);
 
+    /// <summary>The whole picture, in device pixels.</summary>
+    public SKRectI Frame { get; private set; }
+
     /// <summary>
     /// The pieces of drawings made of pieces, in their widgets' own space. Room for the sparks of a busy run is made at
     /// once, so that a burst in the middle of a song makes no garbage.
@@ -29,6 +37,12 @@ internal sealed class DrawList
     public List<Rect> Pieces { get; } = new(4096);
 
     public Stack<int> ClipStack { get; } = new();
+
+    /// <summary>The clip that a step is painted in; none is -1.</summary>
+    public ref readonly Clip ClipAt(int index) => ref clips[index];
+
+    /// <summary>The pixels that a clip leaves, rounded out; the whole picture for none.</summary>
+    public SKRectI ClipArea(int clip) => clip < 0 ? Frame : clips[clip].Area;
 
     /// <summary>The pixels that a rectangle of a widget's own space covers, rounded out.</summary>
     public static SKRectI PixelsOf(Rect rect, Matrix3x2 toPixels)
@@ -44,40 +58,61 @@ internal sealed class DrawList
         return new SKRectI((int)left - Margin, (int)top - Margin, (int)right + Margin, (int)bottom + Margin);
     }
 
-    public void Clear()
+    /// <summary>Two steps, of this list and another, are painted within the same clips.</summary>
+    public bool SameClips(int clip, DrawList other, int otherClip)
+    {
+        for (; clip >= 0 && otherClip >= 0; (clip, otherClip) = (clips[clip].Parent, other.clips[otherClip].Parent))
+        {
+            if (!clips[clip].SameShape(other.clips[otherClip]))
+                return false;
+        }
+        return clip == otherClip;
+    }
+
+    public void Clear(SKRectI frame)
     {
         Array.Clear(steps, 0, count);
-        (count, last) = (0, null);
+        (count, clipCount, Frame) = (0, 0, frame);
         openClips.Clear();
         Pieces.Clear();
     }
 
-    public void AddClear(Layer layer, Color color, SKRectI frame)
+    public void AddClear(Layer layer, Color color)
     {
         ref var step = ref Next(StepKind.Clear);
-        (step.Layer, step.Area, step.Clip, step.Color, step.DrawsItself, step.PiecesCount) = (layer, frame, frame, color, true, -1);
-        Follow(ref step);
+        (step.Layer, step.Area, step.Clip, step.DrawsItself, step.PiecesCount) = (layer, Frame, -1, true, -1);
+        step.Look = new Look(default, default, default, 1, false, 0, color, default);
     }
 
-    public void AddWidget(Layer layer, Widget widget, Matrix3x2 toPixels, float alpha, bool mirrored, SKRectI clip)
+    /// <returns>The clip that the widget's children are painted in.</returns>
+    public int AddWidget(Layer layer, Widget widget, Matrix3x2 toPixels, float alpha, bool mirrored, int clip)
     {
         ref var step = ref Next(StepKind.Widget);
-        (step.Layer, step.Widget, step.ToPixels, step.Alpha, step.Mirrored) = (layer, widget, toPixels, alpha, mirrored);
-        (step.Clips, step.DrawsItself, step.Clip, step.PiecesCount) = (widget.ClipsChildren, widget.DrawsItself, clip, -1);
+        (step.Layer, step.Widget, step.Clips, step.DrawsItself) = (layer, widget, widget.ClipsChildren, widget.DrawsItself);
+        step.Settles = widget.CopiesWhenStill;
+        step.PiecesCount = -1;
+        var bounds = widget.Bounds;
         if (step.Clips)
         {
-            step.ClipArea = SKRectI.Intersect(clip, PixelsOf(widget.LocalRect, toPixels));
+            var area = SKRectI.Intersect(ClipArea(clip), PixelsOf(widget.LocalRect, toPixels));
+            clip = AddClip(new Clip(toPixels, bounds, clip, area));
             openClips.Push(count - 1);
         }
-        if (!step.DrawsItself)
-            return;
 
-        step.Color = widget.Color;
-        step.States = (byte)((widget.IsHovered ? 1 : 0) | (widget.IsPressed ? 2 : 0) | (widget.Enabled ? 4 : 0));
+        // A widget that clips is painted within its own clip, as its children are.
+        step.Clip = clip;
+        if (!step.DrawsItself)
+        {
+            step.Look = new Look(toPixels, bounds, default, alpha, mirrored, 0, default, default);
+            return clip;
+        }
+
+        byte states = (byte)((widget.IsHovered ? 1 : 0) | (widget.IsPressed ? 2 : 0) | (widget.Enabled ? 4 : 0));
         if (widget.SaysWhatItDraws)
         {
-            step.Appearance = widget.Appearance;
-            step.Area = SKRectI.Intersect(clip, PixelsOf(widget.DrawnRect, toPixels));
+            var drawn = widget.DrawnRect;
+            step.Look = new Look(toPixels, bounds, drawn, alpha, mirrored, states, widget.Color, widget.Appearance);
+            step.Area = SKRectI.Intersect(ClipArea(clip), PixelsOf(drawn, toPixels));
             int start = Pieces.Count;
             if (widget.AddPieces(Pieces))
                 (step.PiecesStart, step.PiecesCount) = (start, Pieces.Count - start);
@@ -85,14 +120,17 @@ internal sealed class DrawList
                 Pieces.RemoveRange(start, Pieces.Count - start);
         }
         else
-            (step.Appearance, step.Area) = (Appearance.Changing, clip);
-        Follow(ref step);
+        {
+            step.Look = new Look(toPixels, bounds, default, alpha, mirrored, states, widget.Color, Appearance.Changing);
+            step.Area = ClipArea(clip);
+        }
+        return clip;
     }
 
     public void AddEndOfClip()
     {
         steps[openClips.Pop()].ClipEnd = count;
-        Next(StepKind.EndOfClip);
+        Next(StepKind.EndOfClip).Clip = -1;
     }
 
     private ref Step Next(StepKind kind)
@@ -104,51 +142,67 @@ internal sealed class DrawList
         return ref step;
     }
 
-    // Drawing order is told by what each drawing comes after.
-    private void Follow(ref Step step)
+    private int AddClip(in Clip clip)
     {
-        step.Before = last;
-        last = step.Key;
+        if (clipCount == clips.Length)
+            Array.Resize(ref clips, 2 * clipCount);
+        clips[clipCount] = clip;
+        return clipCount++;
     }
 
     /// <summary>A drawing: a widget's own, or a layer's clearing of the screen.</summary>
     internal readonly record struct Key(Layer Layer, Widget? Widget);
+
+    /// <summary>
+    /// All that a drawing is given besides its clips: the canvas's matrix and the painter's alpha and mirror as it is
+    /// painted, and what the widget's drawing reads of it. Equal looks in equal clips paint the same pixels.
+    /// </summary>
+    /// <param name="Bounds">The widget's rectangle, with y downward, as its drawing and its clip take it.</param>
+    /// <param name="Drawn">Where the drawing says it reaches, in the widget's own space.</param>
+    internal readonly record struct Look(
+        Matrix3x2 ToPixels, SKRect Bounds, Rect Drawn, float Alpha, bool Mirrored, byte States, Color Color,
+        Appearance Appearance)
+    {
+        /// <summary>Stands in the same place, and only what it shows in that place may differ.</summary>
+        public bool StandsAs(in Look other) =>
+            ToPixels == other.ToPixels && Bounds == other.Bounds && Alpha == other.Alpha && Mirrored == other.Mirrored &&
+            States == other.States && Color == other.Color;
+    }
+
+    /// <summary>A widget's rectangle that clips what is painted within it, inside the clip of its parents.</summary>
+    /// <param name="Area">The pixels it leaves, rounded out.</param>
+    internal readonly record struct Clip(Matrix3x2 ToPixels, SKRect Bounds, int Parent, SKRectI Area)
+    {
+        public bool SameShape(in Clip other) => ToPixels == other.ToPixels && Bounds == other.Bounds;
+    }
 
     internal struct Step
     {
         public StepKind Kind;
         public Layer Layer;
         public Widget? Widget;
-        public Matrix3x2 ToPixels;
-        public float Alpha;
-        public bool Mirrored;
+        public Look Look;
+
+        /// <summary>The clip that the step is painted in, or -1.</summary>
+        public int Clip;
+
         public bool Clips;
         public bool DrawsItself;
-        public byte States;
-        public Color Color;
-        public Appearance Appearance;
 
-        /// <summary>The pixels that the drawing may touch, and those that its parents' clips leave it.</summary>
-        public SKRectI Area, Clip;
+        /// <summary>Painted otherwise once it stands still: see <see cref="Widget.CopiesWhenStill"/>.</summary>
+        public bool Settles;
+
+        /// <summary>The pixels that the drawing may touch.</summary>
+        public SKRectI Area;
 
         public int PiecesStart, PiecesCount;
 
-        /// <summary>For a widget that clips: what its clip leaves, and the step that ends the clip.</summary>
-        public SKRectI ClipArea;
-
+        /// <summary>For a widget that clips: the step that ends its clip.</summary>
         public int ClipEnd;
-        public Key? Before;
 
-        /// <summary>Looks as in the last picture; set when the two are compared.</summary>
+        /// <summary>Looks as in the last picture, in the same clips and order; set when the two are compared.</summary>
         public bool Still;
 
         public readonly Key Key => new(Layer, Widget);
-
-        /// <summary>Stands in the same place, and only what it shows may differ.</summary>
-        public readonly bool StandsAs(in Step other) =>
-            Before == other.Before && ToPixels == other.ToPixels && Alpha == other.Alpha && Mirrored == other.Mirrored &&
-            States == other.States && Color == other.Color && Clip == other.Clip;
-
-        public readonly bool LooksAs(in Step other) => StandsAs(other) && Area == other.Area && Appearance == other.Appearance;
     }
 }

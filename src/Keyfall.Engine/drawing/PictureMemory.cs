@@ -6,7 +6,7 @@ namespace Keyfall.Engine;
 /// What the last picture showed, for a host that keeps its pixels from one picture to the next: the next picture paints
 /// again only the tiles of the screen where some drawing moved, changed, came or went. A still screen costs no painting.
 /// </summary>
-public sealed class PictureMemory : IDisposable
+public sealed class PictureMemory
 {
     private const int Tile = 16;
 
@@ -15,8 +15,10 @@ public sealed class PictureMemory : IDisposable
 
     private readonly Dictionary<DrawList.Key, int> before = [];
     private readonly Dictionary<DrawList.Key, int> now = [];
-    private readonly List<SKRectI> damage = [];
-    private readonly List<(int Left, int Right, int Row)> open = [];
+    // Room for the parts of a busy picture is made at once, so that one with more parts than any before makes no garbage.
+    private readonly List<SKRectI> damage = new(1024);
+    private readonly List<(int Left, int Right, int Row)> open = new(256);
+    private readonly InOrder inOrder = new();
     private DrawList last = new();
     private DrawList current = new();
     private SKRectI frame;
@@ -25,27 +27,13 @@ public sealed class PictureMemory : IDisposable
     private int columns;
     private int rows;
 
-    /// <summary>A memory for a host that keeps its pixels, which also keeps still runs of drawings as pictures.</summary>
-    public PictureMemory()
-        : this(keepsRuns: true)
-    {
-    }
-
-    private PictureMemory(bool keepsRuns) => Runs = keepsRuns ? new StillRuns() : null;
-
     /// <summary>What lies below the game, painted first wherever the picture is painted again.</summary>
     public SKColor Background { get; set; } = SKColors.Black;
 
     internal bool IsWhole { get; private set; }
 
-    internal StillRuns? Runs { get; }
-
-    /// <summary>A memory for painting once, whole, with nothing kept.</summary>
-    internal static PictureMemory ForOnePicture() => new(keepsRuns: false);
-
     /// <summary>The pixels no longer hold the last picture: the next one is painted whole.</summary>
     public void Forget() => known = false;
-
 
     internal PictureMemory Forgotten()
     {
@@ -60,10 +48,9 @@ public sealed class PictureMemory : IDisposable
             (this.frame, known) = (frame, false);
             (columns, rows) = ((frame.Width + Tile - 1) / Tile, (frame.Height + Tile - 1) / Tile);
             tiles = new bool[columns * rows];
-            Runs?.Clear(frame);
         }
         (last, current) = (current, last);
-        current.Clear();
+        current.Clear(frame);
         return current;
     }
 
@@ -79,14 +66,12 @@ public sealed class PictureMemory : IDisposable
         else
             GatherTiles();
         known = true;
-        Runs?.Find(current.Steps);
         return damage;
     }
 
-    public void Dispose() => Runs?.Dispose();
-
-    // Mostly the drawings are those of the last picture, in the same order: they are compared in step. Only where that
-    // fails are they looked up by their keys.
+    // Mostly the steps are those of the last picture, in the same order: they are compared in step. Only where that
+    // fails are the drawings looked up by their keys. A drawing that is painted otherwise once it stands still is painted
+    // whole once more when it comes to stand still.
     private int MarkChanges()
     {
         Array.Clear(tiles);
@@ -98,26 +83,35 @@ public sealed class PictureMemory : IDisposable
         {
             ref var step = ref steps[i];
             inStep = step.Kind == was[i].Kind && step.Key == was[i].Key;
-            step.Still = inStep && (!Draws(step) || step.LooksAs(was[i]));
-            if (inStep && !step.Still)
-                marked += MarkChange(was[i], step);
+            if (inStep && Draws(step))
+                marked += Compare(was[i], ref step);
         }
         if (inStep)
             return marked;
 
+        // A drawing that comes before another where it came after, or after where it came before, changes what shows
+        // where the two overlap: of the drawings found in both, all but the longest row kept in order count as changed.
         Array.Clear(tiles);
         marked = 0;
         Index(was, before);
         Index(steps, now);
-        foreach (ref var step in steps)
-            step.Still = !Draws(step);
+        inOrder.Begin(steps.Length);
+        for (int i = 0; i < steps.Length; i++)
+        {
+            steps[i].Still = false;
+            if (Draws(steps[i]) && before.TryGetValue(steps[i].Key, out int then))
+                inOrder.Add(i, then);
+        }
+        inOrder.Find();
         foreach (var (key, index) in now)
         {
             ref var step = ref steps[index];
             if (!before.TryGetValue(key, out int then))
                 marked += Mark(step.Area);
-            else if (!(step.Still = step.LooksAs(was[then])))
-                marked += MarkChange(was[then], step);
+            else if (!inOrder.Kept(index))
+                marked += Mark(was[then].Area) + Mark(step.Area);
+            else
+                marked += Compare(was[then], ref step);
         }
         foreach (var (key, index) in before)
         {
@@ -126,6 +120,17 @@ public sealed class PictureMemory : IDisposable
         }
         return marked;
     }
+
+    private int Compare(in DrawList.Step then, ref DrawList.Step step)
+    {
+        step.Still = LooksAs(then, step);
+        if (!step.Still)
+            return MarkChange(then, step);
+        return then.Still || !step.Settles ? 0 : Mark(step.Area);
+    }
+
+    private bool LooksAs(in DrawList.Step then, in DrawList.Step step) =>
+        step.Look == then.Look && step.Area == then.Area && current.SameClips(step.Clip, last, then.Clip);
 
     private static bool Draws(in DrawList.Step step) => step.Kind != DrawList.StepKind.EndOfClip && step.DrawsItself;
 
@@ -139,10 +144,10 @@ public sealed class PictureMemory : IDisposable
         }
     }
 
-    // A drawing made of pieces that only moved its pieces needs them painted, and not all that they spread over.
     private int MarkChange(in DrawList.Step then, in DrawList.Step step)
     {
-        if (then.PiecesCount < 0 || step.PiecesCount < 0 || !step.StandsAs(then))
+        if (then.PiecesCount < 0 || step.PiecesCount < 0 || !step.Look.StandsAs(then.Look) ||
+            !current.SameClips(step.Clip, last, then.Clip))
             return Mark(then.Area) + Mark(step.Area);
         return MarkPieces(last, then) + MarkPieces(current, step);
     }
@@ -151,7 +156,7 @@ public sealed class PictureMemory : IDisposable
     {
         int marked = 0;
         for (int i = step.PiecesStart; i < step.PiecesStart + step.PiecesCount; i++)
-            marked += Mark(SKRectI.Intersect(step.Clip, DrawList.PixelsOf(list.Pieces[i], step.ToPixels)));
+            marked += Mark(SKRectI.Intersect(list.ClipArea(step.Clip), DrawList.PixelsOf(list.Pieces[i], step.Look.ToPixels)));
         return marked;
     }
 
@@ -187,7 +192,7 @@ public sealed class PictureMemory : IDisposable
                 int left = column;
                 while (column + 1 < columns && tiles[row * columns + column + 1])
                     column++;
-                int found = open.FindIndex(kept, run => run.Left == left && run.Right == column);
+                int found = FindOpen(kept, left, column);
                 if (found >= 0)
                 {
                     (open[kept], open[found]) = (open[found], open[kept]);
@@ -206,5 +211,16 @@ public sealed class PictureMemory : IDisposable
                 open.RemoveAt(i);
             }
         }
+    }
+
+    // A loop and not a search with a lambda: a closure over the tile's place would be garbage in every picture.
+    private int FindOpen(int from, int left, int right)
+    {
+        for (int i = from; i < open.Count; i++)
+        {
+            if (open[i].Left == left && open[i].Right == right)
+                return i;
+        }
+        return -1;
     }
 }

@@ -12,7 +12,6 @@ public class ParticleEmitter(int capacity) : Widget
     // Its own generator: how many sparks fly must not change what the game draws next.
     private readonly Random random = new(capacity);
     private float due;
-    private long keptAwayFor = -1;
 
     public IShape Shape { get; set; } = Box.Round;
 
@@ -60,17 +59,32 @@ public class ParticleEmitter(int capacity) : Widget
 
     /// <summary>
     /// Places in the emitter's own space that particles fade from as they come near, and do not show in, such as where
-    /// text stands over them. They are read in each picture.
+    /// text stands over them. They are read as the particles move.
     /// </summary>
     public List<Rect> Avoids { get; } = [];
 
+    /// <summary>
+    /// Places in the emitter's own space where something opaque is drawn over it: a particle wholly inside one is hidden
+    /// there, so it is not drawn at all, and its motion paints nothing.
+    /// </summary>
+    public List<Rect> HiddenIn { get; } = [];
+
     /// <summary>Makes the places avoided those where these widgets show, wherever on the screen they are.</summary>
-    public void KeepOff(IReadOnlyList<Widget> widgets)
+    /// <param name="covers">Sprites drawn over the emitter, whose opaque middles hide it.</param>
+    public void KeepOff(IReadOnlyList<Widget> widgets, IReadOnlyList<Sprite>? covers = null)
     {
         Avoids.Clear();
+        HiddenIn.Clear();
         Matrix3x2.Invert(ToScreen(this), out var screenToLocal);
         for (int i = 0; i < widgets.Count; i++)
             Avoids.Add(widgets[i].LocalRect.Transformed(ToScreen(widgets[i]) * screenToLocal));
+        for (int i = 0; i < covers?.Count; i++)
+        {
+            // Only a cover that stands upright here is a rectangle here.
+            var toLocal = ToScreen(covers[i]) * screenToLocal;
+            if (covers[i].Hides is { } hides && toLocal.M12 == 0 && toLocal.M21 == 0)
+                HiddenIn.Add(hides.Transformed(toLocal));
+        }
 
         static Matrix3x2 ToScreen(Widget widget) =>
             widget.LocalToWorld * (Layers.Showing(widget)?.WorldToScreenMatrix ?? Matrix3x2.Identity);
@@ -105,17 +119,15 @@ public class ParticleEmitter(int capacity) : Widget
 
     protected internal override void OnUpdate() => Advance(Time.UnscaledDelta);
 
-    // Worked out once for each picture, where the particles stand when it is drawn; none costs nothing.
-    private void KeepAway()
+    private bool Hidden(Vector2 position, float size)
     {
-        if (keptAwayFor == Display.FramesDrawn)
-            return;
-        keptAwayFor = Display.FramesDrawn;
-        for (int i = 0; i < LiveCount; i++)
+        var around = Rect.Around(position, new Vector2(size + 2));
+        foreach (var place in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(HiddenIn))
         {
-            ref var particle = ref particles[i];
-            particle.Away = AwayFrom(particle.Position, particle.Size);
+            if (around.Min.X >= place.Min.X && around.Min.Y >= place.Min.Y && around.Max.X <= place.Max.X && around.Max.Y <= place.Max.Y)
+                return true;
         }
+        return false;
     }
 
     // 0 where a particle would touch a place it avoids, rising to 1 a particle's size away from all of them.
@@ -137,15 +149,18 @@ public class ParticleEmitter(int capacity) : Widget
 
     protected internal override bool AddPieces(List<Rect> pieces)
     {
+        // One that does not show is not drawn.
         foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
-            pieces.Add(Rect.Around(particle.Position, new Vector2(particle.Size)));
+        {
+            if (particle.Away > 0)
+                pieces.Add(Rect.Around(particle.Position, new Vector2(particle.Size)));
+        }
         return true;
     }
 
     // A picture painted in parts draws the emitter once for each part: the sparks outside it cost nothing then.
     protected internal override void Draw(Painter painter)
     {
-        KeepAway();
         var visible = painter.Canvas.LocalClipBounds;
         foreach (ref readonly var particle in particles.AsSpan(0, LiveCount))
         {
@@ -177,6 +192,13 @@ public class ParticleEmitter(int capacity) : Widget
             particle.Position += particle.Velocity * dt;
             if (particle.Age >= particle.Lifetime || (StaysInside && InsideBy(particle.Position) < 0))
                 particle = particles[--LiveCount];
+        }
+
+        // Drawing changes nothing: what it shows is worked out here, as the particles move.
+        foreach (ref var particle in particles.AsSpan(0, LiveCount))
+        {
+            particle.Away = Hidden(particle.Position, particle.Size) ? 0
+                : Avoids.Count > 0 ? AwayFrom(particle.Position, particle.Size) : 1;
         }
     }
 

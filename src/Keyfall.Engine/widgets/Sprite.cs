@@ -35,6 +35,11 @@ public class Sprite : Widget
     protected internal override Rect DrawnRect =>
         FillMode == FillMode.Radial && FillAmount < 1 && Shape is Ring ring ? ring.ArcReach(LocalRect, FillAmount) : LocalRect;
 
+    /// <summary>The part of its own space in which the sprite hides whatever its parents and it draw over; null for none.</summary>
+    public Rect? Hides => FillAmount >= 1 && Shape is Box box ? box.Covers(LocalRect, Color) : null;
+
+    internal override bool CopiesWhenStill => Shape is Ring or Box { Gradient: not null };
+
     protected internal override void Draw(Painter painter)
     {
         var bounds = Bounds;

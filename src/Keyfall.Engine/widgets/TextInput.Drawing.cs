@@ -9,6 +9,7 @@ public partial class TextInput
     private (string? Text, int Caret, float Width) laidOutFor;
     private ShapedText shaped = ShapedText.Empty;
     private Vector2 caretPlace;
+    private bool caretDrawn;
 
     /// <summary>The room between the widget's edge and the text.</summary>
     public float Padding { get; init; }
@@ -26,12 +27,13 @@ public partial class TextInput
     private Vector2 Scroll =>
         Vector2.Max(Vector2.Zero, caretPlace - new Vector2(Room, IsMultiline ? Height - 2 * Padding - LineHeight : 0));
 
+    // The caret's blink is read once for each picture, here, so that the drawing shows what was compared.
     protected internal override Appearance Appearance
     {
         get
         {
-            bool caretShows = HasFocus && CaretShows;
-            return new(text, caret, allSelected ? 1 : 0, caretShows ? 1 : HasFocus ? 2 : 0, IsPassword ? 1 : 0);
+            caretDrawn = HasFocus && CaretShows;
+            return new(text, caret, allSelected ? 1 : 0, caretDrawn ? 1 : HasFocus ? 2 : 0, IsPassword ? 1 : 0);
         }
     }
 
@@ -50,7 +52,7 @@ public partial class TextInput
         if (allSelected)
             painter.Canvas.DrawRect(origin.X, origin.Y, shaped.Size.X, shaped.Size.Y, painter.Fill(CaretColor.WithAlpha(0.3f)));
         shaped.Draw(painter, origin.X, origin.Y, Color);
-        if (HasFocus && CaretShows)
+        if (caretDrawn)
             painter.Canvas.DrawRect(origin.X + caretPlace.X, origin.Y + caretPlace.Y, 3, LineHeight, painter.Fill(CaretColor));
         painter.Restore(restoreTo);
     }

@@ -84,6 +84,9 @@ public class Widget : Node
     /// <summary>Where <see cref="Draw"/> may paint, in the widget's own space: its rectangle, unless it says otherwise.</summary>
     protected internal virtual Rect DrawnRect => LocalRect;
 
+    /// <summary>Its drawing copies a picture of a costly shape while it stands still, and draws the shape live otherwise.</summary>
+    internal virtual bool CopiesWhenStill => false;
+
     /// <summary>Set once the widget draws something of its own.</summary>
     internal bool DrawsItself => (drawing ??= Runtime.State<DrawingKinds>().Of(GetType())) != Drawing.Nothing;
 

@@ -18,9 +18,13 @@ public sealed class PaintedInParts : IDisposable
         (this.game, Size) = (game, size);
         kept = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
         whole = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        inPart = new bool[size.Width * size.Height];
     }
 
     public PixelSize Size { get; }
+
+    /// <summary>For each pixel, whether it was painted last in a part of the picture, not in a whole one.</summary>
+    private readonly bool[] inPart;
 
     /// <summary>Where the last comparison found the pictures apart.</summary>
     public string Difference { get; private set; } = "";
@@ -33,6 +37,7 @@ public sealed class PaintedInParts : IDisposable
     {
         var parts = game.Use(() => Renderer.Draw(kept.Canvas, Size, memory));
         PaintedShare = parts.Sum(part => (double)part.Width * part.Height) / (Size.Width * Size.Height);
+        NoteParts(parts);
 
         whole.Canvas.Clear(SKColors.Black);
         game.Use(() =>
@@ -56,13 +61,14 @@ public sealed class PaintedInParts : IDisposable
 
     public void Dispose()
     {
-        memory.Dispose();
         kept.Dispose();
         whole.Dispose();
     }
 
-    // Skia's antialiasing of an edge that a clip crosses may differ by some steps of coverage: a stale drawing differs by
-    // more, or over more pixels than such edges have.
+    // Skia smooths an outline that a clip cuts otherwise than a whole one, by up to some tens of levels, and all along it:
+    // a pixel painted last in a part may differ from the whole picture on an outline, by no more than that outline stands
+    // out from the pixels beside it, and on a turned clip's edge. A stale drawing differs inside shapes, or by more, or
+    // where the kept picture was painted whole; pixels painted whole are the same within the rounding of a blend.
     private int Differing()
     {
         using var a = kept.Snapshot();
@@ -71,22 +77,100 @@ public sealed class PaintedInParts : IDisposable
         using var pixelsB = b.PeekPixels();
         var spanA = pixelsA.GetPixelSpan<uint>();
         var spanB = pixelsB.GetPixelSpan<uint>();
-        int faint = 0, strong = 0, largest = 0;
+        var edges = game.Use(TurnedClipEdges);
+        int stale = 0, onEdges = 0, largest = 0;
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         for (int i = 0; i < spanA.Length; i++)
         {
-            var (p, q) = (spanA[i], spanB[i]);
-            int apart = 0;
-            for (int shift = 0; p != q && shift < 32; shift += 8)
-                apart = Math.Max(apart, Math.Abs((int)((p >> shift) & 0xFF) - (int)((q >> shift) & 0xFF)));
-            if (apart <= 2)
+            int apart = Apart(spanA[i], spanB[i]);
+            if (apart <= Rounding)
                 continue;
-            (faint, strong, largest) = (faint + 1, strong + (apart > 128 ? 1 : 0), Math.Max(largest, apart));
-            var at = new Vector2(i % Size.Width, i / Size.Width);
+            var at = new Vector2(i % Size.Width + 0.5f, i / Size.Width + 0.5f);
+            if (inPart[i] && (apart <= Contrast(spanB, i) || edges.Any(edge => DistanceTo(edge, at) < EdgeReach)))
+            {
+                onEdges++;
+                continue;
+            }
+            (stale, largest) = (stale + 1, Math.Max(largest, apart));
             (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
         }
-        int stale = strong + (faint > spanA.Length / 500 ? faint : 0);
-        Difference = faint == 0 ? "" : $"{faint} pixels from {min} to {max}, by up to {largest}";
+        Difference = (stale == 0 ? "" : $"{stale} pixels from {min} to {max}, by up to {largest}") +
+            (onEdges == 0 ? "" : $" ({onEdges} along outlines cut by parts)");
         return stale;
+    }
+
+    /// <summary>Levels apart that two blends of the same drawings may differ by.</summary>
+    private const int Rounding = 2;
+
+    /// <summary>Pixels from a turned clip's edge, measured to their centres, where coverage may differ.</summary>
+    private const float EdgeReach = 1.5f;
+
+    // How far a pixel of the whole picture stands apart from its neighbours: on an outline, far; inside a shape, not.
+    private int Contrast(ReadOnlySpan<uint> pixels, int at)
+    {
+        var (x, y) = (at % Size.Width, at / Size.Width);
+        int most = 0;
+        for (int dy = -1; dy <= 1; dy++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                var (nx, ny) = (x + dx, y + dy);
+                if (nx >= 0 && ny >= 0 && nx < Size.Width && ny < Size.Height)
+                    most = Math.Max(most, Apart(pixels[at], pixels[ny * Size.Width + nx]));
+            }
+        }
+        return most;
+    }
+
+    private static int Apart(uint p, uint q)
+    {
+        int apart = 0;
+        for (int shift = 0; p != q && shift < 32; shift += 8)
+            apart = Math.Max(apart, Math.Abs((int)((p >> shift) & 0xFF) - (int)((q >> shift) & 0xFF)));
+        return apart;
+    }
+
+    private void NoteParts(IReadOnlyList<SKRectI> parts)
+    {
+        bool whole = parts.Count == 1 && parts[0] == SKRectI.Create(0, 0, Size.Width, Size.Height);
+        foreach (var part in parts)
+        {
+            for (int y = Math.Max(0, part.Top); y < Math.Min(Size.Height, part.Bottom); y++)
+                inPart.AsSpan(y * Size.Width + Math.Max(0, part.Left), Math.Min(Size.Width, part.Right) - Math.Max(0, part.Left)).Fill(!whole);
+        }
+    }
+
+    // The edges of every clip that is not upright on the screen, in the picture's pixels.
+    private List<(Vector2 From, Vector2 To)> TurnedClipEdges()
+    {
+        var edges = new List<(Vector2, Vector2)>();
+        foreach (var widget in World.Root.FindAll<Widget>())
+        {
+            if (!widget.IsActive || !widget.ClipsChildren || Layers.Showing(widget) is not { } layer)
+                continue;
+            var rect = widget.LocalRect;
+            Vector2[] corners = [rect.Min, new(rect.Max.X, rect.Min.Y), rect.Max, new(rect.Min.X, rect.Max.Y)];
+            var inPixels = corners.Select(corner => ToPixels(layer, widget.ToWorld(corner))).ToArray();
+            bool upright = inPixels[0].X == inPixels[3].X || inPixels[0].Y == inPixels[3].Y;
+            for (int i = 0; !upright && i < 4; i++)
+                edges.Add((inPixels[i], inPixels[(i + 1) % 4]));
+        }
+        return edges;
+    }
+
+    private Vector2 ToPixels(Layer layer, Vector2 world)
+    {
+        var origin = layer.ScreenToWorld(Vector2.Zero);
+        var (x, y) = (layer.ScreenToWorld(Vector2.UnitX) - origin, layer.ScreenToWorld(Vector2.UnitY) - origin);
+        Matrix3x2.Invert(new Matrix3x2(x.X, x.Y, y.X, y.Y, origin.X, origin.Y), out var worldToScreen);
+        var screen = Vector2.Transform(world, worldToScreen);
+        return new Vector2(screen.X * Size.Width / Display.Width, (Display.Height - screen.Y) * Size.Height / Display.Height);
+    }
+
+    private static float DistanceTo((Vector2 From, Vector2 To) edge, Vector2 point)
+    {
+        var along = edge.To - edge.From;
+        float share = Math.Clamp(Vector2.Dot(point - edge.From, along) / along.LengthSquared(), 0, 1);
+        return Vector2.Distance(point, edge.From + share * along);
     }
 }

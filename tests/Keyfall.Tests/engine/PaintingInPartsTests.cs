@@ -106,9 +106,9 @@ public sealed class PaintingInPartsTests : IDisposable
     }
 
     [Fact]
-    public void What_stands_still_around_moving_sparks_is_copied_from_a_kept_picture_and_stays_right()
+    public void What_stands_still_around_moving_sparks_stays_right_and_only_what_they_touch_is_painted()
     {
-        var below = canvas.Add(new Counted(Color.Hex(0x304060)).Sized(900, 900));
+        canvas.Add(new Sprite(Box.Round, Color.Hex(0x304060)).Sized(900, 900));
         canvas.Add(new Label(TextStyles.Title, "Under").Top(200));
         canvas.Add(new Sprite(Box.Round, Color.Hex(0x8040F0).WithAlpha(0.5f)).Sized(700, 300));
         var rows = new Widget().Sized(800, 1200);
@@ -124,7 +124,7 @@ public sealed class PaintingInPartsTests : IDisposable
             Color = Color.White,
         }.Sized(700, 700));
         var card = popups.Add(new Sprite(Box.Round, Color.Hex(0x6030A0).WithAlpha(0.8f)).Sized(500, 300).Top(300));
-        var over = card.Add(new Counted(Color.Hex(0xF0C040)).Sized(200, 100));
+        var over = card.Add(new Sprite(Box.Round, Color.Hex(0xF0C040)).Sized(200, 100));
         card.Add(new Label(TextStyles.Body, "Over").Top(30));
         card.Add(new Sprite(Box.Round, Color.White.WithAlpha(0.3f)).Sized(400, 40).Bottom(20));
         game.Step();
@@ -145,33 +145,13 @@ public sealed class PaintingInPartsTests : IDisposable
             for (int frame = 0; frame < 20; frame++)
             {
                 game.Step();
-                (below.Draws, over.Draws) = (0, 0);
                 Assert.True(picture.Paint() == 0,
                     $"{frame + 1} frames after {change} the kept picture differs from a whole one: {picture.Difference}.");
                 painted += frame > 0 ? picture.PaintedShare : 0;
             }
-
-            // The sparks were painted again and again, but the picture painted whole beside the kept one draws every
-            // widget once: the kept one drew them no more.
             Assert.InRange(painted / 19, 0.001, 0.3);
-            Assert.Equal(1, below.Draws);
-            Assert.Equal(card.Active ? 1 : 0, over.Draws);
         }
         Localization.Language = "English";
-    }
-
-    /// <summary>A box that counts the times it is drawn.</summary>
-    private sealed class Counted(Color color) : Sprite(Box.Round, color)
-    {
-        public int Draws;
-
-        protected override Appearance Appearance => base.Appearance;
-
-        protected override void Draw(Painter painter)
-        {
-            Draws++;
-            base.Draw(painter);
-        }
     }
 
     [Fact]

@@ -20,6 +20,19 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
 
     public Gradient? Gradient { get; init; }
 
+    /// <summary>The part of a rectangle that this box, filled in an opaque colour, covers whole: all but the corners.</summary>
+    /// <returns>Null for a box that lets through some of what lies below it.</returns>
+    internal Rect? Covers(Rect rect, Color color)
+    {
+        if (Outline > 0 || color.A < 1 || Gradient is { IsOpaque: false })
+            return null;
+
+        // A square inside each round corner, as far in as the corner's arc lets it reach.
+        var size = rect.Size;
+        float inset = 0.3f * Math.Min(radius, Math.Min(size.X, size.Y) / 2);
+        return new Rect(rect.Min + new Vector2(inset), rect.Max - new Vector2(inset));
+    }
+
     public void Draw(Painter painter, SKRect bounds, Color color)
     {
         bounds.Inflate(-Outline / 2, -Outline / 2);

@@ -7,12 +7,15 @@ public sealed class Gradient
 {
     private Color[]? topToBottom;
 
-    private Gradient(SKShader shader) => Shader = shader;
+    private Gradient(SKShader shader, Color[] colors) => (Shader, IsOpaque) = (shader, Array.TrueForAll(colors, color => color.A >= 1));
 
     /// <summary>Spans the unit square.</summary>
     public SKShader Shader { get; }
 
     internal bool IsVertical => topToBottom is not null;
+
+    /// <summary>Every colour of it hides what lies below.</summary>
+    public bool IsOpaque { get; }
 
     /// <summary>From top to bottom.</summary>
     public static Gradient Vertical(params Color[] colors)
@@ -30,7 +33,7 @@ public sealed class Gradient
 
     /// <summary>From the centre to the edge.</summary>
     public static Gradient Radial(params Color[] colors) =>
-        new(SKShader.CreateRadialGradient(new SKPoint(0.5f, 0.5f), 0.5f, ToSkia(colors), SKShaderTileMode.Clamp));
+        new(SKShader.CreateRadialGradient(new SKPoint(0.5f, 0.5f), 0.5f, ToSkia(colors), SKShaderTileMode.Clamp), colors);
 
     /// <summary>A soft light that fades to nothing at the edge.</summary>
     public static Gradient Glow(Color color) =>
@@ -44,7 +47,7 @@ public sealed class Gradient
     }
 
     private static Gradient Linear(SKPoint to, Color[] colors) =>
-        new(SKShader.CreateLinearGradient(SKPoint.Empty, to, ToSkia(colors), SKShaderTileMode.Clamp));
+        new(SKShader.CreateLinearGradient(SKPoint.Empty, to, ToSkia(colors), SKShaderTileMode.Clamp), colors);
 
     private static SKColor[] ToSkia(Color[] colors) => Array.ConvertAll(colors, color => color.ToSkia());
 }

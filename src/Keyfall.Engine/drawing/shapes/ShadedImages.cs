@@ -10,28 +10,32 @@ internal interface IKeptShape
 }
 
 /// <summary>
-/// Pictures of costly shapes as they last stood in the picture, for the CPU, where a shaded pixel costs ten times as much
-/// as a copied one and a stroke is worked out whole however little of it shows: a still shape under moving sparks is
-/// painted again in every picture, in every part that they touch.
-/// A shape is kept once it stood at the same size and place within a pixel in two pictures, so that one that grows or turns
-/// each picture does not fill the memory with pictures never used again.
+/// Pictures of costly shapes, for the CPU, where a shaded pixel costs ten times as much as a copied one and a stroke is
+/// worked out whole however little of it shows: a still shape under moving sparks is painted again in every picture, in
+/// every part that they touch.
 /// </summary>
+/// <remarks>
+/// A picture of a shape is not the shape drawn live to the last level, so whether a shape is copied depends only on what
+/// the picture is painted from: it is copied wherever its widget looks as in the last picture, and drawn live wherever
+/// not. A drawing that comes to stand still is painted again whole, so that no pixel of it is left from the live one,
+/// and one that grows or turns in every picture makes no pictures at all.
+/// </remarks>
 internal sealed class ShadedImages
 {
     /// <summary>Past this many pixels in all, the longest unused pictures go: a little more than a full screen's worth.</summary>
     private const long MostPixels = 3_000_000;
 
     private readonly Dictionary<Key, Entry> kept = [];
-    private readonly Dictionary<Key, long> seenIn = [];
     private long pixels;
+    private long uses;
 
-    /// <summary>Draws a shape, in the canvas's own units, from a kept picture where there is one.</summary>
-    /// <returns>False where the shape is to be drawn live: the first time it stands so, or under a perspective.</returns>
+    /// <summary>Draws a shape, in the canvas's own units, from a kept picture where its widget stands still.</summary>
+    /// <returns>False where the shape is to be drawn live: its widget changed, or it is too large, or in perspective.</returns>
     public bool TryDraw(Painter painter, IKeptShape shape, SKRect bounds, Color color)
     {
         var canvas = painter.Canvas;
         var m = canvas.TotalMatrix;
-        if (m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1)
+        if (!painter.IsStill || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1)
             return false;
         var device = m.MapRect(bounds);
         device.Inflate(1, 1);
@@ -40,30 +44,19 @@ internal sealed class ShadedImages
         if (size.Width <= 0 || size.Height <= 0 || (long)size.Width * size.Height > MostPixels / 2)
             return false;
 
-        // What lies within a pixel shapes the edges: it is part of the key.
-        long picture = Display.FramesDrawn;
+        // The same shape, colour and place to a fraction of a pixel make the same picture, so one that had to make room
+        // is made again the same.
         var opaque = color.WithAlpha(1);
-        var key = new Key(shape, opaque, bounds, m.ScaleX, m.SkewX, m.SkewY, m.ScaleY,
-            Quarter(m.TransX - left), Quarter(m.TransY - top));
+        var key = new Key(shape, opaque, bounds, m.ScaleX, m.SkewX, m.SkewY, m.ScaleY, m.TransX - left, m.TransY - top);
         if (!kept.TryGetValue(key, out var entry))
         {
-            // A picture painted in parts draws the box once in each: only an earlier picture counts.
-            if (!seenIn.TryGetValue(key, out long seen) || seen == picture)
-            {
-                if (seenIn.Count > 256)
-                    seenIn.Clear();
-                seenIn.TryAdd(key, picture);
-                return false;
-            }
             long area = (long)size.Width * size.Height;
-            if (!MakeRoom(area, picture))
-                return false;
-            seenIn.Remove(key);
+            MakeRoom(area);
             entry = new Entry(Paint(m, left, top, size, shape, bounds, opaque));
             kept[key] = entry;
             pixels += area;
         }
-        entry.LastUse = Display.FramesDrawn;
+        entry.LastUse = ++uses;
 
         int restoreTo = canvas.Save();
         canvas.ResetMatrix();
@@ -71,8 +64,6 @@ internal sealed class ShadedImages
         canvas.RestoreToCount(restoreTo);
         return true;
     }
-
-    private static float Quarter(float value) => MathF.Round(value * 4) / 4;
 
     private static SKImage Paint(SKMatrix m, float left, float top, SKSizeI size, IKeptShape shape, SKRect bounds, Color color)
     {
@@ -92,20 +83,15 @@ internal sealed class ShadedImages
         return surface.Snapshot();
     }
 
-    // Only pictures that neither this picture nor the last one used make room: with more shaded boxes in sight than the
-    // memory holds, the rest are drawn live rather than painted anew in every picture.
-    private bool MakeRoom(long area, long picture)
+    private void MakeRoom(long area)
     {
-        while (pixels + area > MostPixels)
+        while (pixels + area > MostPixels && kept.Count > 0)
         {
             var oldest = kept.MinBy(pair => pair.Value.LastUse);
-            if (oldest.Value is null || oldest.Value.LastUse >= picture - 1)
-                return false;
             pixels -= (long)oldest.Value.Image.Width * oldest.Value.Image.Height;
             oldest.Value.Image.Dispose();
             kept.Remove(oldest.Key);
         }
-        return true;
     }
 
     private readonly record struct Key(

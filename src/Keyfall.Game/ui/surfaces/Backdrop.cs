@@ -20,7 +20,8 @@ public sealed class Backdrop : Widget
     });
 
     private readonly List<Widget> texts = [];
-    private long gatheredFor = -1;
+    private readonly List<Sprite> covers = [];
+    private bool passed;
 
     public ParticleEmitter Snow { get; }
 
@@ -35,21 +36,47 @@ public sealed class Backdrop : Widget
         Snow.Prewarm(20);
     }
 
-    protected override void OnUpdate() => Snow.Size = Display.Size;
-
-    // Snow falls behind everything, and through a card's veil it would cross what the card says: it keeps off text,
-    // wherever that stands in the picture being drawn. A game that draws nothing pays nothing for it.
-    private void KeepSnowOffTexts()
+    protected override void OnUpdate()
     {
-        if (gatheredFor == Display.FramesDrawn)
-            return;
-        gatheredFor = Display.FramesDrawn;
-        texts.Clear();
-        if (Snow.Active)
-            GatherTexts(World.Root);
-        Snow.KeepOff(texts);
+        Snow.Size = Display.Size;
+        KeepSnowOffTexts();
     }
 
+    // Snow falls behind everything, and through a card's veil it would cross what the card says: it keeps off text,
+    // wherever that stands. Behind an opaque card it does not show, so it is not drawn there, and costs no painting.
+    // It is worked out here and not while drawing, since a picture painted in parts draws the backdrop only where
+    // something changed.
+    private void KeepSnowOffTexts()
+    {
+        passed = false;
+        texts.Clear();
+        covers.Clear();
+        if (Snow.Active)
+            Gather(World.Root, Layers.Showing(this));
+        Snow.KeepOff(texts, covers);
+    }
+
+    private void Gather(Node node, Layer? home)
+    {
+        if (!node.IsActive || node.Alpha < 1)
+        {
+            GatherTexts(node);
+            return;
+        }
+        passed |= node == this;
+        if (node is Label { Text.Length: > 0 } or NumberLabel or TextInput)
+            texts.Add((Widget)node);
+        else if (node is Sprite { Hides: not null } sprite && IsOver(sprite, home))
+            covers.Add(sprite);
+        for (int i = 0; i < node.Children.Count; i++)
+            Gather(node.Children[i], home);
+    }
+
+    // Drawn after the backdrop: later in its own layer, or in a layer above it.
+    private bool IsOver(Sprite sprite, Layer? home) =>
+        Layers.Showing(sprite) is { } layer && home is not null && (layer == home ? passed : layer.Depth > home.Depth);
+
+    // Below a node that fades, texts still count, and nothing covers.
     private void GatherTexts(Node node)
     {
         if (!node.IsActive)
@@ -65,7 +92,6 @@ public sealed class Backdrop : Widget
     // On the CPU a live full-screen gradient costs more than ten times as much as a copy of one.
     protected override void Draw(Painter painter)
     {
-        KeepSnowOffTexts();
         var ground = Runtime.State<Ground>().At(painter.Pixels);
         painter.Canvas.DrawImage(ground, Bounds, SKSamplingOptions.Default, painter.Alpha < 1 ? painter.Fill(Color.White) : null);
     }
