@@ -30,14 +30,17 @@ public sealed class BrokenRequestTests
         using var world = new CloudWorld(options => options with { Log = log.Enqueue, Clock = clock });
         using var http = new HttpClient();
         var cancel = TestContext.Current.CancellationToken;
-        string handshake = await http.GetStringAsync(world.Server.Url + "/socket.io/?EIO=4&transport=polling", cancel);
-        string polling = world.Server.Url + "/socket.io/?EIO=4&transport=polling&sid="
-            + JsonNode.Parse(handshake[1..])!["sid"];
         var body = new byte[20 << 20];
 
-        // The client waits to be asked for the body, or it would find the connection cut while it still sends.
+        // The client waits to be asked for the body, or it would find the connection cut while it still sends. Each body
+        // goes to a session of its own, since a session that is never polled is dropped after a few seconds.
         http.DefaultRequestHeaders.ExpectContinue = true;
-        async Task<HttpStatusCode> Post() => (await http.PostAsync(polling, new ByteArrayContent(body), cancel)).StatusCode;
+        async Task<HttpStatusCode> Post()
+        {
+            string handshake = await http.GetStringAsync(world.Server.Url + "/socket.io/?EIO=4&transport=polling", cancel);
+            string polling = world.Server.Url + "/socket.io/?EIO=4&transport=polling&sid=" + JsonNode.Parse(handshake[1..])!["sid"];
+            return (await http.PostAsync(polling, new ByteArrayContent(body), cancel)).StatusCode;
+        }
         for (int i = 0; i < 25; i++)
             Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await Post());
         clock.Advance(TimeSpan.FromHours(1));
