@@ -10,8 +10,10 @@ internal sealed class Quota(TimeProvider clock, int uses, TimeSpan period)
 
     public int Uses => uses;
 
+    private static readonly Func<Account, TimeSpan, bool> Spent = (account, now) => account.IsSpent(now);
+
     private readonly TimeSpan cost = period / Math.Max(1, uses);
-    private readonly KeyedCounts<Account> accounts = new(period, MostKeys, () => new Account());
+    private readonly KeyedCounts<Account> accounts = new(period, MostKeys, () => new Account(period - period / Math.Max(1, uses)), Spent);
     private readonly Lock counting = new();
 
     /// <summary>Counts a use, if the key has one left.</summary>
@@ -39,8 +41,7 @@ internal sealed class Quota(TimeProvider clock, int uses, TimeSpan period)
         }
     }
 
-    private bool Allows(string key, TimeSpan now) =>
-        uses > 0 && !(accounts.Find(key, now) is { } account && account.PaidUpTo - now > period - cost);
+    private bool Allows(string key, TimeSpan now) => uses > 0 && accounts.Find(key, now)?.IsSpent(now) != true;
 
     private void Use(string key, TimeSpan now)
     {
@@ -48,8 +49,11 @@ internal sealed class Quota(TimeProvider clock, int uses, TimeSpan period)
         account.PaidUpTo = (account.PaidUpTo > now ? account.PaidUpTo : now) + cost;
     }
 
-    private sealed class Account
+    // Spent once another use would reach more than a period ahead.
+    private sealed class Account(TimeSpan spentBeyond)
     {
         public TimeSpan PaidUpTo;
+
+        public bool IsSpent(TimeSpan now) => PaidUpTo - now > spentBeyond;
     }
 }

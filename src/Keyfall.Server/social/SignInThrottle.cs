@@ -30,10 +30,12 @@ public sealed class SignInThrottle(ServerOptions options)
     private const int MostCounts = 200_000;
     private const int UsualAddressesPerName = 4;
 
-    private readonly KeyedCounts<Count> atAddress = new(Memory, MostCounts, () => new Count());
-    private readonly KeyedCounts<Count> addresses = new(Memory, MostCounts, () => new Count());
-    private readonly KeyedCounts<Count> elsewhere = new(Memory, MostCounts, () => new Count());
-    private readonly KeyedCounts<List<string>> usual = new(AddressMemory, MostCounts, () => [], forgetOldestWhenFull: true);
+    private readonly KeyedCounts<Count> atAddress = new(Memory, MostCounts, () => new Count(), Count.HoldsBack);
+    private readonly KeyedCounts<Count> addresses = new(Memory, MostCounts, () => new Count(), Count.HoldsBack);
+    private readonly KeyedCounts<Count> elsewhere = new(Memory, MostCounts, () => new Count(), Count.HoldsBack);
+
+    // Losing one of these only makes the limits stricter for its name, so the oldest always makes room.
+    private readonly KeyedCounts<List<string>> usual = new(AddressMemory, MostCounts, () => []);
     private readonly Lock counting = new();
 
     /// <summary>
@@ -93,6 +95,8 @@ public sealed class SignInThrottle(ServerOptions options)
     {
         public int Failures;
         public TimeSpan OpenAt;
+
+        public static bool HoldsBack(Count count, TimeSpan now) => count.OpenAt > now;
 
         public void Fail(TimeSpan now, int free)
         {

@@ -52,19 +52,52 @@ public sealed class LimitClockTests : IDisposable
     }
 
     [Fact]
-    public void Keys_beyond_the_capacity_share_one_count_and_push_out_no_one_who_is_counted()
+    public void Keys_beyond_the_capacity_push_out_only_values_that_hold_no_one_back()
     {
-        var counts = new KeyedCounts<int[]>(TimeSpan.FromMinutes(1), 3, () => [0]);
+        var counts = new KeyedCounts<int[]>(TimeSpan.FromMinutes(1), 3, () => [0], (value, _) => value[0] >= 5);
         var start = TimeSpan.FromSeconds(1);
         counts.Touch("victim", start)[0] = 5;
 
         var flood = Enumerable.Range(0, 1000).Select(n => counts.Touch($"key {n}", start + TimeSpan.FromMilliseconds(n))).ToList();
 
         Assert.Equal(5, counts.Find("victim", start + TimeSpan.FromSeconds(2))![0]);
-        Assert.Same(flood[^1], flood[2]);
-        Assert.Same(flood[^1], counts.Find("never seen", start + TimeSpan.FromSeconds(2)));
+        Assert.Equal(flood.Count, flood.Distinct().Count());
+        Assert.Null(counts.Find("never seen", start + TimeSpan.FromSeconds(2)));
         Assert.Null(counts.Find("victim", start + TimeSpan.FromMinutes(2)));
-        Assert.NotSame(flood[^1], counts.Touch("later", start + TimeSpan.FromMinutes(3)));
+    }
+
+    [Fact]
+    public void Keys_share_one_value_only_while_the_oldest_all_hold_someone_back()
+    {
+        var counts = new KeyedCounts<int[]>(TimeSpan.FromMinutes(1), 3, () => [0], (value, _) => value[0] >= 5);
+        var start = TimeSpan.FromSeconds(1);
+        foreach (var held in (string[])["a", "b", "c"])
+            counts.Touch(held, start)[0] = 5;
+
+        var first = counts.Touch("newcomer", start);
+        Assert.Same(first, counts.Touch("another", start));
+        Assert.Same(first, counts.Find("never seen", start));
+        Assert.Equal(5, counts.Find("a", start)![0]);
+
+        counts.Find("a", start)![0] = 0;
+        var later = counts.Touch("later", start);
+        Assert.NotSame(first, later);
+        Assert.Same(later, counts.Find("later", start));
+        Assert.Equal(5, counts.Find("b", start)![0]);
+    }
+
+    [Fact]
+    public void A_flood_of_keys_leaves_newcomers_their_own_uses_and_a_spent_key_spent()
+    {
+        var quota = new Quota(clock, 10, TimeSpan.FromHours(1));
+        for (int i = 0; i < 10; i++)
+            quota.Take("spent");
+
+        for (int n = 0; n < 100_000; n++)
+            quota.Take($"flood {n}");
+
+        Assert.False(quota.Take("spent"));
+        Assert.All(Enumerable.Range(0, 30), n => Assert.True(quota.Take($"newcomer {n}")));
     }
 
     [Fact]

@@ -30,20 +30,21 @@ public sealed class ThrottleFloodTests
     }
 
     [Fact]
-    public void Names_failed_from_many_addresses_share_a_count_once_the_counts_are_full()
+    public void Names_failed_from_many_addresses_push_out_no_count_that_holds_a_name_back_and_lock_no_newcomer_out()
     {
-        // Each address fails fewer times than would make it wait; past the counts' room, the names beyond share one count,
-        // which soon waits.
-        var refused = new List<int>();
+        // Each address fails fewer times than would make it wait, and each name once: past the counts' room, these make
+        // way for one another.
+        var refused = 0;
         for (int n = 0; n < Flood; n++)
         {
             var sender = n / (SignInThrottle.FreeFailuresPerAddress - 1);
             if (Waits($"NAME {n}", Loopback(10 + sender / 250, sender % 250)))
-                refused.Add(n);
+                refused++;
         }
 
+        Assert.Equal(0, refused);
         Assert.True(Waits("ADA", Loopback(2, 3)));
-        Assert.InRange(refused.Count > 0 ? refused[0] : Flood, Flood / 2, Flood - 1);
+        Assert.DoesNotContain(Enumerable.Range(0, 50), n => Waits($"NEWCOMER {n}", Loopback(100 + n, 0)));
     }
 
     private bool Waits(string name, IPAddress address)
