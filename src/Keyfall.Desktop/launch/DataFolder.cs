@@ -15,12 +15,14 @@ public sealed class DataFolder : IDisposable
     private readonly Timer watch;
     private readonly Action<string> tell;
     private FileStream hold;
+    private string? heldAs;
     private bool disposed;
     private string? failureTold;
 
     private DataFolder(string path, FileStream hold, Action<string> tell)
     {
         (Path, this.hold, this.tell) = (path, hold, tell);
+        heldAs = NameOf(hold);
         watch = new Timer(_ => KeepHold(), null, LookEvery, LookEvery);
     }
 
@@ -84,6 +86,7 @@ public sealed class DataFolder : IDisposable
                 var renewed = TakeLock(LockPath);
                 hold.Dispose();
                 hold = renewed;
+                heldAs = NameOf(renewed);
                 failureTold = null;
                 tell($"The data folder \"{Path}\" or its lock was deleted; the lock is made again.");
             }
@@ -99,12 +102,11 @@ public sealed class DataFolder : IDisposable
         }
     }
 
-    // Linux names the file behind a handle, with " (deleted)" once it is gone. Elsewhere the path is all there is.
-    private bool IsStillHeld()
-    {
-        string handle = $"/proc/self/fd/{hold.SafeFileHandle.DangerousGetHandle()}";
-        if (OperatingSystem.IsLinux() && new FileInfo(handle).LinkTarget is { } target)
-            return target == System.IO.Path.GetFullPath(LockPath);
-        return File.Exists(LockPath);
-    }
+    // Linux names the file behind a handle, links in its path resolved, with " (deleted)" once it is gone: the name it had
+    // when it was taken is what it is compared with. Elsewhere the path is all there is.
+    private bool IsStillHeld() => heldAs is not null ? NameOf(hold) == heldAs : File.Exists(LockPath);
+
+    private static string? NameOf(FileStream file) => OperatingSystem.IsLinux()
+        ? new FileInfo($"/proc/self/fd/{file.SafeFileHandle.DangerousGetHandle()}").LinkTarget
+        : null;
 }

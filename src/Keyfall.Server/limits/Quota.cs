@@ -41,6 +41,25 @@ internal sealed class Quota(TimeProvider clock, int uses, TimeSpan period)
         }
     }
 
+    /// <summary>Whether the key has a use left, counting none.</summary>
+    public bool HasLeft(string key)
+    {
+        var now = clock.SteadyNow();
+        lock (counting)
+            return Allows(key, now);
+    }
+
+    /// <summary>Gives back a use that was counted for something that then failed.</summary>
+    public void GiveBack(string key)
+    {
+        var now = clock.SteadyNow();
+        lock (counting)
+        {
+            if (accounts.Find(key, now) is { } account && account.PaidUpTo > now)
+                account.PaidUpTo -= cost;
+        }
+    }
+
     private bool Allows(string key, TimeSpan now) => uses > 0 && accounts.Find(key, now)?.IsSpent(now) != true;
 
     private void Use(string key, TimeSpan now)

@@ -82,7 +82,7 @@ internal static class GraphApi
         // The body may be as large as a screenshot even when the post is refused, so that the client hears why.
         var photos = context.Service<Photos>();
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = photos.MaxUploadBytes;
-        photos.Take(grant.UserId);
+        photos.Check(grant.UserId);
         var form = context.Request.HasFormContentType ? await context.Request.ReadFormAsync(context.RequestAborted) : null;
         if (form?.Files["image"] is not { } image)
             throw new GraphError(GraphError.InvalidParameter, "The form has no image.");

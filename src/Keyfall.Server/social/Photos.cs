@@ -39,18 +39,20 @@ internal sealed class Photos
 
     private string Folder => Path.Combine(options.DataFolder, "photos");
 
-    /// <summary>Counts a post of the player's, if they have one left today.</summary>
-    public void Take(string userId)
+    /// <summary>Refuses a post of a player who has none left today, before its body is read; <see cref="Add"/> counts it.</summary>
+    public void Check(string userId)
     {
-        if (!posts.Take(userId))
-        {
-            throw new GraphError(GraphError.TooManyPosts, $"A player can post {posts.Uses} screenshots a day.")
-            {
-                Status = StatusCodes.Status429TooManyRequests,
-            };
-        }
+        if (!posts.HasLeft(userId))
+            throw NoneLeft();
     }
 
+    private GraphError NoneLeft() =>
+        new(GraphError.TooManyPosts, $"A player can post {posts.Uses} screenshots a day.")
+        {
+            Status = StatusCodes.Status429TooManyRequests,
+        };
+
+    /// <summary>Keeps a post and counts it for the day; one refused or not written isn't counted.</summary>
     /// <returns>The photo's id.</returns>
     /// <exception cref="DiskFullException">Nothing was kept.</exception>
     public string Add(string userId, byte[] png, string message)
@@ -70,6 +72,8 @@ internal sealed class Photos
         var id = $"{time}-{Secrets.NewToken()[..6]}";
         lock (gate)
         {
+            if (!posts.Take(userId))
+                throw NoneLeft();
             CountOnce();
             var folder = Path.Combine(Folder, userId);
             var photo = new Kept(id, Path.Combine(folder, id + ".png"), 0);
@@ -87,6 +91,7 @@ internal sealed class Photos
             {
                 foreach (var file in new[] { photo.Text + Part, photo.Png + Part, photo.Text })
                     File.Delete(file);
+                posts.GiveBack(userId);
                 throw FullDisk.IsFull(error) ? fullDisk.Refuse(error) : error;
             }
             Keep(photo with { Bytes = png.Length + new FileInfo(photo.Text).Length });

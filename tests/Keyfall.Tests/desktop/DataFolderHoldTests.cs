@@ -28,6 +28,15 @@ public sealed class DataFolderHoldTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_reached_through_a_link_is_held_without_a_word()
+    {
+        Directory.CreateSymbolicLink(parent.PathOf("link"), Directory.CreateDirectory(parent.PathOf("real")).FullName);
+        using var hold = DataFolder.Claim(Path.Combine(parent.PathOf("link"), "game"), told.Enqueue);
+        Thread.Sleep(700);
+        Assert.Empty(told);
+    }
+
+    [Fact]
     public void A_folder_that_cant_be_made_again_is_told_once_with_the_reason()
     {
         using var hold = DataFolder.Claim(Folder, told.Enqueue);

@@ -26,6 +26,10 @@ public sealed class PhotoAndDiskTests : IDisposable
         using var ada = await Poster(world, "Ada");
         var perDay = new ServerLimits().PhotosPerDay;
 
+        // Posts refused for what they hold count against none of the day's.
+        for (int i = 0; i < perDay; i++)
+            Assert.Equal(HttpStatusCode.BadRequest, (await Post(ada, new byte[1000])).Status);
+
         var statuses = new List<HttpStatusCode>();
         for (int i = 0; i < perDay + 2; i++)
             statuses.Add((await Post(ada, Png(1000))).Status);
