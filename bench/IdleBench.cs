@@ -34,7 +34,10 @@ internal sealed class IdleBench : IBenchGroup
     /// <summary>The battle lobby starts its race 15 s after it opens: it is watched before that.</summary>
     private const string Lobby = "battle-lobby";
 
-    private static readonly TimeSpan LobbySpan = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan LobbySpan = TimeSpan.FromSeconds(Quick.Pick(3, 0.5));
+
+    /// <summary>The pause between the steps of the way to a screen, once the step's screen is up.</summary>
+    private static readonly double Step = Quick.Pick(1.5, 0.5);
 
     public string Name => "idle";
 
@@ -117,14 +120,14 @@ internal sealed class IdleBench : IBenchGroup
     {
         var scenes = SSSceneManager.Instance;
         yield return Wait.Until(() => scenes.TopScene == Scenes.DailyRewardPopUp.GetName());
-        yield return Wait.RealSeconds(1);
+        yield return Wait.RealSeconds(Quick.Pick(1, 0.5));
         if (screen == "daily-reward")
         {
             Console.WriteLine(Shown);
             yield break;
         }
         SceneManager.Instance.CloseScene();
-        yield return Wait.RealSeconds(2);
+        yield return Wait.RealSeconds(Quick.Pick(2, 1));
 
         switch (screen)
         {
@@ -174,9 +177,33 @@ internal sealed class IdleBench : IBenchGroup
                 break;
         }
         yield return Wait.RealSeconds(1);
-        Console.Error.WriteLine($"{screen}: {scenes.TopScene} on top");
+        string shown = WhatIsShown();
+        Console.Error.WriteLine($"{screen}: {shown}");
+        if (ExpectedOnTop(screen) is { } expected && shown != expected)
+        {
+            // A figure of another screen under this one's name would mislead: the parent stops at this line.
+            Console.WriteLine($"{screen} shows {shown}, not {expected}");
+            yield break;
+        }
         Console.WriteLine(Shown);
     }
+
+    /// <summary>What the player looks at: the screen on top, and the card that covers it if one does.</summary>
+    private static string WhatIsShown()
+    {
+        string top = $"{SSSceneManager.Instance.TopScene} on top";
+        return World.Root.FindAll<AdCard>().Any(card => card.IsActive) ? $"the Did you know? card over {top}" : top;
+    }
+
+    private static string? ExpectedOnTop(string screen) => screen switch
+    {
+        "home" or "shop" or "battle-home" or "home-after-tour" => $"{Scenes.HomeUI.GetName()} on top",
+        "leaderboards" => $"{Scenes.Leaderboard.GetName()} on top",
+        "composer-landscape" => $"{Scenes.ComposerTool.GetName()} on top",
+        "did-you-know" => $"the Did you know? card over {Scenes.HomeUI.GetName()} on top",
+        Lobby or Lobby + Arrival => $"{Scenes.JoinRoom.GetName()} on top",
+        _ => null,
+    };
 
     // Every kind of screen once, and home again: what stays in memory after them.
     private static IEnumerable<Wait> Tour()
@@ -184,7 +211,7 @@ internal sealed class IdleBench : IBenchGroup
         foreach (string tab in (string[])["tab_songs", "tab_quests", "tab_battle", "tab_settings", "tab_home"])
         {
             yield return Tap(tab);
-            yield return Wait.RealSeconds(1.5);
+            yield return Wait.RealSeconds(Step);
         }
         foreach (var scene in (Scenes[])[Scenes.Leaderboard, Scenes.UserInfoPopup, Scenes.ComposerTool])
         {
@@ -192,11 +219,20 @@ internal sealed class IdleBench : IBenchGroup
                 SceneManager.Instance.OpenPopup(scene);
             else
                 SceneManager.Instance.OpenScene(scene);
-            yield return Wait.RealSeconds(2);
-            SceneManager.Instance.CloseScene();
-            yield return Wait.RealSeconds(1.5);
+            // The composer takes its back button only after a second.
+            yield return Wait.RealSeconds(Quick.Pick(2, 1.2));
+
+            // The composer is a screen of its own, not one laid over home: it is left by its back button.
+            if (scene == Scenes.ComposerTool)
+                yield return Tap("Back");
+            else
+                SceneManager.Instance.CloseScene();
+            yield return Wait.RealSeconds(Step);
         }
-        yield return Wait.RealSeconds(2);
+
+        // The composer goes back to the song list: home is its own tab.
+        yield return Tap("tab_home");
+        yield return Wait.RealSeconds(Quick.Pick(2, 1));
     }
 
     // A run that plays by itself, left for another window: the game pauses as when the player turns away.
