@@ -87,8 +87,15 @@ public sealed class BattleCrowdTests : IDisposable
         alice.Ask(Bare(RequestType.Ping));
 
         // While the database's thread is taken, the login waits for it.
+        // The hold must be running first: a login's lookup goes ahead of work still waiting in the queue.
         using var release = new ManualResetEventSlim();
-        var held = database.RunAsync(() => release.Wait(TimeSpan.FromSeconds(30)));
+        using var holding = new ManualResetEventSlim();
+        var held = database.RunAsync(() =>
+        {
+            holding.Set();
+            return release.Wait(TimeSpan.FromSeconds(30));
+        });
+        holding.Wait(TestContext.Current.CancellationToken);
         var first = Answer(alice, LoginAs("UserId_device", web.AccessToken), TimeSpan.FromSeconds(1));
         Assert.Null(first.Response);
         release.Set();
