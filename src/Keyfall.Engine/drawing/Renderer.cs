@@ -91,12 +91,18 @@ public static class Renderer
 
     // A drawing is painted from its step alone: the matrix, clips, alpha and mirror are the step's, and whatever the
     // drawing does to the canvas ends with it.
+    //
+    // Skia turns a clip that is not upright into pixels within the clip it is given, and cuts the clip's edges where
+    // they leave that: cut at a part's sides, an edge is rounded again and passes on the other side of some pixels'
+    // centres than in the whole picture. So a part is the innermost clip, taken off while a clip of the list is set and
+    // set again after it: every clip of the list is made in the whole picture's clips, and the part cuts it exactly.
     private static void Paint(Painter painter, DrawList list, SKRectI part, bool whole, SKColor? background)
     {
         var canvas = painter.Canvas;
         int restoreTo = canvas.Save();
         canvas.ResetMatrix();
-        canvas.ClipRect(SKRect.Create(part.Left, part.Top, part.Width, part.Height));
+        canvas.ClipRect(SKRect.Create(list.Frame.Left, list.Frame.Top, list.Frame.Width, list.Frame.Height));
+        int inPart = ClipToPart(canvas, part, whole);
         if (background is { } color)
             canvas.Clear(color);
 
@@ -119,18 +125,23 @@ public static class Renderer
                     break;
                 case DrawList.StepKind.EndOfClip:
                     canvas.RestoreToCount(clips.Pop());
+                    inPart = ClipToPart(canvas, part, whole);
                     break;
                 default:
                     bool draws = step.DrawsItself && (whole || SKRectI.Intersect(step.Area, part) is { IsEmpty: false });
                     if (!draws && !step.Clips)
                         break;
                     var m = step.Look.ToPixels;
-                    canvas.SetMatrix(new SKMatrix(m.M11, -m.M21, m.M31, m.M12, -m.M22, m.M32, 0, 0, 1));
+                    var matrix = new SKMatrix(m.M11, -m.M21, m.M31, m.M12, -m.M22, m.M32, 0, 0, 1);
                     if (step.Clips)
                     {
+                        canvas.RestoreToCount(inPart);
                         clips.Push(canvas.Save());
+                        canvas.SetMatrix(matrix);
                         canvas.ClipRect(list.ClipAt(step.Clip).Bounds);
+                        inPart = ClipToPart(canvas, part, whole);
                     }
+                    canvas.SetMatrix(matrix);
                     if (draws)
                     {
                         (painter.Alpha, painter.IsMirrored, painter.IsStill) = (step.Look.Alpha, step.Look.Mirrored, step.Still);
@@ -143,6 +154,18 @@ public static class Renderer
         }
         clips.Clear();
         canvas.RestoreToCount(restoreTo);
+    }
+
+    /// <returns>What to restore to, to take the part off again.</returns>
+    private static int ClipToPart(SKCanvas canvas, SKRectI part, bool whole)
+    {
+        int restoreTo = canvas.Save();
+        if (!whole)
+        {
+            canvas.ResetMatrix();
+            canvas.ClipRect(SKRect.Create(part.Left, part.Top, part.Width, part.Height));
+        }
+        return restoreTo;
     }
 
     private sealed class Scratch

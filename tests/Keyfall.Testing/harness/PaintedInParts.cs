@@ -66,8 +66,9 @@ public sealed class PaintedInParts : IDisposable
     }
 
     // Skia smooths an outline that a clip cuts otherwise than a whole one, by up to some tens of levels, and all along it:
-    // a pixel painted last in a part may differ from the whole picture on an outline, by no more than that outline stands
-    // out from the pixels beside it, and on a turned clip's edge. A stale drawing differs inside shapes, or by more, or
+    // a pixel painted last in a part may differ from the whole picture on an outline, by less than that outline stands
+    // out from the pixels beside it. One that differs by all of that has taken the colour of the other side: the outline,
+    // or a clip's edge, runs elsewhere than in the whole picture. A stale drawing differs inside shapes, or by more, or
     // where the kept picture was painted whole; pixels painted whole are the same within the rounding of a blend.
     private int Differing()
     {
@@ -77,7 +78,6 @@ public sealed class PaintedInParts : IDisposable
         using var pixelsB = b.PeekPixels();
         var spanA = pixelsA.GetPixelSpan<uint>();
         var spanB = pixelsB.GetPixelSpan<uint>();
-        var edges = game.Use(TurnedClipEdges);
         int stale = 0, onEdges = 0, largest = 0;
         var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
         for (int i = 0; i < spanA.Length; i++)
@@ -86,7 +86,7 @@ public sealed class PaintedInParts : IDisposable
             if (apart <= Rounding)
                 continue;
             var at = new Vector2(i % Size.Width + 0.5f, i / Size.Width + 0.5f);
-            if (inPart[i] && (apart <= Contrast(spanB, i) || edges.Any(edge => DistanceTo(edge, at) < EdgeReach)))
+            if (inPart[i] && (apart < Contrast(spanB, i) || apart <= Faint))
             {
                 onEdges++;
                 continue;
@@ -102,8 +102,8 @@ public sealed class PaintedInParts : IDisposable
     /// <summary>Levels apart that two blends of the same drawings may differ by.</summary>
     private const int Rounding = 2;
 
-    /// <summary>Pixels from a turned clip's edge, measured to their centres, where coverage may differ.</summary>
-    private const float EdgeReach = 1.5f;
+    /// <summary>Levels apart that, in a smooth shade, may be all that a pixel stands out from its neighbours.</summary>
+    private const int Faint = 2 * Rounding;
 
     // How far a pixel of the whole picture stands apart from its neighbours: on an outline, far; inside a shape, not.
     private int Contrast(ReadOnlySpan<uint> pixels, int at)
@@ -138,39 +138,5 @@ public sealed class PaintedInParts : IDisposable
             for (int y = Math.Max(0, part.Top); y < Math.Min(Size.Height, part.Bottom); y++)
                 inPart.AsSpan(y * Size.Width + Math.Max(0, part.Left), Math.Min(Size.Width, part.Right) - Math.Max(0, part.Left)).Fill(!whole);
         }
-    }
-
-    // The edges of every clip that is not upright on the screen, in the picture's pixels.
-    private List<(Vector2 From, Vector2 To)> TurnedClipEdges()
-    {
-        var edges = new List<(Vector2, Vector2)>();
-        foreach (var widget in World.Root.FindAll<Widget>())
-        {
-            if (!widget.IsActive || !widget.ClipsChildren || Layers.Showing(widget) is not { } layer)
-                continue;
-            var rect = widget.LocalRect;
-            Vector2[] corners = [rect.Min, new(rect.Max.X, rect.Min.Y), rect.Max, new(rect.Min.X, rect.Max.Y)];
-            var inPixels = corners.Select(corner => ToPixels(layer, widget.ToWorld(corner))).ToArray();
-            bool upright = inPixels[0].X == inPixels[3].X || inPixels[0].Y == inPixels[3].Y;
-            for (int i = 0; !upright && i < 4; i++)
-                edges.Add((inPixels[i], inPixels[(i + 1) % 4]));
-        }
-        return edges;
-    }
-
-    private Vector2 ToPixels(Layer layer, Vector2 world)
-    {
-        var origin = layer.ScreenToWorld(Vector2.Zero);
-        var (x, y) = (layer.ScreenToWorld(Vector2.UnitX) - origin, layer.ScreenToWorld(Vector2.UnitY) - origin);
-        Matrix3x2.Invert(new Matrix3x2(x.X, x.Y, y.X, y.Y, origin.X, origin.Y), out var worldToScreen);
-        var screen = Vector2.Transform(world, worldToScreen);
-        return new Vector2(screen.X * Size.Width / Display.Width, (Display.Height - screen.Y) * Size.Height / Display.Height);
-    }
-
-    private static float DistanceTo((Vector2 From, Vector2 To) edge, Vector2 point)
-    {
-        var along = edge.To - edge.From;
-        float share = Math.Clamp(Vector2.Dot(point - edge.From, along) / along.LengthSquared(), 0, 1);
-        return Vector2.Distance(point, edge.From + share * along);
     }
 }

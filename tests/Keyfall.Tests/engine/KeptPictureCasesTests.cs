@@ -36,14 +36,16 @@ public sealed class KeptPictureCasesTests : IDisposable
             second.Add(Plain(Color.Hex(0xF0C040), 300, 300)).Position = new Vector2(100, 100);
             return () => canvas.Add(first);
         },
-        ["a child across a turned clip's edge changes colour"] = canvas =>
+        ["a child across a turned clip's edge changes colour, over a white box"] = canvas =>
         {
             canvas.Add(Plain(Color.White, 600, 600));
+            return TurnedClipWithChild(canvas.Add(Clip(400, 400)));
+        },
+        ["a child across a turned clip's edge changes colour, beside a white box in the clip"] = canvas =>
+        {
             var clip = canvas.Add(Clip(400, 400));
-            clip.Rotation = 15;
-            var child = clip.Add(Plain(Color.Hex(0x2040A0), 100, 100));
-            child.Position = new Vector2(200, 60);
-            return () => child.Color = Color.Hex(0xF08020);
+            clip.Add(Plain(Color.White, 600, 600));
+            return TurnedClipWithChild(clip);
         },
         ["a diagonal gradient under a glow, from the first picture on"] = canvas =>
         {
@@ -205,6 +207,15 @@ public sealed class KeptPictureCasesTests : IDisposable
         using var pixels = image.PeekPixels();
         Assert.Equal(SKColors.White, pixels.GetPixelColor(size.Width / 2 + 180, size.Height / 2));
         Assert.Equal(SKColors.White, pixels.GetPixelColor(size.Width / 2 - 180, size.Height / 2));
+    }
+
+    // Half the child stands out of the clip's right edge, which the part painted again for the child crosses.
+    private static Action TurnedClipWithChild(Widget clip)
+    {
+        clip.Rotation = 15;
+        var child = clip.Add(Plain(Color.Hex(0x2040A0), 100, 100));
+        child.Position = new Vector2(200, 0);
+        return () => child.Color = Color.Hex(0xF08020);
     }
 
     private static Widget Clip(float width, float height) => new Widget { ClipsChildren = true }.Sized(width, height);
