@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Corvella.server.protobuf.KF.Dataclass;
 using Keyfall.Server;
+using static Keyfall.Bench.AttackSockets;
 using static Keyfall.Testing.BattleRequests;
 
 namespace Keyfall.Bench;
@@ -24,9 +25,8 @@ internal sealed partial class ServerBench
     private static IEnumerable<(string, double)> SlowBodies()
     {
         using var folder = new TempFolder();
-        using var server = StartAlone(folder.Path, out var url);
-        using var ending = new Ending(server);
-        var port = new Uri(url).Port;
+        using var server = LoneServer.Start(folder.Path);
+        var (url, port) = (server.Url, server.Port);
         var places = new Socket?[SlowAddresses * SlowPerAddress];
         var opened = 0;
         using var stop = new CancellationTokenSource();
@@ -191,87 +191,4 @@ internal sealed partial class ServerBench
         }
         return times;
     }
-
-    // Whatever the server answered is read first: a refusal comes before the close.
-    private static bool HasEnded(Socket socket)
-    {
-        try
-        {
-            var answer = new byte[4096];
-            while (socket.Available > 0)
-                socket.Receive(answer);
-            return socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0;
-        }
-        catch (SocketException)
-        {
-            return true;
-        }
-    }
-
-    /// <summary>The server in a process of its own, as an operator runs it, with its own limits on files and threads.</summary>
-    private static Process StartAlone(string dataFolder, out string url)
-    {
-        var server = Process.Start(new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { Repository.PathOf("artifacts", "bin", "Keyfall.Server", "release", "Keyfall.Server.dll"),
-                "--address", "http://127.0.0.1:0", "--data-dir", dataFolder },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        url = ListeningAt().Match(server.StandardOutput.ReadLine() ?? "").Groups[1].Value;
-        _ = server.StandardOutput.ReadToEndAsync();
-        _ = server.StandardError.ReadToEndAsync();
-        return server;
-    }
-
-    private static Socket? OpenSlow(string from, int port, byte[] head)
-    {
-        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { Blocking = true };
-        try
-        {
-            socket.Bind(new IPEndPoint(IPAddress.Parse(from), 0));
-            socket.Connect(IPAddress.Loopback, port);
-            socket.Send(head);
-            return socket;
-        }
-        catch (SocketException)
-        {
-            socket.Dispose();
-            return null;
-        }
-    }
-
-    private static void Try(Action send)
-    {
-        try
-        {
-            send();
-        }
-        catch (SocketException)
-        {
-            // Closed on the way: opened again on a later round.
-        }
-    }
-
-    private sealed class Ending(Process server) : IDisposable
-    {
-        public void Dispose()
-        {
-            if (!server.HasExited)
-                server.Kill();
-        }
-    }
-
-    private static HttpClient Bound(string address, int connections) => new(new SocketsHttpHandler
-    {
-        MaxConnectionsPerServer = connections,
-        ConnectCallback = async (context, cancel) =>
-        {
-            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-            socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
-            await socket.ConnectAsync(context.DnsEndPoint, cancel);
-            return new NetworkStream(socket, ownsSocket: true);
-        },
-    })
-    { Timeout = TimeSpan.FromSeconds(10) };
 }

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using CsvHelper;
 using Keyfall.Server;
 using Keyfall.Server.Storage;
@@ -24,7 +23,7 @@ internal sealed partial class ServerBench : IBenchGroup
 
     // The quick form waits out a shorter idle timeout, which it writes in the server's limits file.
     private static readonly TimeSpan IdleTimeout = Quick.Pick(new ServerLimits().IdleTimeout, TimeSpan.FromSeconds(2));
-    private static readonly (string, string) Keys = (Defaults.ApplicationId, Defaults.ClientKey);
+    internal static readonly (string, string) Keys = (Defaults.ApplicationId, Defaults.ClientKey);
     private static readonly string[] Catalogue = ReadCatalogue();
     private static int profilesMade;
 
@@ -55,19 +54,9 @@ internal sealed partial class ServerBench : IBenchGroup
         using var folder = new TempFolder();
         if (Quick.IsOn)
             File.WriteAllText(folder.PathOf(ServerLimits.FileName), $$"""{ "IdleTimeout": "{{IdleTimeout:c}}" }""");
-        using var server = Process.Start(new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { Repository.PathOf("artifacts", "bin", "Keyfall.Server", "release", "Keyfall.Server.dll"),
-                "--address", "http://127.0.0.1:0", "--data-dir", folder.Path },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var url = ListeningAt().Match(server.StandardOutput.ReadLine() ?? "").Groups[1].Value;
-
-        // A pipe that nobody empties would stop the server at its next line.
-        _ = server.StandardOutput.ReadToEndAsync();
-        _ = server.StandardError.ReadToEndAsync();
-        var port = new Uri(url).Port;
+        using var server = LoneServer.Start(folder.Path);
+        var url = server.Url;
+        var port = server.Port;
         var sockets = new List<Socket>();
         try
         {
@@ -102,8 +91,6 @@ internal sealed partial class ServerBench : IBenchGroup
         finally
         {
             sockets.ForEach(socket => socket.Dispose());
-            if (!server.HasExited)
-                server.Kill();
         }
     }
 
@@ -209,7 +196,7 @@ internal sealed partial class ServerBench : IBenchGroup
     }
 
     /// <param name="invented">Names no song has, new ones on each call, as long as a name may be.</param>
-    private static string Profile(int songs, int padding, bool invented = false)
+    internal static string Profile(int songs, int padding, bool invented = false)
     {
         var push = Interlocked.Increment(ref profilesMade);
         var records = Enumerable.Range(0, songs).Select(n => new
@@ -242,7 +229,7 @@ internal sealed partial class ServerBench : IBenchGroup
         return [.. "MThd"u8, 0, 0, 0, 6, 0, 1, 0, 2, 1, 0xE0, .. chunk, .. chunk];
     }
 
-    private static object Push(Outsider player, string profile) => new
+    internal static object Push(Outsider player, string profile) => new
     {
         jsonData = profile.Replace("{\"crowns\"", $"{{\"userId\":\"{player.UserId}\",\"crowns\"", StringComparison.Ordinal),
     };
@@ -268,7 +255,4 @@ internal sealed partial class ServerBench : IBenchGroup
             socket.Dispose();
         return gone;
     }
-
-    [GeneratedRegex("Listening on (\\S+)\\.")]
-    private static partial Regex ListeningAt();
 }

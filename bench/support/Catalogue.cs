@@ -106,8 +106,9 @@ internal static class Catalogue
             + "(before: 125 and 5,575)"),
         new("server", ["relogin_logins_per_s"], "", "those logins answered (before: 208)"),
         new("server", ["mixed_rss_mb_peak", "mixed_rss_mb_30s_after"], "",
-            "the server alone for 90 s under 1,000 slow bodies, never-polled sessions, logins again and survey "
-            + "increments, from about 96 (before: 615 and 466)"),
+            "the server alone for 90 s under 1,000 slow bodies, never-polled sessions, logins again, reads of a 1 MB "
+            + "profile on 64 connections and survey increments, from about 96 (without its collector settings: 700 "
+            + "and 603)"),
 
         new("monkey", ["monkey_minutes"], "≥ 1,000", "of game time, by seeded random players"),
         new("monkey", ["monkey_exceptions", "monkey_stuck"], "0", ""),
