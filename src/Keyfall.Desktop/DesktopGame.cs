@@ -28,6 +28,7 @@ public static class DesktopGame
             Log.Info($"OpenGL is only {software} here.");
 
         Boot(settings);
+        AvNetworkManager.WarmUpInTheMenus();
         options.Booted?.Invoke();
         new GameLoop(runtime, window).Run();
     }

@@ -54,7 +54,6 @@ public sealed partial class SplashScreenController : SSController
     private void StartGame()
     {
         SceneManager.Instance.LoadMenu();
-        AvNetworkManager.WarmUpInTheMenus();
         if (Preferences.GetInt(GameConsts.OnBoarding, -1) == -1)
             After(0.5f, () => SceneManager.Instance.OpenScene(Scenes.OnBoarding));
         else
