@@ -27,20 +27,31 @@ public sealed partial class AvNetworkManager
     private static int warmUpStarted;
 
     /// <summary>Once the menus are up and settled, warms up the battle connection in the background, once a process.</summary>
-    public static void WarmUpInTheMenus()
+    /// <param name="connect">
+    /// Whether the warm-up may open a connection of its own: only to the server inside the game's process, so that no
+    /// outside server sees a connection that no player asked for.
+    /// </param>
+    public static void WarmUpInTheMenus(bool connect)
     {
         if (Interlocked.Exchange(ref warmUpStarted, 1) == 1)
             return;
-        Routines.Run(WhenTheMenusSettle());
+        Routines.Run(WhenTheMenusSettle(connect));
     }
 
-    private static IEnumerator<Wait> WhenTheMenusSettle()
+    private static IEnumerator<Wait> WhenTheMenusSettle(bool connect)
     {
         yield return Wait.Until(() => SceneManager.Instance.IsInMenus && SSSceneManager.Instance is { IsBusy: false });
         var configs = GameManager.Instance.GameConfigs;
         string url = configs.ONLINE_URL_SERVER;
         bool viaProtobuf = configs.ENABLE_PROTOBUG_MODE;
-        var thread = new Thread(() => WarmUp(viaProtobuf ? url : null))
+        var thread = new Thread(() =>
+        {
+            WarmUp(connect && viaProtobuf ? url : null);
+
+            // The warm-up is the last of start-up's work, and what start-up left behind would otherwise stay in the
+            // process's memory for as long as it runs: the heap grows as it goes and gives nothing back until told.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        })
         {
             IsBackground = true,
             Name = "Battle warm-up",
