@@ -28,6 +28,7 @@ public static class DesktopGame
             Log.Info($"OpenGL is only {software} here.");
 
         Boot(settings);
+        AvNetworkManager.WarmUpInTheMenus(connect: server is not null);
         options.Booted?.Invoke();
         new GameLoop(runtime, window).Run();
     }

@@ -9,12 +9,27 @@ public sealed class SeatColors : Singleton<SeatColors>
 
     public Color Of(ServerPlayerView player) => bySid.GetValueOrDefault(player.sid ?? "", Palette.Accent);
 
+    // Plain loops: the generic queries over colours would be compiled while the lobby shows a newcomer.
     public void Assign(IEnumerable<ServerPlayerView> players)
     {
         var others = players.Where(player => !AvNetworkManager.Instance.IsMe(player)).Select(player => player.sid ?? "").ToList();
-        foreach (string gone in bySid.Keys.Except(others).ToList())
+        foreach (string gone in bySid.Keys.Where(sid => !others.Contains(sid)).ToList())
             bySid.Remove(gone);
         foreach (string sid in others)
-            bySid.TryAdd(sid, ForOthers.Except(bySid.Values).FirstOrDefault(Palette.Violet));
+        {
+            if (!bySid.ContainsKey(sid))
+                bySid[sid] = Free();
+        }
+    }
+
+    /// <summary>The first colour for others that nobody has yet.</summary>
+    private Color Free()
+    {
+        foreach (var color in ForOthers)
+        {
+            if (!bySid.ContainsValue(color))
+                return color;
+        }
+        return Palette.Violet;
     }
 }

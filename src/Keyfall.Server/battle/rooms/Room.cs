@@ -27,8 +27,18 @@ internal sealed partial class Room(BattleClock clock, BattleSongs songs, Random 
 
     public bool IsDeserted => !People.Any();
 
-    /// <summary>The level of the least experienced person: the song must be fair to them.</summary>
-    public int Level => People.Select(seat => seat.View.Level).DefaultIfEmpty().Min();
+    /// <summary>The level of the least experienced person, or 0 with nobody: the song must be fair to them.</summary>
+    public int Level
+    {
+        get
+        {
+            // A loop rather than a generic query over numbers, which would be compiled as the first robot sits down.
+            int? lowest = null;
+            foreach (var seat in People)
+                lowest = Math.Min(lowest ?? int.MaxValue, seat.View.Level);
+            return lowest ?? 0;
+        }
+    }
 
     private IEnumerable<Seat> People => seats.Where(seat => seat.Player is not null);
 
