@@ -90,7 +90,8 @@ internal sealed partial class ServerBench
             {
                 using var _ = await flooder.GetAsync(url + "/socket.io/?EIO=4&transport=polling", CancellationToken.None);
             }
-            catch (HttpRequestException)
+            // Refused, or not answered within the client's time, as a server under attack may do: the attack goes on.
+            catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
             {
                 await Task.Delay(10, CancellationToken.None);
             }
@@ -131,7 +132,8 @@ internal sealed partial class ServerBench
             {
                 using var _ = await client.SendAsync(request, CancellationToken.None);
             }
-            catch (HttpRequestException)
+            // Refused, or not answered within the client's time, as a server under attack may do: the attack goes on.
+            catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
             {
                 await Task.Delay(10, CancellationToken.None);
             }
