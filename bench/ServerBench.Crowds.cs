@@ -93,7 +93,8 @@ internal sealed partial class ServerBench
                     using var answer = await flooder.GetAsync(server.Url + "/socket.io/?EIO=4&transport=polling");
                     Interlocked.Increment(ref answer.IsSuccessStatusCode ? ref accepted : ref refused);
                 }
-                catch (HttpRequestException)
+                // Not answered within the client's time counts as refused, as a busy machine may make it.
+                catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
                 {
                     Interlocked.Increment(ref refused);
                 }

@@ -110,7 +110,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
         if (options.Log is { } log)
             builder.Logging.AddProvider(new ForwardingLogger(log, refusals));
-        builder.Services.AddSingleton(refusals);
+        builder.Services.AddSingleton(refusals).AddSingleton(cap);
         AddServices(builder.Services, options);
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(cap.Dispose);

@@ -27,12 +27,26 @@ internal sealed class ConnectionCap : IDisposable
     private readonly TimeProvider clock;
     private readonly ITimer deadlines;
     private int open;
+    private long arrived;
 
     public ConnectionCap(ServerLimits limits, RefusalLog refusals, TimeProvider clock)
     {
         (this.limits, this.refusals, this.clock) = (limits, refusals, clock);
         var period = TimeSpan.FromTicks(Math.Clamp(limits.RequestTimeout.Ticks / 4, TimeSpan.TicksPerMillisecond * 50, TimeSpan.TicksPerSecond));
         deadlines = TimeProvider.System.CreateTimer(_ => CloseLateRequests(), null, period, period);
+    }
+
+    /// <summary>
+    /// The connections taken in so far, refused ones too. The web server takes them in on many threads, so one made just
+    /// after another may be taken in first: its place in the order of idleness is set here, not by the client.
+    /// </summary>
+    public long Arrived
+    {
+        get
+        {
+            lock (counting)
+                return arrived;
+        }
     }
 
     /// <summary>Takes a connection that became a battle socket out of its address's shares and out of reach of the deadline.</summary>
@@ -132,6 +146,7 @@ internal sealed class ConnectionCap : IDisposable
         reason = "";
         lock (counting)
         {
+            arrived++;
             held.Share = perAddress.GetValueOrDefault(held.Address) ?? new Share();
             if (held.Share.Open >= limits.MaxConnectionsPerAddress)
             {

@@ -37,7 +37,10 @@ public sealed class RealProgram : IDisposable
     /// <param name="display">Null is a machine without one.</param>
     public static RealProgram Start(VirtualDisplay? display, string[] options, params (string Name, string Value)[] environment)
     {
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "keyfall.dll"), .. options])
+        // A program started in the background of a script inherits SIGINT ignored, as the game then keeps it; the player
+        // here starts it from a terminal, where Ctrl+C reaches it, whoever started these tests.
+        string[] command = ["--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "keyfall.dll"), .. options];
+        var start = new ProcessStartInfo("env", command)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -114,20 +114,23 @@ public sealed class BattleCrowdTests : IDisposable
         Assert.Equal(ResultCode.OK, (ResultCode)alice.Ask(LoginAs("UserId_device", web.AccessToken)).ResultCode);
         stranger.Ask(Bare(RequestType.Ping));
 
-        // Logins again, and one with no id, are answered at once, with the database held under its lock.
+        // Logins again, and one with no id, are answered at once, with the database held under its lock. The hold
+        // outlasts every wait for an answer, so that on a busy machine the waits can be long and a login that needed
+        // the database still goes unanswered.
+        var within = TimeSpan.FromSeconds(5);
         using (var release = new ManualResetEventSlim())
         {
             using var locked = new ManualResetEventSlim();
             var held = database.RunAsync(() => database.Transaction(() =>
             {
                 locked.Set();
-                return release.Wait(TimeSpan.FromSeconds(30));
+                return release.Wait(30 * within);
             }));
             locked.Wait(TestContext.Current.CancellationToken);
             var answers = new List<ResultCode?>();
             for (int i = 0; i < 20; i++)
-                answers.Add((ResultCode?)Answer(alice, LoginAs("UserId_device", web.AccessToken), TimeSpan.FromSeconds(2)).Response?.ResultCode);
-            var nameless = (ResultCode?)Answer(stranger, LoginAs("", web.AccessToken), TimeSpan.FromSeconds(2)).Response?.ResultCode;
+                answers.Add((ResultCode?)Answer(alice, LoginAs("UserId_device", web.AccessToken), within).Response?.ResultCode);
+            var nameless = (ResultCode?)Answer(stranger, LoginAs("", web.AccessToken), within).Response?.ResultCode;
             release.Set();
             await held;
             Assert.All(answers, code => Assert.Equal(ResultCode.ALREADY_LOGIN, code));

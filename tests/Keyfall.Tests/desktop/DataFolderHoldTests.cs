@@ -21,8 +21,10 @@ public sealed class DataFolderHoldTests : IDisposable
         Thread.Sleep(700);
         Assert.Empty(told);
 
+        // The lock is made before the player is told of it: the word is what to wait for, and then no second one.
         Directory.Delete(Folder, recursive: true);
-        WaitUntil(() => File.Exists(Path.Combine(Folder, "lock")));
+        WaitUntil(() => !told.IsEmpty);
+        Assert.True(File.Exists(Path.Combine(Folder, "lock")));
         Thread.Sleep(700);
         Assert.Contains("the lock is made again", Assert.Single(told));
     }
@@ -51,7 +53,8 @@ public sealed class DataFolderHoldTests : IDisposable
 
         // Once it can, it is.
         File.Delete(Folder);
-        WaitUntil(() => File.Exists(Path.Combine(Folder, "lock")));
+        WaitUntil(() => told.Count > 1);
+        Assert.True(File.Exists(Path.Combine(Folder, "lock")));
         Assert.Contains("the lock is made again", told.Last());
     }
 

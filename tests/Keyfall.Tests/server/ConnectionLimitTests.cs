@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using Keyfall.Server;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Keyfall.Tests.Server;
 
@@ -151,11 +152,16 @@ public sealed class ConnectionLimitTests : IDisposable
     private Uri BattleUri() =>
         new(server.Url.Replace("http", "ws", StringComparison.Ordinal) + "/socket.io/?EIO=4&transport=websocket");
 
+    // A connect ends once the system has the connection, before the server takes it in; the next is made once it has,
+    // so that the order in which they go idle is the order in which they were made.
     private async Task<Socket> Connect(string from)
     {
+        var cap = server.Services.GetRequiredService<ConnectionCap>();
+        long arrived = cap.Arrived;
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
         socket.Bind(new IPEndPoint(IPAddress.Parse(from), 0));
         await socket.ConnectAsync(new Uri(server.Url).Host, new Uri(server.Url).Port, TestContext.Current.CancellationToken);
+        await WaitUntil(() => cap.Arrived > arrived, "The server never took the connection in");
         return socket;
     }
 
@@ -181,12 +187,12 @@ public sealed class ConnectionLimitTests : IDisposable
     }
 
     // The limit is far beyond any timeout in these tests: it only stops a server that never gets there.
-    private static async Task WaitUntil(Func<bool> done)
+    private static async Task WaitUntil(Func<bool> done, string failure = "The server kept the connections")
     {
         var limit = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), "The server kept the connections");
+            Assert.True(limit.Elapsed < TimeSpan.FromSeconds(20), failure);
             await Task.Delay(50, TestContext.Current.CancellationToken);
         }
     }
