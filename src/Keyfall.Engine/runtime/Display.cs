@@ -59,6 +59,12 @@ public static class Display
     /// </summary>
     public static void MarkMotion() => Runtime.State<Liveliness>().Moved();
 
+    /// <summary>
+    /// A new screen has arrived in front: the input before it played its effects on the screen it left, so only what moves
+    /// on the new one keeps the full rate.
+    /// </summary>
+    public static void NewScreenInFront() => Runtime.State<Liveliness>().ScreenReplaced();
+
     /// <summary>While set, the host steps the game far more often than it draws, so that timed notes fall on time.</summary>
     public static bool FineSteps { get => Wishes.FineSteps; set => Wishes.FineSteps = value; }
 

@@ -21,4 +21,7 @@ internal sealed class Liveliness
     public void Moved() => movedInStep = step;
 
     public void HeardInput() => lastInput = Time.Real;
+
+    /// <summary>What the last input set going played on the screen that another has now covered or replaced.</summary>
+    public void ScreenReplaced() => lastInput = double.NegativeInfinity;
 }

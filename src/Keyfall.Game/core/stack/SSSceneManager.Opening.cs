@@ -193,6 +193,7 @@ public partial class SSSceneManager
         Tell(name, controller => controller.OnSet(opening.Data));
         PlayAnimation(name, opening.Immediate ? AnimType.NO_ANIM : AnimType.SHOW, () =>
         {
+            Display.NewScreenInFront();
             GainFocus(name, opening.Bgm);
             HideEmptyShield();
             opening.Ended?.Invoke();
