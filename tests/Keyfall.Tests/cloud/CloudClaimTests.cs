@@ -45,12 +45,14 @@ public sealed class CloudClaimTests : IDisposable
             b.WaitUntil(() => ProfileHelper.Instance.isCloudDataSaved, 200);
         }
         long? before = Stored();
+        int offers = Offers();
 
         // Tomorrow by the calendar only: the system's steady clock goes on as it was.
         using var display = new VirtualDisplay();
         using var program = RealProgram.Start(display, ["--data-dir", computerB.Path, "--server", world.Server.Url],
             ("LD_PRELOAD", FakeClock), ("FAKETIME", "+1d"), ("FAKETIME_DONT_FAKE_MONOTONIC", "1"));
-        program.WaitUntil(() => Journal().Contains(Scenes.DailyRewardPopUp.GetName()), "the daily reward");
+        // The journal already holds B's popup of today: this one is the program's.
+        program.WaitUntil(() => Offers() > offers, "the daily reward");
         int claims = Claims();
         program.Repeat(() => program.Press("Escape"), until: () => Claims() > claims, "the claim");
         Thread.Sleep(1000);
@@ -70,5 +72,6 @@ public sealed class CloudClaimTests : IDisposable
         long? Stored() => world.StoredProfile(a)?.Number("diamonds");
         string Journal() => computerB.ReadShared("analytics.jsonl");
         int Claims() => Journal().Split("Daily reward").Length;
+        int Offers() => Journal().Split(Scenes.DailyRewardPopUp.GetName()).Length;
     }
 }

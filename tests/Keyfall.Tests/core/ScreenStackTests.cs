@@ -72,6 +72,17 @@ public sealed class ScreenStackTests : IDisposable
     }
 
     [Fact]
+    public void TheBackKeyWaitsForAPopupThatIsStillBeingBuiltAndGoesToIt()
+    {
+        // Asked for in the frame of the press, before the keys are read: its scene is built in the next frame.
+        game.Runtime.Post(() => stack.PopUp("PopupB"));
+        game.Press(Key.Escape);
+
+        Assert.Contains("PopupB back", Settle());
+        Assert.Equal(("Home", false), (stack.TopScene, stack.IsBusy));
+    }
+
+    [Fact]
     public void ATransparentShieldOrAFadeOfNoShieldHoldsUpNoLaterOne()
     {
         stack.ShieldOff();
@@ -201,6 +212,12 @@ public sealed class ScreenStackTests : IDisposable
         public override void OnShow() => calls.Add($"{name} show");
 
         public override void OnHide() => calls.Add($"{name} hide");
+
+        public override void OnKeyBack()
+        {
+            calls.Add($"{name} back");
+            base.OnKeyBack();
+        }
 
         protected override void OnDisable() => calls.Add($"{name} disable");
 

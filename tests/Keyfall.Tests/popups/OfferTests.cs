@@ -133,6 +133,28 @@ public sealed class OfferTests
     }
 
     [Fact]
+    public void The_back_key_pressed_as_the_day_is_offered_claims_it()
+    {
+        // Today was claimed before this start, so the popup has not been built yet; then the next day comes.
+        using var game = TestGame.AtHome(new GameOptions
+        {
+            BeforeBoot = () => new DatedEntry(Calendar.Now, null, 0).Save(DailyRewardManager.KEY_DAILY_REWARD),
+        });
+        Assert.Null(SSSceneManager.Instance.GetRoot(Scenes.DailyRewardPopUp.GetName()));
+        int before = Profile.CurrentDiamond;
+        DailyRewardManager.Instance.Reset();
+
+        // It is asked for in the frame of the press, before the keys are read, and is built in the next one.
+        game.Runtime.Post(DailyRewardManager.Instance.CheckToday);
+        game.Press(Key.Escape);
+        game.Wait(2);
+
+        Assert.Equal(("HomeUI", false), (game.TopScene, DailyRewardManager.Instance.Claimable));
+        Assert.Equal(before + DailyRewardManager.Instance.DiamondsToday, Profile.CurrentDiamond);
+        Assert.NotEqual(before, Profile.CurrentDiamond);
+    }
+
+    [Fact]
     public void The_free_song_cannot_be_started_once_its_time_is_over()
     {
         using var game = TestGame.AtHome();

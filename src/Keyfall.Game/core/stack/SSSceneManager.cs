@@ -129,10 +129,28 @@ public partial class SSSceneManager : Component
     {
         if (!Input.WasPressed(Key.Escape))
             return;
-        if (GetController(TopScene) is { } top)
+        if (TopScene is { } top && GetRoot(top) is null)
+            StartRoutine(BackOnceBuilt(top));
+        else
+            Back(TopScene);
+    }
+
+    private void Back(string? sceneName)
+    {
+        if (GetController(sceneName) is { } top)
             top.OnKeyBack();
         else
             Close();
+    }
+
+    // A scene asked for in this frame is built at the start of the next one. The key is meant for it, as the player sees
+    // it appear: closing it plainly would skip what its own back key does, such as paying a popup's reward.
+    private IEnumerator<Wait> BackOnceBuilt(string sceneName)
+    {
+        while (GetRoot(sceneName) is null && IsSceneInAnyStack(sceneName))
+            yield return Wait.EndOfFrame;
+        if (TopScene == sceneName)
+            Back(sceneName);
     }
 
     private void WhenFree(Action request, bool replacesPopups = false) => StartRoutine(TakeTurn(request, replacesPopups));
