@@ -9,10 +9,16 @@ public sealed class LockStep(TestGame game)
 {
     private const int TicksAhead = 2;
 
+    // A login may wait on the game's time, so its time crawls on meanwhile.
+    private const double LoginCrawl = 0.002;
+
     /// <summary>Null while no ping is under way.</summary>
     private int? ticksSincePing;
 
-    /// <summary>Once a tick. While the network is behind, the game's time crawls.</summary>
+    /// <summary>
+    /// Once a tick. While a ping's answer is late, the game only delivers what arrives: its time stands still, as the
+    /// server's does. Whoever plays acts between ticks only, so time that ran on here would drop tiles that nobody hits.
+    /// </summary>
     public void CatchUp()
     {
         var session = game.Use(() => AvNetworkManager.Instance);
@@ -22,7 +28,7 @@ public sealed class LockStep(TestGame game)
             if (Stopwatch.GetElapsedTime(started).TotalSeconds > 60)
                 throw new TimeoutException("The server does not answer.");
             Thread.Sleep(1);
-            game.StepBy(0.002);
+            game.StepBy(string.IsNullOrEmpty(session.SID) ? LoginCrawl : 0);
         }
 
         if (!session.IsConnecting)

@@ -131,6 +131,24 @@ public sealed class MatchTests : IDisposable
         Assert.Equal((16, 1, 0), player.Standing);
     }
 
+    // A late answer holds the game back with the server; the game running on meanwhile would drop the tiles that come
+    // down, and lose a match that the player is winning.
+    [Fact]
+    public void ASlowNetworkHoldsTheGameToTheServersTime()
+    {
+        var player = table.Seat();
+        PlayUntil(player, "running");
+        table.Network.Delay = TimeSpan.FromSeconds(0.3);
+        var (gameFrom, serverFrom, scoreFrom) = (player.Game.Clock.GetTimestamp(), table.Server.Now, player.Score);
+
+        table.Pass(1.5);
+
+        var lead = TimeSpan.FromTicks(player.Game.Clock.GetTimestamp() - gameFrom) - (table.Server.Now - serverFrom);
+        Assert.True(lead < TimeSpan.FromSeconds(0.1), $"The game ran {lead.TotalSeconds:F2} s ahead of the server");
+        Assert.True(player.IsRunning);
+        Assert.True(player.Score > scoreFrom);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
