@@ -22,6 +22,9 @@ public sealed class BattleTestServer : IDisposable
 
     public BattleService Battle { get; }
 
+    /// <summary>The server's time since it started.</summary>
+    public TimeSpan Now => TimeSpan.FromTicks(clock.GetTimestamp());
+
     public IServiceProvider Services => server.Services;
 
     public void Advance(double seconds)

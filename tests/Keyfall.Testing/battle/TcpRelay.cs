@@ -12,6 +12,7 @@ public sealed class TcpRelay : IDisposable
     private readonly int serverPort;
     private volatile bool frozen;
     private volatile bool down;
+    private long delayTicks;
 
     public TcpRelay(string serverUrl)
     {
@@ -25,6 +26,9 @@ public sealed class TcpRelay : IDisposable
 
     /// <summary>Connections stay open, but nothing gets through.</summary>
     public bool IsFrozen { get => frozen; set => frozen = value; }
+
+    /// <summary>How long everything is held on its way, either way, as on a busy machine.</summary>
+    public TimeSpan Delay { get => TimeSpan.FromTicks(Interlocked.Read(ref delayTicks)); set => Interlocked.Exchange(ref delayTicks, value.Ticks); }
 
     /// <summary>New connections are dropped at once.</summary>
     public bool IsDown { get => down; set => down = value; }
@@ -71,6 +75,8 @@ public sealed class TcpRelay : IDisposable
         {
             while (await from.ReceiveAsync(buffer) is > 0 and var count)
             {
+                if (Delay > TimeSpan.Zero)
+                    await Task.Delay(Delay);
                 if (!frozen)
                     await to.SendAsync(buffer.AsMemory(0, count));
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Corvella.Keyfall;
 using Keyfall.Engine;
 using ProjectConstants;
@@ -129,6 +130,28 @@ public sealed class MatchTests : IDisposable
         table.Tap(player, "battle_leave");
         table.ExpectBattleTab(player);
         Assert.Equal((16, 1, 0), player.Standing);
+    }
+
+    // While an answer is late, the game's time only crawls. Had it run on, it would have dropped the tiles that came down
+    // meanwhile, and lost a match that the player was winning.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASlowNetworkHoldsTheGameCloseToTheServersTime(bool legacy)
+    {
+        var player = table.Seat(legacy);
+        PlayUntil(player, "running");
+        table.Network.Delay = TimeSpan.FromSeconds(0.3);
+        var (gameFrom, serverFrom, scoreFrom) = (player.Game.Clock.GetTimestamp(), table.Server.Now, player.Score);
+        long started = Stopwatch.GetTimestamp();
+
+        table.Pass(1.5);
+
+        var lead = TimeSpan.FromTicks(player.Game.Clock.GetTimestamp() - gameFrom) - (table.Server.Now - serverFrom);
+        var waited = Stopwatch.GetElapsedTime(started);
+        Assert.True(lead < waited / 5, $"The game ran {lead.TotalSeconds:F2} s ahead of the server in {waited.TotalSeconds:F1} s");
+        Assert.True(player.IsRunning);
+        Assert.True(player.Score > scoreFrom);
     }
 
     [Theory]
