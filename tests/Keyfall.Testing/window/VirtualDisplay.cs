@@ -13,9 +13,11 @@ public sealed class VirtualDisplay : IDisposable
     /// <param name="withGl">False is a machine without OpenGL.</param>
     public VirtualDisplay(int width = 1280, int height = 1080, bool withGl = true)
     {
+        // Left to itself, Xvfb starts over whenever its last client leaves, and drops whoever connects meanwhile: the game
+        // leaving to start video again, or xdotool between two looks for the window, is often the last client.
         string[] arguments =
         [
-            "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", folder.Path,
+            "-displayfd", "1", "-noreset", "-screen", "0", $"{width}x{height}x24", "-fbdir", folder.Path,
             withGl ? "+extension" : "-extension", "GLX",
         ];
         var start = new ProcessStartInfo("Xvfb", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
