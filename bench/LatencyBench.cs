@@ -156,6 +156,10 @@ internal sealed class LatencyBench : IBenchGroup
 
         public long TimeOf(long noteNumber) => mixedAt[noteNumber];
 
+        public void Rest() => device.Rest();
+
+        public void Wake() => device.Wake();
+
         public void Start(AudioCallback callback) => device.Start(stereo =>
         {
             callback(stereo);

@@ -19,12 +19,13 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     private GCHandle self;
     private SDL_AudioStream* stream;
     private AudioCallback? mix;
+    private bool resting;
 
     private SdlAudioDevice() => self = GCHandle.Alloc(this);
 
     public int SampleRate => Rate;
 
-    public string Driver => stream is null ? "nothing" : SDL_GetCurrentAudioDriver() ?? "";
+    public string Driver => stream is null && !resting ? "nothing" : SDL_GetCurrentAudioDriver() ?? "";
 
     public static SdlAudioDevice Open()
     {
@@ -46,6 +47,27 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     {
         mix = callback;
         SDL_ResumeAudioStreamDevice(stream);
+    }
+
+    // Only closing the device stops its thread, which otherwise wakes for every buffer to play silence.
+    public void Rest()
+    {
+        if (stream is null)
+            return;
+        SDL_DestroyAudioStream(stream);
+        stream = null;
+        resting = true;
+    }
+
+    public void Wake()
+    {
+        if (!resting)
+            return;
+        resting = false;
+        if (TryOpen())
+            SDL_ResumeAudioStreamDevice(stream);
+        else
+            Log.Warning("The sound device did not open again: the game goes on without sound. " + SDL_GetError());
     }
 
     public void Dispose()

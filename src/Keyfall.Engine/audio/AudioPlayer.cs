@@ -6,10 +6,13 @@ public readonly record struct PlayedSound(int SampleId, string? Clip, float Volu
 /// <summary>The game's side of the sound: plays a pack's samples by id, and clips. For the main thread only.</summary>
 public sealed class AudioPlayer
 {
+    private readonly IAudioDevice device;
     private Task<SamplePack>? pack;
+    private bool resting;
 
     public AudioPlayer(IAudioDevice device)
     {
+        this.device = device;
         SampleRate = device.SampleRate;
         Mixer = new Mixer(SampleRate);
         device.Start(Mixer.Render);
@@ -60,7 +63,23 @@ public sealed class AudioPlayer
         return playback;
     }
 
+    /// <summary>Fades out what sounds, and lets the device rest once it has: a paused game's sound then costs nothing.</summary>
     public void Pause() => Mixer.Paused = true;
 
-    public void Resume() => Mixer.Paused = false;
+    public void Resume()
+    {
+        if (resting)
+            device.Wake();
+        resting = false;
+        Mixer.Paused = false;
+    }
+
+    /// <summary>Lets the device rest once a pause has faded out.</summary>
+    internal void Step()
+    {
+        if (resting || !Mixer.IsFadedOut)
+            return;
+        device.Rest();
+        resting = true;
+    }
 }

@@ -10,4 +10,10 @@ public interface IAudioDevice
 
     /// <summary>From now on the device pulls its sound from <paramref name="callback"/>, at most 256 frames at a time.</summary>
     void Start(AudioCallback callback);
+
+    /// <summary>Stops pulling sound until <see cref="Wake"/>, so that nothing runs for it meanwhile: nothing sounds.</summary>
+    void Rest();
+
+    /// <summary>Pulls sound from the callback again.</summary>
+    void Wake();
 }

@@ -50,6 +50,12 @@ public static class Display
         }
     }
 
+    /// <summary>
+    /// How often ambient motion moves: at the ambient rate, also while the host draws at the full one. In a run, where
+    /// notes are timed, everything moves at every step.
+    /// </summary>
+    internal static double AmbientInterval => FineSteps || AmbientFrameRate <= 0 ? 0 : 1.0 / AmbientFrameRate;
+
     /// <summary>The player acts, or something that a player follows moves: the host keeps the target rate.</summary>
     public static bool IsLively => Runtime.State<Liveliness>().IsLively;
 

@@ -5,6 +5,7 @@ internal sealed class FrameClock(TimeProvider source)
 {
     private readonly long origin = source.GetTimestamp();
     private double fixedTime;
+    private double ambientDue;
 
     public double RealTime => source.GetElapsedTime(origin).TotalSeconds;
 
@@ -20,7 +21,11 @@ internal sealed class FrameClock(TimeProvider source)
 
     public long Frame { get; private set; }
 
-    public void Advance(bool frozen)
+    /// <summary>The real time that ambient motion covers in this step; see <see cref="Time.AmbientDelta"/>.</summary>
+    public float AmbientDelta { get; private set; }
+
+    /// <param name="ambientInterval">How often ambient motion moves; 0 moves it at every step.</param>
+    public void Advance(bool frozen, double ambientInterval = 0)
     {
         double now = RealTime;
         UnscaledDelta = (float)Math.Min(now - RealTimeAtStep, Time.MaxDelta);
@@ -28,6 +33,14 @@ internal sealed class FrameClock(TimeProvider source)
         Delta = frozen ? 0 : UnscaledDelta * Scale;
         GameTime += Delta;
         Frame++;
+
+        // Ambient motion keeps the time it did not move, and covers all of it at the step nearest each interval: a touch
+        // early, as the host's pictures come, so that a picture at the ambient rate always shows it moved.
+        ambientDue += UnscaledDelta;
+        bool moves = ambientDue + UnscaledDelta / 2 >= 0.99 * ambientInterval;
+        AmbientDelta = moves ? (float)ambientDue : 0;
+        if (moves)
+            ambientDue = 0;
     }
 
     public bool TakeFixedStep()

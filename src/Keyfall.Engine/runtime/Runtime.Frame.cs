@@ -12,8 +12,9 @@ public sealed partial class Runtime
     public void Step()
     {
         MakeCurrent();
-        Clock.Advance(frozen: pauseHolds > 0);
+        Clock.Advance(frozen: pauseHolds > 0, Display.AmbientInterval);
         State<Liveliness>().BeginStep();
+        Audio.Step();
         SceneLoader.CompleteLoads();
         for (int left = posted.Count; left > 0 && posted.TryDequeue(out var action); left--)
             Guard.Run(action);

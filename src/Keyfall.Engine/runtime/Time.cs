@@ -14,6 +14,13 @@ public static class Time
     /// <summary>The length of this step, whatever the scale and also while a pause is held.</summary>
     public static float UnscaledDelta => Runtime.Current.Clock.UnscaledDelta;
 
+    /// <summary>
+    /// Real time by which motion that loops for ever, such as falling snow, moves in this step. It moves only at the ambient
+    /// rate, also while something else keeps the full rate, so that it does not have to be painted again at every picture
+    /// (see <see cref="Display.AmbientFrameRate"/>); at the steps between, this is 0, and no time is lost.
+    /// </summary>
+    public static float AmbientDelta => Runtime.Current.Clock.AmbientDelta;
+
     /// <summary>Game time since the start; constant during a step.</summary>
     public static double Game => Runtime.Current.Clock.GameTime;
 

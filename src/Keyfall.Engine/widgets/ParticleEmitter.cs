@@ -54,6 +54,12 @@ public class ParticleEmitter(int capacity) : Widget
         }
     }
 
+    /// <summary>
+    /// It flows for ever behind what the player follows, as snow does, and moves at the ambient rate; see
+    /// <see cref="Time.AmbientDelta"/>.
+    /// </summary>
+    public bool IsAmbient { get; init; }
+
     /// <summary>Particles fade as they come to the edge of the rectangle and die beyond it, keeping off what lies around.</summary>
     public bool StaysInside { get; set; }
 
@@ -117,7 +123,7 @@ public class ParticleEmitter(int capacity) : Widget
 
     public void Clear() => LiveCount = 0;
 
-    protected internal override void OnUpdate() => Advance(Time.UnscaledDelta);
+    protected internal override void OnUpdate() => Advance(IsAmbient ? Time.AmbientDelta : Time.UnscaledDelta);
 
     private bool Hidden(Vector2 position, float size)
     {

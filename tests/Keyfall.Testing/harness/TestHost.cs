@@ -40,12 +40,22 @@ public sealed class TestHost(GameOptions options, string dataFolder) : IHost, IA
 
     public string KeyName(Key key) => key.ToString();
 
+    /// <summary>True while the game lets the sound device rest, which pulls no sound then.</summary>
+    public bool IsAudioResting { get; private set; }
+
     void IAudioDevice.Start(AudioCallback callback) => mix = callback;
+
+    void IAudioDevice.Rest() => IsAudioResting = true;
+
+    void IAudioDevice.Wake() => IsAudioResting = false;
 
     /// <summary>Pulls as much sound as a device would have in that time.</summary>
     internal void PlayAudio(double seconds)
     {
         for (framesDue += Math.Min(seconds, 1) * SampleRate; framesDue >= BufferFrames; framesDue -= BufferFrames)
-            mix?.Invoke(buffer);
+        {
+            if (!IsAudioResting)
+                mix?.Invoke(buffer);
+        }
     }
 }

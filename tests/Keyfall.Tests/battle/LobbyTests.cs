@@ -77,6 +77,32 @@ public sealed class LobbyTests : IDisposable
         Assert.True(player.Game.Logged("more players than seats") && player.Game.Logged("unknown or too many emoji"));
     }
 
+    [Fact]
+    public void EachOtherPlayerKeepsAColourAndANewcomerTakesOneThatWasLeft()
+    {
+        var player = table.Seat();
+        table.EnterLobby(player);
+        var me = new ServerPlayerView { sid = player.Session.SID };
+        var (a, b, c, d) = (View("a"), View("b"), View("c"), View("d"));
+        void Seat(params ServerPlayerView[] views)
+        {
+            player.Hear(new M_S_Join_Room_Status { room = new() { list_player_view = [me, .. views] } });
+            player.Game.Step();
+        }
+        Color[] ColoursOf(params ServerPlayerView[] views) => player.Game.Use(() => views.Select(SeatColors.Instance.Of).ToArray());
+        Color AvatarOf(ServerPlayerView view) => player.Game.Use(() => World.Root.FindAll<MutilItemView>()
+            .Single(seat => seat.M_idPlayer == view.sid).FindAll<Avatar>().Single().Accent);
+
+        Seat(a, b, c);
+        Assert.Equal([Palette.Accent, Palette.Pink, Palette.Gold, Palette.Green], ColoursOf(me, a, b, c));
+
+        Seat(a, c, d);
+        Assert.Equal([Palette.Pink, Palette.Green, Palette.Gold, Palette.Accent], ColoursOf(a, c, d, b));
+        Assert.Equal(Palette.Gold, AvatarOf(d));
+
+        static ServerPlayerView View(string sid) => new() { sid = sid, user_name = sid };
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -16,7 +16,7 @@ public sealed class PictureRateTests : IDisposable
         canvas = World.Add(new Canvas());
 
         // Motion that loops for ever, as the backdrop's snow and glows do.
-        canvas.Add(new ParticleEmitter(50) { Rate = 5 }.Sized(1080, 1920));
+        canvas.Add(new ParticleEmitter(50) { Rate = 5, IsAmbient = true }.Sized(1080, 1920));
         canvas.Add(new Sprite(Box.Square, Color.White).Sized(100, 100)).FadeTo(0.2f, 2).Looped(pingPong: true);
     }
 
@@ -44,6 +44,62 @@ public sealed class PictureRateTests : IDisposable
         game.Use(() => Display.AmbientFrameRate = 0);
         game.Step();
         Assert.Equal(Full, Rate);
+    }
+
+    /// <param name="step">Seconds between steps: the full rate of a monitor, or the ambient pictures on one.</param>
+    [Theory]
+    [InlineData(1 / 60.0, 20, 20)]
+    [InlineData(1 / 75.0, 18, 19)]
+    [InlineData(1 / 144.0, 20, 21)]
+    [InlineData(1 / 50.0, 25, 25)]
+    [InlineData(0.995 * 3 / 60, 20, 21)]
+    [InlineData(0.995 * 3 / 75, 25, 26)]
+    public void SnowMovesAtTheAmbientRateAlsoWhileSomethingElseKeepsTheFullOne(double step, int least, int most)
+    {
+        var flake = Flake();
+        var popup = canvas.Add(new Sprite(Box.Square, Color.White).Sized(400, 400));
+        popup.ScaleTo(1.2f, 3);
+        game.Step();
+        var (moves, fell) = FallOver(flake, step);
+        Assert.InRange(moves, least, most);
+
+        // Moving less often, it loses no time: it falls 30 units in a second, give or take the steps it has not moved yet.
+        Assert.InRange(fell, 28.5f, 31.5f);
+    }
+
+    [Fact]
+    public void InARunSnowMovesAtEveryStep()
+    {
+        var flake = Flake();
+        game.Use(() => Display.FineSteps = true);
+        Assert.Equal(60, FallOver(flake, TestGame.Frame).Moves);
+    }
+
+    private ParticleEmitter Flake()
+    {
+        var flake = canvas.Add(new ParticleEmitter(1)
+        {
+            Speed = (30, 30),
+            Direction = (270, 270),
+            Lifetime = (100, 100),
+            IsAmbient = true,
+        }.Sized(10, 10));
+        flake.Burst(1);
+        return flake;
+    }
+
+    /// <returns>Of the steps over a second, those in which the flake moved, and how far it fell in all.</returns>
+    private (int Moves, float Fell) FallOver(ParticleEmitter flake, double step)
+    {
+        int moves = 0;
+        float top = flake.Reach.Center.Y;
+        for (double time = step; time <= 1 + 1e-9; time += step)
+        {
+            var reach = flake.Reach;
+            game.StepBy(step);
+            moves += flake.Reach != reach ? 1 : 0;
+        }
+        return (moves, top - flake.Reach.Center.Y);
     }
 
     [Fact]

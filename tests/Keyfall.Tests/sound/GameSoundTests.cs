@@ -48,4 +48,25 @@ public class GameSoundTests
         game.Wait(0.1);
         Assert.Equal(0, game.Runtime.Audio.Mixer.Hear(0.1).Peak());
     }
+
+    [Fact]
+    public void A_game_left_for_another_window_lets_its_sound_device_rest_until_it_is_back()
+    {
+        using var game = TestGame.AtHome();
+        var mixer = game.Runtime.Audio.Mixer;
+        game.WaitUntil(AndroidNativeAudio.AudioPoolLoaded);
+
+        game.Runtime.SetFocused(false);
+        game.Step();
+        Assert.False(game.Host.IsAudioResting, "what sounded fades out first");
+        game.Step(3);
+        Assert.True(game.Host.IsAudioResting && mixer.IsFadedOut);
+
+        game.Runtime.SetFocused(true);
+        Assert.False(game.Host.IsAudioResting);
+        AndroidNativeAudio.Play(69, 1);
+        long asked = mixer.NotesQueued;
+        game.Step(2);
+        Assert.Equal(asked, mixer.NotesMixed);
+    }
 }

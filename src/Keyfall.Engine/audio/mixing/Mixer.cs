@@ -19,7 +19,7 @@ public sealed class Mixer(int sampleRate, int polyphony = Mixer.DefaultPolyphony
 
     private volatile NoteVoices notes = new(polyphony, sampleRate);
     private volatile bool paused;
-    private bool silent;
+    private volatile bool silent;
 
     /// <summary>While paused the output is silence, and whatever was sounding waits where it is.</summary>
     public bool Paused
@@ -27,6 +27,9 @@ public sealed class Mixer(int sampleRate, int polyphony = Mixer.DefaultPolyphony
         get => paused;
         set => paused = value;
     }
+
+    /// <summary>Paused, and what was sounding has faded out: the output is silence until the pause ends.</summary>
+    public bool IsFadedOut => paused && silent;
 
     /// <summary>How many notes have been asked for. Read just after a note is played, it numbers that note.</summary>
     public long NotesQueued => newNotes.Written;

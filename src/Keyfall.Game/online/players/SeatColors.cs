@@ -5,31 +5,43 @@ public sealed class SeatColors : Singleton<SeatColors>
 {
     private static readonly Color[] ForOthers = [Palette.Pink, Palette.Gold, Palette.Green];
 
-    private readonly Dictionary<string, Color> bySid = [];
+    // The sid that holds each colour, in the order of ForOthers and then violet; null where it is free. Lists of names
+    // only, with plain loops: collections and queries over colours would be compiled while the lobby shows a newcomer.
+    private readonly List<string?> holders = [];
 
-    public Color Of(ServerPlayerView player) => bySid.GetValueOrDefault(player.sid ?? "", Palette.Accent);
+    public Color Of(ServerPlayerView player)
+    {
+        int held = holders.IndexOf(player.sid ?? "");
+        return held < 0 ? Palette.Accent : held < ForOthers.Length ? ForOthers[held] : Palette.Violet;
+    }
 
-    // Plain loops: the generic queries over colours would be compiled while the lobby shows a newcomer.
     public void Assign(IEnumerable<ServerPlayerView> players)
     {
-        var others = players.Where(player => !AvNetworkManager.Instance.IsMe(player)).Select(player => player.sid ?? "").ToList();
-        foreach (string gone in bySid.Keys.Where(sid => !others.Contains(sid)).ToList())
-            bySid.Remove(gone);
+        var others = new List<string>();
+        foreach (var player in players)
+        {
+            if (!AvNetworkManager.Instance.IsMe(player))
+                others.Add(player.sid ?? "");
+        }
+        for (int i = 0; i < holders.Count; i++)
+        {
+            if (holders[i] is { } sid && !others.Contains(sid))
+                holders[i] = null;
+        }
         foreach (string sid in others)
         {
-            if (!bySid.ContainsKey(sid))
-                bySid[sid] = Free();
+            if (!holders.Contains(sid))
+                Hold(sid);
         }
     }
 
-    /// <summary>The first colour for others that nobody has yet.</summary>
-    private Color Free()
+    /// <summary>Gives the first free colour for others; once they are all taken, violet.</summary>
+    private void Hold(string sid)
     {
-        foreach (var color in ForOthers)
-        {
-            if (!bySid.ContainsValue(color))
-                return color;
-        }
-        return Palette.Violet;
+        int free = holders.IndexOf(null);
+        if (free >= 0)
+            holders[free] = sid;
+        else
+            holders.Add(sid);
     }
 }

@@ -82,8 +82,9 @@ public sealed class ProtobufServerManager : SingletonMono<ProtobufServerManager>
 
     private void OnPush(PushKind kind, byte[]? bytes)
     {
-        // The error push has nothing in it that the client reads.
-        var adapter = Decode($"Push {kind.Code:D}", kind.Code == MessagesFromServer.Evt_HasError ? [] : bytes, data =>
+        // The error push has nothing in it that the client reads. The code is written as a number: an enum's format would
+        // be compiled as the lobby shows its first newcomer.
+        var adapter = Decode("Push " + (int)kind.Code, kind.Code == MessagesFromServer.Evt_HasError ? [] : bytes, data =>
         {
             var envelope = GeneralEmitFromServer.Parser.ParseFrom(data);
             LogPush(kind, envelope);

@@ -17,6 +17,7 @@ public sealed class Backdrop : Widget
         ParticleSize = (4, 11),
         Opacity = (0.12f, 0.5f),
         FadeIn = 0.15f,
+        IsAmbient = true,
     });
 
     private readonly List<Widget> texts = [];
