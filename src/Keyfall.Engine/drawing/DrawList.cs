@@ -200,8 +200,14 @@ internal sealed class DrawList
         /// <summary>For a widget that clips: the step that ends its clip.</summary>
         public int ClipEnd;
 
-        /// <summary>Looks as in the last picture, in the same clips and order; set when the two are compared.</summary>
-        public bool Still;
+        /// <summary>
+        /// Pictures in a row, this one included, that it has looked as in the one before, in the same clips and order;
+        /// counted when the two are compared, up to <see cref="PictureMemory.SettleAfter"/>.
+        /// </summary>
+        public int StillFor;
+
+        /// <summary>It has stood still for <see cref="PictureMemory.SettleAfter"/> pictures: it may be copied.</summary>
+        public bool Settled;
 
         public readonly Key Key => new(Layer, Widget);
     }

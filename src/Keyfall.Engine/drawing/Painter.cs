@@ -18,7 +18,9 @@ public sealed class Painter : IDisposable
 
     internal bool IsOnCpu { get; private set; }
 
-    /// <summary>The widget looks as in the last picture: a costly shape of it may be copied from a picture of it.</summary>
+    /// <summary>
+    /// The widget has looked the same for some pictures: a costly shape of it may be copied from a picture of it.
+    /// </summary>
     internal bool IsStill { get; set; }
 
     /// <summary>The widget is shown as in a mirror, as layouts are in a language read from right to left.</summary>

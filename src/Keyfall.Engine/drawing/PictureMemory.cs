@@ -32,6 +32,13 @@ public sealed class PictureMemory
 
     internal bool IsWhole { get; private set; }
 
+    /// <summary>
+    /// Pictures that a drawing stands still before a costly shape of it is copied from a picture of it: more than ambient
+    /// motion rests between two of its steps, so that a shape turning at the ambient rate while the host draws at the full
+    /// one is drawn live and makes no pictures.
+    /// </summary>
+    internal int SettleAfter { get; set; } = 1;
+
     /// <summary>The pixels no longer hold the last picture: the next one is painted whole.</summary>
     public void Forget() => known = false;
 
@@ -71,7 +78,7 @@ public sealed class PictureMemory
 
     // Mostly the steps are those of the last picture, in the same order: they are compared in step. Only where that
     // fails are the drawings looked up by their keys. A drawing that is painted otherwise once it stands still is painted
-    // whole once more when it comes to stand still.
+    // whole once more when it has stood still long enough.
     private int MarkChanges()
     {
         Array.Clear(tiles);
@@ -98,7 +105,7 @@ public sealed class PictureMemory
         inOrder.Begin(steps.Length);
         for (int i = 0; i < steps.Length; i++)
         {
-            steps[i].Still = false;
+            (steps[i].StillFor, steps[i].Settled) = (0, false);
             if (Draws(steps[i]) && before.TryGetValue(steps[i].Key, out int then))
                 inOrder.Add(i, then);
         }
@@ -123,10 +130,14 @@ public sealed class PictureMemory
 
     private int Compare(in DrawList.Step then, ref DrawList.Step step)
     {
-        step.Still = LooksAs(then, step);
-        if (!step.Still)
+        if (!LooksAs(then, step))
+        {
+            (step.StillFor, step.Settled) = (0, false);
             return MarkChange(then, step);
-        return then.Still || !step.Settles ? 0 : Mark(step.Area);
+        }
+        step.StillFor = Math.Min(then.StillFor + 1, SettleAfter);
+        step.Settled = step.StillFor >= SettleAfter;
+        return then.Settled || !step.Settled || !step.Settles ? 0 : Mark(step.Area);
     }
 
     private bool LooksAs(in DrawList.Step then, in DrawList.Step step) =>

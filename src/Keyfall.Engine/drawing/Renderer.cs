@@ -22,6 +22,7 @@ public static class Renderer
 
         var background = memory?.Background;
         memory ??= Runtime.State<Scratch>().Memory.Forgotten();
+        memory.SettleAfter = PicturesToSettle();
         var list = memory.Begin(frame);
         Collect(list, size);
         var damage = memory.Compare();
@@ -29,6 +30,16 @@ public static class Renderer
             Paint(painter, list, memory.IsWhole ? null : damage, background);
         Display.FramesDrawn++;
         return damage;
+    }
+
+    // Ambient motion moves once in each of its intervals: a drawing that has looked the same for more pictures than one
+    // interval holds at the target rate has stopped. A host that follows the monitor may draw up to 240 a second.
+    private static int PicturesToSettle()
+    {
+        const int FastestMonitor = 240;
+        double interval = Display.AmbientInterval;
+        int rate = Display.TargetFrameRate > 0 ? Display.TargetFrameRate : FastestMonitor;
+        return interval > 0 ? (int)Math.Ceiling(rate * interval) + 1 : 1;
     }
 
     // Skia has y downward: the screen is flipped here, and each widget flips its own space back.
@@ -144,7 +155,7 @@ public static class Renderer
                     canvas.SetMatrix(matrix);
                     if (draws)
                     {
-                        (painter.Alpha, painter.IsMirrored, painter.IsStill) = (step.Look.Alpha, step.Look.Mirrored, step.Still);
+                        (painter.Alpha, painter.IsMirrored, painter.IsStill) = (step.Look.Alpha, step.Look.Mirrored, step.Settled);
                         int drawnFrom = canvas.Save();
                         Guard.Run((step.Widget!, painter), static call => call.Item1.Draw(call.painter));
                         canvas.RestoreToCount(drawnFrom);

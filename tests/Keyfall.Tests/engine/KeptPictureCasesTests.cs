@@ -188,6 +188,45 @@ public sealed class KeptPictureCasesTests : IDisposable
         }
     }
 
+    // Ambient motion moves in one picture of three while the host draws at the full rate: such a ring never stands still
+    // long enough to be copied, and makes no picture of itself at each of its steps.
+    [Fact]
+    public void Rings_that_turn_at_the_ambient_rate_while_the_host_draws_at_the_full_one_make_no_garbage()
+    {
+        var rings = new List<Sprite>();
+        for (int i = 0; i < 6; i++)
+        {
+            var ring = canvas.Add(new Sprite(new Ring(7, dashes: 14)).Sized(236, 236));
+            ring.Position = new Vector2(-250 + 500 * (i % 2), -600 + 400 * (i / 2));
+            rings.Add(ring);
+        }
+        var size = new PixelSize(540, 960);
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        var (drawn, memory) = (surface.Canvas, new PictureMemory());
+        int pictures = 0;
+        long allocated = game.Use(() =>
+        {
+            for (int frame = 0; frame < 60; frame++)
+                Play();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 300; frame++)
+                Play();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.Equal(0, allocated);
+
+        void Play()
+        {
+            game.Step();
+            if (++pictures % 3 == 0)
+            {
+                foreach (var ring in rings)
+                    ring.Rotation = (ring.Rotation - 1.2f) % 360;
+            }
+            Renderer.Draw(drawn, size, memory);
+        }
+    }
+
     [Fact]
     public void What_a_drawing_does_to_the_canvas_ends_with_it()
     {

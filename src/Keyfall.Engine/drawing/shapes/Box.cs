@@ -47,7 +47,7 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
             return;
         }
 
-        if (painter.IsOnCpu && Gradient.IsVertical && bounds.Width * bounds.Height > BandedArea)
+        if (painter.IsOnCpu && Gradient.IsVertical && bounds.Width * bounds.Height > BandedArea && IsUpright(painter.Canvas.TotalMatrix))
         {
             DrawInBands(painter, bounds, corner, Gradient, color.A);
             return;
@@ -73,6 +73,10 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
         canvas.Scale(bounds.Width, bounds.Height);
         canvas.DrawRoundRect(0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, paint);
     }
+
+    // Bands meet without a seam only where their edges run along the pixels: a turned clip is made pixels within the
+    // part it is painted in, and two turned bands may then both leave out a pixel of the edge between them.
+    private static bool IsUpright(SKMatrix m) => m.SkewX == 0 && m.SkewY == 0 && m.Persp0 == 0 && m.Persp1 == 0;
 
     // On the CPU a shaded pixel costs ten times as much as a plain one, and a screen of tiles has many.
     private static void DrawInBands(Painter painter, SKRect bounds, float corner, Gradient gradient, float alpha)

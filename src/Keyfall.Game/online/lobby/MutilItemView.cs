@@ -81,7 +81,7 @@ public sealed class MutilItemView : Sprite
     protected override void OnUpdate()
     {
         if (waitingAnimation.Enabled)
-            waitingAnimation.Rotation = (waitingAnimation.Rotation - 24 * Time.UnscaledDelta) % 360;
+            waitingAnimation.Rotation = (waitingAnimation.Rotation - 24 * Time.AmbientDelta) % 360;
         if (timeText.Active && lobby is not null)
             timeText.Value = lobby.getRemainingTime();
     }
