@@ -1,4 +1,5 @@
 using Keyfall.Platform.Cloud;
+using Keyfall.Platform.Notifications;
 using Keyfall.Tests.Desktop;
 
 namespace Keyfall.Tests.Cloud;
@@ -46,6 +47,12 @@ public sealed class CloudClaimTests : IDisposable
         }
         long? before = Stored();
         int offers = Offers();
+
+        // B left reminders for tomorrow evening: after that hour the program would first offer them, as what fell due
+        // while it was closed, and wait for the player. This player has none waiting.
+        string reminders = computerB.PathOf(NotificationTray.FileName);
+        File.Delete(reminders);
+        File.Delete(SafeFile.PreviousOf(reminders));
 
         // Tomorrow by the calendar only: the system's steady clock goes on as it was.
         using var display = new VirtualDisplay();
