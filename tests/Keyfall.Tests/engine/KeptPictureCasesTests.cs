@@ -167,25 +167,7 @@ public sealed class KeptPictureCasesTests : IDisposable
             box.ScaleTo(0.6f + 0.1f * (i % 4), 0.5f + 0.1f * i).Looped(pingPong: true);
             canvas.Add(new Sprite(new Ring(10)).Sized(150, 150)).Position = box.Position;
         }
-        var size = new PixelSize(540, 960);
-        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
-        var (drawn, memory) = (surface.Canvas, new PictureMemory());
-        long allocated = game.Use(() =>
-        {
-            for (int frame = 0; frame < 200; frame++)
-                Play();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int frame = 0; frame < 300; frame++)
-                Play();
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        });
-        Assert.Equal(0, allocated);
-
-        void Play()
-        {
-            game.Step();
-            Renderer.Draw(drawn, size, memory);
-        }
+        Assert.Equal(0, AllocatedOverPicturesKeptOnTheCpu(warmUp: 200));
     }
 
     // Ambient motion moves in one picture of three while the host draws at the full rate: such a ring never stands still
@@ -200,31 +182,15 @@ public sealed class KeptPictureCasesTests : IDisposable
             ring.Position = new Vector2(-250 + 500 * (i % 2), -600 + 400 * (i / 2));
             rings.Add(ring);
         }
-        var size = new PixelSize(540, 960);
-        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
-        var (drawn, memory) = (surface.Canvas, new PictureMemory());
         int pictures = 0;
-        long allocated = game.Use(() =>
+        Assert.Equal(0, AllocatedOverPicturesKeptOnTheCpu(warmUp: 60, afterEachStep: () =>
         {
-            for (int frame = 0; frame < 60; frame++)
-                Play();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int frame = 0; frame < 300; frame++)
-                Play();
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        });
-        Assert.Equal(0, allocated);
-
-        void Play()
-        {
-            game.Step();
             if (++pictures % 3 == 0)
             {
                 foreach (var ring in rings)
                     ring.Rotation = (ring.Rotation - 1.2f) % 360;
             }
-            Renderer.Draw(drawn, size, memory);
-        }
+        }));
     }
 
     [Fact]
@@ -246,6 +212,30 @@ public sealed class KeptPictureCasesTests : IDisposable
         using var pixels = image.PeekPixels();
         Assert.Equal(SKColors.White, pixels.GetPixelColor(size.Width / 2 + 180, size.Height / 2));
         Assert.Equal(SKColors.White, pixels.GetPixelColor(size.Width / 2 - 180, size.Height / 2));
+    }
+
+    /// <summary>Bytes allocated over 300 pictures kept on the CPU, after <paramref name="warmUp"/> of them.</summary>
+    private long AllocatedOverPicturesKeptOnTheCpu(int warmUp, Action? afterEachStep = null)
+    {
+        var size = new PixelSize(540, 960);
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        var (drawn, memory) = (surface.Canvas, new PictureMemory());
+        return game.Use(() =>
+        {
+            for (int frame = 0; frame < warmUp; frame++)
+                Play();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 300; frame++)
+                Play();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        void Play()
+        {
+            game.Step();
+            afterEachStep?.Invoke();
+            Renderer.Draw(drawn, size, memory);
+        }
     }
 
     // Half the child stands out of the clip's right edge, which the part painted again for the child crosses.
