@@ -13,6 +13,9 @@ public sealed class Accounts
     public const int ShortestPassword = 6;
     public const int MostFriends = 500;
 
+    // Raised whenever the skeleton of a name is made otherwise: the second reads by code point and knows more look-alikes.
+    private const int SkeletonRules = 2;
+
     private readonly Database database;
     private readonly TimeProvider clock;
     private readonly SignInThrottle throttle;
@@ -112,16 +115,22 @@ public sealed class Accounts
         row => (new Account(row.GetString(0), row.GetString(1)), (byte[])row[2]),
         Names.Fold(Names.IsWellFormed(name) ? name.Normalize() : name)).FirstOrDefault();
 
-    // Accounts made before skeletons were kept get theirs now.
+    // Accounts made before skeletons were kept get theirs now, and every account a new one when the rules that make them
+    // have changed since the last start.
     private void AddSkeletons()
     {
         if (!database.Query("SELECT name FROM pragma_table_info('accounts')", row => row.GetString(0)).Contains("skeleton"))
             database.Execute("ALTER TABLE accounts ADD COLUMN skeleton TEXT");
+        database.Execute("CREATE TABLE IF NOT EXISTS skeleton_rules (version INTEGER NOT NULL)");
+        var isCurrent = database.Query("SELECT version FROM skeleton_rules", row => row.GetInt32(0)) is [SkeletonRules];
         foreach (var (id, name) in database.Query(
-            "SELECT id, name FROM accounts WHERE skeleton IS NULL", row => (row.GetString(0), row.GetString(1))))
+            isCurrent ? "SELECT id, name FROM accounts WHERE skeleton IS NULL" : "SELECT id, name FROM accounts",
+            row => (row.GetString(0), row.GetString(1))))
         {
             database.Execute("UPDATE accounts SET skeleton = $1 WHERE id = $2", Names.Skeleton(name), id);
         }
+        database.Execute("DELETE FROM skeleton_rules");
+        database.Execute("INSERT INTO skeleton_rules VALUES ($1)", SkeletonRules);
         database.Execute("CREATE INDEX IF NOT EXISTS accounts_by_skeleton ON accounts (skeleton)");
     }
 }

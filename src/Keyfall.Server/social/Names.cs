@@ -12,52 +12,8 @@ internal static class Names
 {
     public const int Longest = 24;
 
-    // Letters of other scripts that look like Latin ones in common fonts, and Latin ones that look like each other.
-    private static readonly Dictionary<char, char> LookAlikes = new()
-    {
-        ['а'] = 'a',
-        ['в'] = 'b',
-        ['е'] = 'e',
-        ['ё'] = 'e',
-        ['к'] = 'k',
-        ['м'] = 'm',
-        ['н'] = 'h',
-        ['о'] = 'o',
-        ['р'] = 'p',
-        ['с'] = 'c',
-        ['т'] = 't',
-        ['у'] = 'y',
-        ['х'] = 'x',
-        ['і'] = 'i',
-        ['ї'] = 'i',
-        ['ј'] = 'j',
-        ['ѕ'] = 's',
-        ['ԁ'] = 'd',
-        ['ԛ'] = 'q',
-        ['ԝ'] = 'w',
-        ['һ'] = 'h',
-        ['ӏ'] = 'l',
-        ['α'] = 'a',
-        ['β'] = 'b',
-        ['ε'] = 'e',
-        ['η'] = 'n',
-        ['ι'] = 'i',
-        ['κ'] = 'k',
-        ['ν'] = 'v',
-        ['ο'] = 'o',
-        ['ρ'] = 'p',
-        ['τ'] = 't',
-        ['υ'] = 'u',
-        ['χ'] = 'x',
-        ['ζ'] = 'z',
-        ['μ'] = 'u',
-        ['0'] = 'o',
-        ['1'] = 'l',
-        ['i'] = 'l',
-        ['|'] = 'l',
-        ['ı'] = 'l',
-        ['5'] = 's',
-    };
+    // The Arabic stretch between letters, which changes the length of a joint and not the word.
+    private const int Tatweel = 0x0640;
 
     /// <summary>The name as it is kept.</summary>
     /// <exception cref="GraphError">It can't be one.</exception>
@@ -74,6 +30,20 @@ internal static class Names
         }
         if (name.Length is 0 or > Longest)
             throw new GraphError(GraphError.BadName, $"A name has 1 to {Longest} characters.");
+        if (!name.EnumerateRunes().Any(Shows))
+        {
+            throw new GraphError(GraphError.BadName, "A name must show at least one letter, digit or sign.")
+            {
+                Subcode = GraphError.UnusableName,
+            };
+        }
+        if (LooksLikeGuest(name))
+        {
+            throw new GraphError(GraphError.BadName, "A name can't look like a guest's, such as Player_123456. Choose another.")
+            {
+                Subcode = GraphError.UnusableName,
+            };
+        }
         return name;
     }
 
@@ -83,21 +53,32 @@ internal static class Names
     /// <summary>Names that differ only in case are one name.</summary>
     public static string Fold(string name) => name.ToUpperInvariant();
 
-    /// <summary>Equal for names that a reader could take for each other, such as "Vіctim" with a Cyrillic і.</summary>
+    /// <summary>
+    /// Equal for names that a reader could take for each other, such as "Vіctim" with a Cyrillic і, or "Victim" with an
+    /// invisible mark after it. Read by code point, so that characters beyond the basic plane count as one.
+    /// </summary>
     public static string Skeleton(string name)
     {
         var plain = new StringBuilder();
-        foreach (var c in name.Normalize(NormalizationForm.FormKD).ToLowerInvariant())
+        foreach (var rune in LookAlikes.AsLatin(name).Normalize(NormalizationForm.FormKD).EnumerateRunes())
         {
-            if (CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpaceSeparator
-                or UnicodeCategory.DashPunctuation or UnicodeCategory.ConnectorPunctuation or UnicodeCategory.Format)
+            if (IsHidden(rune) || Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark
+                    or UnicodeCategory.SpaceSeparator or UnicodeCategory.DashPunctuation or UnicodeCategory.ConnectorPunctuation
+                || rune.Value == Tatweel)
             {
                 continue;
             }
-            var like = LookAlikes.GetValueOrDefault(c, c);
-            plain.Append(LookAlikes.GetValueOrDefault(like, like));
+            plain.Append(LookAlikes.Of(rune));
         }
         return plain.Replace("rn", "m").Replace("vv", "w").ToString();
+    }
+
+    /// <summary>Whether the name reads as "Player_" and a number, as a guest is shown in battle.</summary>
+    public static bool LooksLikeGuest(string name)
+    {
+        var runes = name.EnumerateRunes().ToArray();
+        var digits = runes.Reverse().TakeWhile(Rune.IsDigit).Count();
+        return digits > 0 && Skeleton(string.Concat(runes[..^digits])) == Skeleton("Player");
     }
 
     public static bool IsWellFormed(string text)
@@ -143,11 +124,19 @@ internal static class Names
     private static bool IsLetterOrMark(Rune rune) => Rune.IsLetter(rune)
         || Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark;
 
-    // Format characters (zero-width ones, direction marks and overrides), controls, separators other than the space, and
-    // the letters that are drawn as blanks.
+    // Format characters (zero-width ones, direction marks and overrides), controls, separators other than the space, the
+    // letters that are drawn as blanks, and the marks that only choose a glyph or are ignored in display: variation
+    // selectors (those of the supplement too), the Mongolian ones, the combining grapheme joiner, tags, the Khmer
+    // inherent vowels and the shorthand format controls.
     private static bool IsHidden(Rune rune) => Rune.GetUnicodeCategory(rune) is UnicodeCategory.Format or UnicodeCategory.Control
             or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.PrivateUse
             or UnicodeCategory.OtherNotAssigned or UnicodeCategory.Surrogate
         || (Rune.IsWhiteSpace(rune) && rune.Value != ' ')
-        || rune.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800 or 0x180E or 0x034F;
+        || rune.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800 or 0x034F or 0x17B4 or 0x17B5
+            or (>= 0x180B and <= 0x180F) or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0000 and <= 0xE0FFF)
+            or (>= 0x1BCA0 and <= 0x1BCA3) or (>= 0x1D173 and <= 0x1D17A);
+
+    // What a reader sees: a letter, a digit, a sign or a mark of punctuation, and not only marks and spaces.
+    private static bool Shows(Rune rune) => !IsHidden(rune) && (Rune.IsLetterOrDigit(rune) || Rune.IsPunctuation(rune)
+        || Rune.IsSymbol(rune) || Rune.GetUnicodeCategory(rune) is UnicodeCategory.OtherNumber or UnicodeCategory.LetterNumber);
 }

@@ -42,6 +42,36 @@ public sealed class SignInHardeningTests : IDisposable
         Assert.Equal(1, world.Service<Database>().Query("SELECT count(*) FROM accounts", row => row.GetInt32(0))[0]);
     }
 
+    // Each beside the name that it shows as, or a name that shows nothing, or one that shows as a guest's in battle.
+    [Theory]
+    [InlineData("Victim", "Victim\U000E0100")]
+    [InlineData("Victim", "Vic\uFE0Ftim")]
+    [InlineData("Alice", "Ali\u03F2e")]
+    [InlineData("Alice", "A\u01C0ice")]
+    [InlineData("Alice", "\u13AAlice")]
+    [InlineData("Alice", "\uAB7Alice")]
+    [InlineData("Bob", "B\u0585b")]
+    [InlineData("greg", "\u0261reg")]
+    [InlineData("Yuri", "\u04AEuri")]
+    [InlineData("Hana", "\u0397ana")]
+    [InlineData("\u0645\u06CC\u0644\u0627\u062F", "\u0645\u064A\u0644\u0627\u062F")]
+    [InlineData("\u06A9\u0627\u0645\u0631\u0627\u0646", "\u0643\u0627\u0645\u0631\u0627\u0646")]
+    [InlineData("\u0639\u0644\u06CC", "\u0639\u0644\u0640\u0640\u06CC")]
+    [InlineData("Victim", "\uFE0F")]
+    [InlineData("Victim", "\U000E0101")]
+    [InlineData("Victim", "\U000E0102")]
+    [InlineData("Victim", "\u0301\u0301")]
+    [InlineData("Victim", "Player_123457")]
+    [InlineData("Victim", "PIayer 42")]
+    [InlineData("Victim", "\u0420layer_7")]
+    public async Task A_name_that_shows_as_a_taken_one_or_a_guest_or_nothing_makes_no_account(string taken, string name)
+    {
+        using var owner = Outsider();
+        Assert.Equal(0, await owner.SignIn(taken));
+        Assert.Equal(GraphClient.BadName, await Outsider("127.0.0.2").SignIn(name, Wrong));
+        Assert.Equal(1, world.Service<Database>().Query("SELECT count(*) FROM accounts", row => row.GetInt32(0))[0]);
+    }
+
     [Fact]
     public async Task A_full_width_name_is_its_plain_self_and_names_of_other_scripts_stay_open()
     {
@@ -52,6 +82,8 @@ public sealed class SignInHardeningTests : IDisposable
         Assert.Equal(first.UserId, again.UserId);
         foreach (var name in new[] { "Zoë", "Мария", "たろう", "محمد", "Ada 2" })
             Assert.Equal(0, await Outsider().SignIn(name));
+        foreach (var name in new[] { "Player", "Player One", "Ηλίας", "Ꮳ", "😀" })
+            Assert.Equal(0, await Outsider("127.0.0.3").SignIn(name));
     }
 
     [Theory]
