@@ -41,6 +41,9 @@ public sealed class Tokens
         database.Execute("DELETE FROM tokens WHERE expires <= $1", Now);
     }
 
+    /// <summary>Access tokens that were ended, by their digests, so that what they opened elsewhere ends too.</summary>
+    public event Action<IReadOnlyList<byte[]>>? AccessEnded;
+
     private long Now => clock.GetUtcNow().ToUnixTimeSeconds();
 
     /// <param name="source">The token whose use opened this one, which ends it too.</param>
@@ -48,7 +51,7 @@ public sealed class Tokens
     {
         var token = Secrets.NewToken();
         var (now, digest) = (Now, Secrets.Digest(token));
-        database.Transaction(() =>
+        var ended = database.Transaction(() =>
         {
             database.Execute(
                 "INSERT INTO tokens (digest, kind, user_id, permissions, expires, source) VALUES ($1, $2, $3, $4, $5, $6)",
@@ -56,13 +59,16 @@ public sealed class Tokens
                 source is null ? null : Secrets.Digest(source));
 
             // A player keeps a few of each kind, the newest; each sign-in would otherwise keep one more for a year.
-            database.Execute(
+            return database.Query(
                 """
                 DELETE FROM tokens WHERE user_id = $1 AND kind = $2 AND (expires <= $3 OR digest NOT IN (
                     SELECT digest FROM tokens WHERE user_id = $1 AND kind = $2 ORDER BY digest = $5 DESC, expires DESC LIMIT $4))
+                RETURNING digest
                 """,
-                grant.UserId, (int)kind, now, keptPerPlayer, digest);
+                row => (byte[])row[0], grant.UserId, (int)kind, now, keptPerPlayer, digest);
         });
+        if (kind == TokenKind.Access)
+            Announce(ended);
         return token;
     }
 
@@ -75,6 +81,13 @@ public sealed class Tokens
         "UPDATE tokens SET permissions = $1 WHERE digest = $2", string.Join(',', permissions), Secrets.Digest(token));
 
     /// <summary>Ends the token and those that it opened.</summary>
-    public void Revoke(string token) =>
-        database.Execute("DELETE FROM tokens WHERE digest = $1 OR source = $1", Secrets.Digest(token));
+    public void Revoke(string token) => Announce(database.Query(
+        "DELETE FROM tokens WHERE digest = $1 OR source = $1 RETURNING digest, kind", row => (Digest: (byte[])row[0], Kind: row.GetInt32(1)),
+        Secrets.Digest(token)).Where(ended => ended.Kind == (int)TokenKind.Access).Select(ended => ended.Digest).ToList());
+
+    private void Announce(List<byte[]> ended)
+    {
+        if (ended.Count > 0)
+            AccessEnded?.Invoke(ended);
+    }
 }

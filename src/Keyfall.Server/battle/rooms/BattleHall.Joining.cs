@@ -77,6 +77,6 @@ public sealed partial class BattleHall
             (level, wins, loses, rating, diamonds) = (account.Level, account.Wins, account.Loses, account.Rating, account.Diamonds);
         view.Level = Math.Clamp(level, 0, Guests.HighestLevel);
         (view.Wins, view.Loses) = (Math.Clamp(wins, 0, Guests.HighestCount), Math.Clamp(loses, 0, Guests.HighestCount));
-        (view.BattleRating, view.NumberDiamond) = (Math.Clamp(rating, 0, Guests.HighestRating), Math.Max(0, diamonds));
+        (view.BattleRating, view.NumberDiamond) = (Math.Clamp(rating, 0, Guests.HighestRating), Math.Clamp(diamonds, 0, Guests.HighestCount));
     }
 }

@@ -27,6 +27,17 @@ internal static partial class Guests
         return (id, NamePrefix + number.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>A guest's name, as the game draws its numbers, that none of these is.</summary>
+    public static string NameOtherThan(IReadOnlyCollection<string> taken, Random random)
+    {
+        while (true)
+        {
+            var name = NamePrefix + random.Next(100_000, 999_999).ToString(CultureInfo.InvariantCulture);
+            if (!taken.Contains(name))
+                return name;
+        }
+    }
+
     [GeneratedRegex("^Player_[0-9]{1,10}$")]
     private static partial Regex GuestName();
 }

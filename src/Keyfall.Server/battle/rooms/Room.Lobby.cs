@@ -70,6 +70,9 @@ internal sealed partial class Room
 
     private void AddSeat(Seat seat)
     {
+        // Nobody in a room may show as another: a guest or a robot whose number is taken there is given another.
+        if (seat.Player?.Account is null && seats.Exists(other => other.View.UserName == seat.View.UserName))
+            seat.View.UserName = Guests.NameOtherThan([.. seats.Select(other => other.View.UserName)], random);
         seat.View.RoomId = Id;
         seat.View.LastUpdate = clock.UnixSeconds;
         seats.Add(seat);

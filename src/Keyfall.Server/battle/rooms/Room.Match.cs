@@ -29,7 +29,9 @@ internal sealed partial class Room
         var seat = SeatOf(player);
         if (Phase != RoomPhase.Playing || !seat.IsRunning)
             return ResultCode.CLOSED;
-        if (state.Score > (Math.Max(0, SecondsRun) + GraceSeconds) * MostPointsPerSecond)
+        // Each tile is judged once, so no count of judgements can pass the points of the run so far either.
+        var most = (Math.Max(0, SecondsRun) + GraceSeconds) * MostPointsPerSecond;
+        if (state.Score > most || state.Perfect > most || state.Good > most || state.Bad > most)
             return ResultCode.FAILED;
 
         seat.LastReport = clock.Now;
