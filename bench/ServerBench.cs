@@ -29,16 +29,23 @@ internal sealed partial class ServerBench : IBenchGroup
 
     public string Name => "server";
 
-    /// <param name="args">Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin" and "memory", for only those parts; all of them by default.</param>
+    /// <param name="args">
+    /// Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "legacy",
+    /// "pollflood" and "shared", for only those parts; all of them by default.
+    /// </param>
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
-        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory"];
+        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "legacy", "pollflood", "shared"];
         var figures = parts.SelectMany(part => part switch
         {
             "slow" => SlowBodies(),
             "polling" => NeverPolled(),
             "relogin" => LoginsAgain(),
             "memory" => MixedAttack(),
+            "idleguests" => IdleGuests(),
+            "legacy" => LegacyHandshakes(),
+            "pollflood" => PollingHandshakes(),
+            "shared" => SharedAddress(),
             "idle" => IdleFlood(),
             "signin" => SignInsWhilePushing(),
             "floods" => Floods(),

@@ -11,6 +11,7 @@ namespace Keyfall.Bench;
 internal sealed partial class LoneServer : IDisposable
 {
     private readonly Process process;
+    private int lines;
 
     private LoneServer(Process process, string url)
     {
@@ -24,6 +25,9 @@ internal sealed partial class LoneServer : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>The lines that the server has written so far, to its output and its errors.</summary>
+    public int Lines => Volatile.Read(ref lines);
+
     public static LoneServer Start(string dataFolder)
     {
         var process = Process.Start(new ProcessStartInfo("dotnet")
@@ -34,17 +38,18 @@ internal sealed partial class LoneServer : IDisposable
             RedirectStandardError = true,
         })!;
         var url = ListeningAt().Match(process.StandardOutput.ReadLine() ?? "").Groups[1].Value;
-
-        // A pipe that nobody empties would stop the server at its next line.
-        _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
         if (url.Length == 0)
         {
             process.Kill();
             process.Dispose();
             throw new InvalidOperationException("The server did not say where it listens.");
         }
-        return new LoneServer(process, url);
+
+        // A pipe that nobody empties would stop the server at its next line.
+        var server = new LoneServer(process, url);
+        _ = server.Count(process.StandardOutput);
+        _ = server.Count(process.StandardError);
+        return server;
     }
 
     /// <returns>The server's resident memory in megabytes, as the system counts it; 0 once it has gone.</returns>
@@ -59,6 +64,12 @@ internal sealed partial class LoneServer : IDisposable
         {
             return 0;
         }
+    }
+
+    private async Task Count(StreamReader output)
+    {
+        while (await output.ReadLineAsync() is not null)
+            Interlocked.Increment(ref lines);
     }
 
     public void Dispose()

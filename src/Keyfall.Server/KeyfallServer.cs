@@ -99,7 +99,8 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
 
             // Every connection holds a file descriptor, and the process has a limited number of them: the cap counts them
             // and makes room for a new one by closing one that waits, and one that says nothing for a while is closed too.
-            kestrel.Limits.MaxConcurrentUpgradedConnections = limits.MaxWebSockets;
+            // The battle server counts its own places, and a place given up may finish closing after its newcomer arrives.
+            kestrel.Limits.MaxConcurrentUpgradedConnections = null;
             kestrel.Limits.KeepAliveTimeout = limits.IdleTimeout;
             kestrel.Limits.RequestHeadersTimeout = limits.IdleTimeout;
             kestrel.ConfigureEndpointDefaults(endpoint => endpoint.Use(cap.Guard));

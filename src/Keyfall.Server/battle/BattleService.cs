@@ -36,11 +36,15 @@ public sealed class BattleService : IDisposable
         clock = new BattleClock(options.Clock);
         timer = new Timer(_ => TickUnlessBusy());
         lifetime.ApplicationStopping.Register(Dispose);
+        services.GetRequiredService<Tokens>().AccessEnded += CloseSignedOut;
     }
 
     public BattleHall Hall { get; }
 
     public int ConnectionCount => connections.Count;
+
+    /// <summary>The sessions on polling whose client waits for news now.</summary>
+    internal int PollsUnderWay => connections.Values.Count(connection => connection is SocketIoConnection { IsPolling: true });
 
     internal static void Map(IEndpointRouteBuilder routes)
     {
@@ -63,7 +67,20 @@ public sealed class BattleService : IDisposable
             return null;
         }
         var numbers = services.GetRequiredService<Profiles>().Numbers(account.Id, "level", "wins", "loses", "battleRating", "diamonds");
-        return new BattleAccount(account.Id, account.Name, numbers[0], numbers[1], numbers[2], numbers[3], numbers[4]);
+        return new BattleAccount(account.Id, account.Name, numbers[0], numbers[1], numbers[2], numbers[3], numbers[4])
+        {
+            TokenDigest = Secrets.Digest(token),
+        };
+    }
+
+    // A player who signed out, there or elsewhere, no longer sits as the account: the connection ends, and with it the seat.
+    private void CloseSignedOut(IReadOnlyList<byte[]> digests)
+    {
+        foreach (var connection in connections.Values)
+        {
+            if (connection.Account is { } account && digests.Any(digest => digest.AsSpan().SequenceEqual(account.TokenDigest)))
+                connection.Close();
+        }
     }
 
     /// <summary>Brings connections and rooms up to the clock. A timer calls it while anyone is connected.</summary>
@@ -71,13 +88,12 @@ public sealed class BattleService : IDisposable
     {
         lock (ticking)
         {
-            foreach (var (id, connection) in connections)
+            foreach (var connection in connections.Values)
             {
                 connection.Beat();
-                if (connection.IsClosed && connections.TryRemove(id, out _))
+                if (connection.IsClosed)
                 {
-                    if (--perAddress[connection.Address] == 0)
-                        perAddress.Remove(connection.Address);
+                    Remove(connection);
                     connection.Release();
                 }
             }
@@ -121,14 +137,26 @@ public sealed class BattleService : IDisposable
         timer.Change(run ? TickInterval : Timeout.InfiniteTimeSpan, TickInterval);
     }
 
-    /// <returns>Null when the server, or the connection's address, holds all the connections that it may.</returns>
+    /// <summary>
+    /// Counts a new connection in. When its address holds its share, it takes the place of that address's connection
+    /// that has been outside a room longest; when the server holds all that it may, the place of the one outside a room
+    /// longest from the address that holds most. A player in a room, the lobby too, keeps their place.
+    /// </summary>
+    /// <returns>Null when no place can be had.</returns>
     private T? Add<T>(T connection) where T : Connection
     {
+        Connection? gone = null;
         lock (ticking)
         {
             var ofAddress = perAddress.GetValueOrDefault(connection.Address);
-            if (connections.Count >= limits.MaxWebSockets || ofAddress >= limits.MaxBattleSessionsPerAddress)
-                return null;
+            if (ofAddress >= limits.MaxBattleSessionsPerAddress || connections.Count >= limits.MaxWebSockets)
+            {
+                var fromAddress = ofAddress >= limits.MaxBattleSessionsPerAddress ? connection.Address : null;
+                if ((gone = OutsideLongest(fromAddress)) is null)
+                    return null;
+                Remove(gone);
+                ofAddress = perAddress.GetValueOrDefault(connection.Address);
+            }
             connections[connection.Id] = connection;
             perAddress[connection.Address] = ofAddress + 1;
             if (isDisposed)
@@ -136,7 +164,35 @@ public sealed class BattleService : IDisposable
             RunTimer(true);
         }
 
+        // Its seat, if it has one yet, is given up outside the lock: a login may hold the connection for the database.
+        gone?.Close();
+        gone?.Release();
         return connection;
+    }
+
+    // Under the ticking lock. Null when every connection there is in a room.
+    private Connection? OutsideLongest(string? address)
+    {
+        Connection? longest = null;
+        var (most, since) = (0, long.MaxValue);
+        foreach (var candidate in connections.Values)
+        {
+            if (candidate.IsInRoom || candidate.IsClosed || (address is not null && candidate.Address != address))
+                continue;
+            var (held, outside) = (perAddress[candidate.Address], candidate.OutsideSince);
+            if (held > most || (held == most && outside < since))
+                (longest, most, since) = (candidate, held, outside);
+        }
+        return longest;
+    }
+
+    // Under the ticking lock.
+    private void Remove(Connection connection)
+    {
+        if (!connections.TryRemove(connection.Id, out _))
+            return;
+        if (--perAddress[connection.Address] == 0)
+            perAddress.Remove(connection.Address);
     }
 
     private SocketIoConnection NewSocketIo(HttpContext http) => new(Hall, clock)
@@ -145,6 +201,13 @@ public sealed class BattleService : IDisposable
         LoginTimeout = limits.BattleLoginTimeout,
         PollTimeout = limits.BattlePollTimeout,
     };
+
+    /// <summary>
+    /// A long poll of a battle session: it counts in the address's battle places, which hold the session, and not in its
+    /// requests under way.
+    /// </summary>
+    internal static bool IsPoll(HttpRequest request) => HttpMethods.IsGet(request.Method) && request.Path == "/socket.io/"
+        && request.Query.ContainsKey("sid") && !request.HttpContext.WebSockets.IsWebSocketRequest;
 
     private static string AddressOf(HttpContext http) => AddressKey.Of(http.Connection.RemoteIpAddress);
 
@@ -179,8 +242,12 @@ public sealed class BattleService : IDisposable
         }
     }
 
-    private Task ShakeLegacyHands(HttpContext http) =>
-        Add(new LegacyConnection(Hall, clock) { Address = AddressOf(http), LoginTimeout = limits.BattleLoginTimeout }) is { } added
+    private Task ShakeLegacyHands(HttpContext http) => Add(new LegacyConnection(Hall, clock)
+    {
+        Address = AddressOf(http),
+        LoginTimeout = limits.BattleLoginTimeout,
+        SocketTimeout = limits.BattlePollTimeout,
+    }) is { } added
             ? Answer(http, added.Handshake)
             : Refuse(http);
 

@@ -1,4 +1,5 @@
 using System.Net;
+using Keyfall.Server.Battle;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http;
 
@@ -10,7 +11,8 @@ namespace Keyfall.Server;
 /// none is idle; a request beyond the address's share of requests under way is refused. When all are taken, a new connection makes room by closing the connection that has been idle
 /// longest: one between requests, or one that hasn't sent a whole request yet; if none is idle, the request under way
 /// longest from the address with the most under way. A battle socket is neither closed for room nor counted in its
-/// address's shares, which <see cref="BattleService"/> keeps for itself; nor is any request allowed more than its time.
+/// address's shares, which <see cref="BattleService"/> keeps for itself, and a battle session's poll is no request under
+/// way in its address's share; nor is any request allowed more than its time.
 /// </summary>
 internal sealed class ConnectionCap : IDisposable
 {
@@ -91,9 +93,10 @@ internal sealed class ConnectionCap : IDisposable
             return;
         }
         bool refused;
+        var isPoll = BattleService.IsPoll(context.Request);
         lock (counting)
         {
-            refused = held.Requests == 0 && !held.IsSocket && held.Share.Busy >= limits.MaxRequestsPerAddress;
+            refused = held.Requests == 0 && !held.IsSocket && !isPoll && held.Share.Busy >= limits.MaxRequestsPerAddress;
             if (held.Requests++ == 0 && !held.Closed)
             {
                 Unlink(held.Idle, held.ShareIdle);
@@ -101,8 +104,12 @@ internal sealed class ConnectionCap : IDisposable
                 {
                     held.BusySince = clock.GetTimestamp();
                     busy.AddLast(held.Busy);
-                    held.Share.Requests.AddLast(held.ShareBusy);
-                    held.Share.Busy++;
+                    held.InShare = !isPoll;
+                    if (held.InShare)
+                    {
+                        held.Share.Requests.AddLast(held.ShareBusy);
+                        held.Share.Busy++;
+                    }
                 }
             }
         }
@@ -256,7 +263,8 @@ internal sealed class ConnectionCap : IDisposable
         if (held.Busy.List is null)
             return;
         Unlink(held.Busy, held.ShareBusy);
-        held.Share.Busy--;
+        if (held.InShare)
+            held.Share.Busy--;
     }
 
     private void Count(Held held)
@@ -324,5 +332,8 @@ internal sealed class ConnectionCap : IDisposable
         public bool Closed { get; set; }
 
         public bool IsSocket { get; set; }
+
+        /// <summary>Whether the request under way counts in its address's share: a battle session's poll does not.</summary>
+        public bool InShare { get; set; }
     }
 }

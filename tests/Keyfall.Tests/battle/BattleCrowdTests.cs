@@ -35,8 +35,9 @@ public sealed class BattleCrowdTests : IDisposable
         var opened = new List<HttpStatusCode>();
         for (int i = 0; i < 40; i++)
             opened.Add((await flooder.Send(HttpMethod.Get, "/socket.io/?EIO=4&transport=polling")).Status);
-        Assert.Equal(10, opened.Count(status => status == HttpStatusCode.OK));
-        Assert.All(opened.Skip(10), status => Assert.Equal(HttpStatusCode.ServiceUnavailable, status));
+        // Beyond its share, each takes the place of the address's own oldest: the address never holds more.
+        Assert.All(opened, status => Assert.Equal(HttpStatusCode.OK, status));
+        Assert.Equal(10, server.Battle.ConnectionCount);
 
         using var guest = new WireClient(server.Url);
         Assert.Equal(ResultCode.OK, (ResultCode)guest.Ask(Login("honest")).ResultCode);

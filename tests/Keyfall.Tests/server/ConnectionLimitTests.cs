@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using Keyfall.Server;
+using Keyfall.Server.Battle;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Keyfall.Tests.Server;
@@ -69,19 +70,20 @@ public sealed class ConnectionLimitTests : IDisposable
     }
 
     [Fact]
-    public async Task Battle_sockets_that_never_log_in_are_dropped_and_beyond_the_limit_refused()
+    public async Task Battle_sockets_that_never_log_in_are_dropped_and_beyond_the_limit_give_their_places_up()
     {
         Start(Idle);
         var cancel = TestContext.Current.CancellationToken;
         var uri = BattleUri();
         var open = new List<ClientWebSocket>();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 6; i++)
         {
             open.Add(new ClientWebSocket());
             await open[^1].ConnectAsync(uri, cancel);
         }
-        using var extra = new ClientWebSocket();
-        await Assert.ThrowsAsync<WebSocketException>(() => extra.ConnectAsync(uri, cancel));
+
+        // The sixth took the place of the one that had sat in no room longest.
+        Assert.Equal(5, server.Services.GetRequiredService<BattleService>().ConnectionCount);
 
         // Each is closed by the server in time: reading it ends, and no limit runs out first.
         var buffer = new byte[4096];

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Corvella.server.protobuf.KF.Dataclass;
 
 namespace Keyfall.Server.Battle;
@@ -11,6 +12,9 @@ public sealed class Player(Action<Push> send)
 
     private TimeSpan paidUpAt;
 
+    // On the machine's clock: since when the player has had no room, or since the connection began.
+    private long outsideSince = Stopwatch.GetTimestamp();
+
     /// <summary>Null until the login.</summary>
     internal DataPlayerInfor? Identity { get; set; }
 
@@ -19,7 +23,22 @@ public sealed class Player(Action<Push> send)
     /// <summary>Null for a guest.</summary>
     internal BattleAccount? Account { get; set; }
 
-    internal Room? Room { get; set; }
+    internal Room? Room
+    {
+        get;
+        set
+        {
+            if (value is null && field is not null)
+                Interlocked.Exchange(ref outsideSince, Stopwatch.GetTimestamp());
+            field = value;
+        }
+    }
+
+    /// <summary>Since when, on the machine's clock, the player has sat in no room. Any thread may read it.</summary>
+    internal long OutsideSince => Interlocked.Read(ref outsideSince);
+
+    /// <summary>A reference is read whole, so any thread may ask; the answer may be a moment old.</summary>
+    internal bool IsInRoom => Room is not null;
 
     internal void Send(Push push) => send(push);
 

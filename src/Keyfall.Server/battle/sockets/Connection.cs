@@ -44,6 +44,15 @@ internal abstract class Connection
 
     public bool IsClosed => closing.IsCancellationRequested;
 
+    /// <summary>Whether the player sits in a room, the lobby too: a connection outside one may give its place up.</summary>
+    public bool IsInRoom => Player.IsInRoom;
+
+    /// <summary>Since when the connection has been outside a room, as a timestamp of the machine's clock.</summary>
+    public long OutsideSince => Player.OutsideSince;
+
+    /// <summary>The account that the connection logged in as, or null for a guest or before the login.</summary>
+    public BattleAccount? Account => Player.Account;
+
     protected BattleHall Hall { get; }
 
     protected Player Player { get; }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Text.Json;
 using Corvella.Keyfall;
@@ -8,8 +9,13 @@ namespace Keyfall.Server.Battle;
 /// <summary>A client on socket.io 0.9, with JSON records. A packet is "type:id:namespace:data".</summary>
 internal sealed class LegacyConnection(BattleHall hall, BattleClock clock) : Connection(hall, clock)
 {
+    // The machine's time of the handshake: the client's next step follows within milliseconds, whatever the battle's clock.
+    private readonly long shookHands = Stopwatch.GetTimestamp();
     private int attached;
     private bool joined;
+
+    /// <summary>How long the handshake holds its place until the WebSocket that it names is opened.</summary>
+    public TimeSpan SocketTimeout { get; init; } = TimeSpan.MaxValue;
 
     public string Handshake => Invariant($"{Id}:{PingTimeout.TotalSeconds}:{PingTimeout.TotalSeconds}:websocket");
 
@@ -24,6 +30,10 @@ internal sealed class LegacyConnection(BattleHall hall, BattleClock clock) : Con
     }
 
     protected override void Send(Push push) => Emit(push.Code, push.Json);
+
+    // A handshake never followed would hold its place until the login timeout.
+    protected override bool HasGoneQuiet() =>
+        Volatile.Read(ref attached) == 0 && Stopwatch.GetElapsedTime(shookHands) >= SocketTimeout;
 
     protected override void Handle(Packet packet)
     {

@@ -24,6 +24,8 @@ internal sealed partial class SocketIoConnection
     private int polling;
     private long lastPolled = Stopwatch.GetTimestamp();
 
+    public bool IsPolling => Volatile.Read(ref polling) > 0;
+
     /// <summary>How long the session may go with no poll under way, until it has a WebSocket.</summary>
     public TimeSpan PollTimeout { get; init; } = TimeSpan.MaxValue;
 
