@@ -207,7 +207,7 @@ public sealed class BattleService : IDisposable
     /// requests under way.
     /// </summary>
     internal static bool IsPoll(HttpRequest request) => HttpMethods.IsGet(request.Method) && request.Path == "/socket.io/"
-        && request.Query.ContainsKey("sid") && !request.HttpContext.WebSockets.IsWebSocketRequest;
+        && request.Query.ContainsKey("sid") && request.Query["transport"] == "polling";
 
     private static string AddressOf(HttpContext http) => AddressKey.Of(http.Connection.RemoteIpAddress);
 
