@@ -6,7 +6,7 @@ namespace Keyfall.Server.Social;
 /// <summary>
 /// What a player's name may be. A name is kept in its compatibility form (NFKC), so that full-width letters are plain
 /// ones; characters that show nothing or turn the text around are refused, but for the joiners that some scripts write
-/// with; and two names that read alike share a skeleton.
+/// with, and so are names that show nothing or read as a guest's; and two names that read alike share a skeleton.
 /// </summary>
 internal static class Names
 {

@@ -128,6 +128,21 @@ public sealed class SignInHardeningTests : IDisposable
     }
 
     [Fact]
+    public async Task Names_kept_under_older_rules_of_reading_alike_are_read_under_the_new_ones_after_a_restart()
+    {
+        // Older rules read a Greek capital Eta as its small form, which passes for an n.
+        using var maker = Outsider();
+        Assert.Equal(0, await maker.SignIn("\u0397ana"));
+        var database = world.Service<Database>();
+        database.Execute("UPDATE accounts SET skeleton = 'nana'");
+        database.Execute("UPDATE skeleton_rules SET version = 1");
+        world.Restart();
+
+        Assert.Equal(GraphClient.BadName, await Outsider("127.0.0.2").SignIn("Hana"));
+        Assert.Equal(0, await Outsider().SignIn("\u0397ana"));
+    }
+
+    [Fact]
     public async Task Guesses_from_elsewhere_never_keep_the_owner_out_of_their_usual_address_but_slow_the_guessers()
     {
         using var owner = Outsider();
