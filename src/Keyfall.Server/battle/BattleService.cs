@@ -74,8 +74,10 @@ public sealed class BattleService : IDisposable
     }
 
     // A player who signed out, there or elsewhere, no longer sits as the account: the connection ends, and with it the seat.
+    // The hall hears of it first, so that a login seated after this look finds the sign-in ended.
     private void CloseSignedOut(IReadOnlyList<byte[]> digests)
     {
+        Hall.EndSignIns(digests);
         foreach (var connection in connections.Values)
         {
             if (connection.Account is { } account && digests.Any(digest => digest.AsSpan().SequenceEqual(account.TokenDigest)))

@@ -9,9 +9,17 @@ public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Ran
     private const int MaxIdLength = 128;
     private const int MaxChatLength = 200;
 
+    // Far more sign-ins than can end between a login's lookup and its seating.
+    private const int EndedSignInsKept = 1024;
+
     private readonly Lock gate = new();
     private readonly BattleClock clock = new(time);
     private readonly List<Room> rooms = [];
+
+    // The digests of access tokens ended lately, oldest first: a login looked up just before one ended must not seat its
+    // account just after.
+    private readonly Queue<string> endedLately = [];
+    private readonly HashSet<string> ended = [];
 
     /// <summary>
     /// The account behind an access token, or null for a token that opens none. Called outside the lock, and only for a
@@ -37,9 +45,23 @@ public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Ran
         var account = string.IsNullOrEmpty(token) ? null : FindAccount(token);
         lock (gate)
         {
+            if (account is not null && ended.Contains(Convert.ToHexString(account.TokenDigest)))
+                account = null;
             var response = new GeneralResponse { TimeServer = clock.UnixSeconds };
             response.ResultCode = (int)Answer(player, request, response, account);
             reply(response);
+        }
+    }
+
+    /// <summary>No login seats an account by these access tokens from now on, even one whose lookup found them.</summary>
+    public void EndSignIns(IEnumerable<byte[]> digests)
+    {
+        lock (gate)
+        {
+            foreach (var digest in digests.Select(Convert.ToHexString).Where(ended.Add))
+                endedLately.Enqueue(digest);
+            while (endedLately.Count > EndedSignInsKept)
+                ended.Remove(endedLately.Dequeue());
         }
     }
 
