@@ -17,6 +17,7 @@ public sealed class SlowClientTests : IDisposable
 
     private readonly TempFolder folder = new();
     private readonly List<Socket> sockets = [];
+    private readonly Dictionary<Socket, string> answers = [];
     private readonly ConcurrentQueue<string> log = new();
     private KeyfallServer server = null!;
 
@@ -50,6 +51,7 @@ public sealed class SlowClientTests : IDisposable
         // Each address holds only its share of requests under way; the rest are refused and closed.
         await WaitUntil(() => sockets.Count(IsClosedByServer) >= 80 - 16);
         Assert.Equal(16, sockets.Count(socket => !IsClosedByServer(socket)));
+        Assert.Equal(64, answers.Values.Count(answer => answer.StartsWith("HTTP/1.1 503 ", StringComparison.Ordinal)));
         var answered = 0;
         for (int i = 0; i < 10; i++)
             answered += await Asks($"127.0.0.{10 + i}") ? 1 : 0;
@@ -133,13 +135,16 @@ public sealed class SlowClientTests : IDisposable
     }
 
     // The server's end has closed when the socket reads as ready with nothing to read, once any answer is read.
-    private static bool IsClosedByServer(Socket socket)
+    private bool IsClosedByServer(Socket socket)
     {
         try
         {
             var answer = new byte[4096];
             while (socket.Available > 0)
-                socket.Receive(answer);
+            {
+                int read = socket.Receive(answer);
+                answers[socket] = answers.GetValueOrDefault(socket, "") + Encoding.ASCII.GetString(answer, 0, read);
+            }
             return socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0;
         }
         catch (Exception error) when (error is SocketException or ObjectDisposedException)
