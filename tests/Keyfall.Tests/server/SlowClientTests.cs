@@ -12,7 +12,7 @@ public sealed class SlowClientTests : IDisposable
 {
     private static readonly ServerOptions Keys = new() { DataFolder = "" };
 
-    /// <summary>A fifth of the largest body: at the web server's least rate of 240 bytes a second, it lasts 14 minutes.</summary>
+    /// <summary>A fifth of the largest body, sent at once: it keeps a body's rate above 240 bytes a second for 14 minutes.</summary>
     private static readonly byte[] Filler = Enumerable.Repeat((byte)'x', KeyfallServer.MaxBodyBytes / 5).ToArray();
 
     private readonly TempFolder folder = new();
