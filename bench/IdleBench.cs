@@ -105,9 +105,9 @@ internal sealed class IdleBench : IBenchGroup
                 $"{screen}{(drawing is null ? "" : $" ({drawing})")}: {string.Join(", ", spans.Select(span => span.ToString("0.0")))} % of a core");
             display.Screenshot($"idle-{screen}");
             if (arriving)
-                return (spans.Max(), child.WorkingSet64 / 1e6);
+                return (spans.Max(), Megabytes.Of(child.WorkingSet64));
             child.Refresh();
-            return (spans.Average(), child.WorkingSet64 / 1e6);
+            return (spans.Average(), Megabytes.Of(child.WorkingSet64));
         }
         finally
         {

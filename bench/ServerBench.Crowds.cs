@@ -167,7 +167,7 @@ internal sealed partial class ServerBench
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             Thread.Sleep(100);
         }
-        var grown = (Environment.WorkingSet - before) / 1e6;
+        var grown = Megabytes.Of(Environment.WorkingSet - before);
         stop.Cancel();
         Task.WaitAll(sockets);
         yield return ("relogin_logins_per_s", logins / FloodTime.TotalSeconds);

@@ -190,7 +190,7 @@ internal sealed partial class ServerBench : IBenchGroup
                 await send(player, n);
         })));
         after?.Invoke(players).Wait();
-        var grown = (Size(folder.Path, database) - before) / 1e6;
+        var grown = Megabytes.Of(Size(folder.Path, database) - before);
         players.ForEach(player => player.Dispose());
         return grown;
     }

@@ -97,5 +97,5 @@ internal sealed class SoakBench : IBenchGroup
     }
 
     /// <summary>As the system sees it, with no collection forced.</summary>
-    private static double ResidentMegabytes() => Environment.WorkingSet / 1048576.0;
+    private static double ResidentMegabytes() => Megabytes.Of(Environment.WorkingSet);
 }

@@ -42,7 +42,7 @@ internal sealed class StartBench : IBenchGroup
         yield return ("bare_window_seconds", Figures.Median(rounds.Select(round => round.Bare.Seconds)));
         yield return ("home_screen_seconds", Figures.Median(rounds.Select(round => round.Game.Seconds)));
         yield return ("start_ratio", Figures.Median(rounds.Select(round => round.Game.Seconds / round.Bare.Seconds)));
-        yield return ("resident_mb", rounds.Max(round => round.Game.ResidentBytes) / 1e6);
+        yield return ("resident_mb", Megabytes.Of(rounds.Max(round => round.Game.ResidentBytes)));
     }
 
     private static (double Seconds, long ResidentBytes) Launch(VirtualDisplay display, params string[] args)

@@ -33,7 +33,7 @@ internal static class Catalogue
         new("songs", ["chart_ms_max"], "≤ 20", "the slowest song, from its file to tiles"),
         new("songs", ["chart_growth"], "≤ 13",
             "time for 40,000 notes ÷ for 4,000: a song of the most tiles that a song may have"),
-        new("songs", ["pack_load_ms"], "≤ 700", "decoding the piano on seven threads"),
+        new("songs", ["pack_load_ms"], "≤ 700", "decoding the piano on every core but one, two threads at least and eight at most"),
         new("songs", ["mixer_bytes_per_callback"], "0", "garbage on the audio thread"),
         new("songs", ["voices_cut"], "0",
             "of the sounds (`song_sounds`) of every built-in song played faultlessly, those cut for a later note"),
@@ -73,7 +73,7 @@ internal static class Catalogue
             "(before: the clients could not connect, beyond 500 connections an address)"),
 
         new("server", ["idle_connections_held", "idle_connections_tried"], "",
-            "idle connections from 76 addresses that only connect and wait, of those tried; the rest are refused"),
+            "idle connections from 76 addresses that only connect and wait, of those tried; each beyond the cap closes the one idle longest"),
         new("server", ["answers_during_idle_flood", "server_alive_after_idle_flood"], "1, 1",
             "a new client is answered while they hold every place: it takes the place of the one idle longest"),
         new("server", ["idle_connections_left_after_timeout"], "0", ""),

@@ -58,7 +58,8 @@ internal sealed partial class LoneServer : IDisposable
         try
         {
             var line = File.ReadLines($"/proc/{process.Id}/status").First(line => line.StartsWith("VmRSS:", StringComparison.Ordinal));
-            return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+            // The system counts it in units of 1,024 bytes.
+            return Megabytes.Of(1024 * double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture));
         }
         catch (Exception error) when (error is IOException or InvalidOperationException)
         {

@@ -54,10 +54,12 @@ internal sealed class DesktopHost(string dataFolder, Uri server, GameWindow wind
         }
     }
 
-    public void OpenLink(Uri link)
+    public bool OpenLink(Uri link)
     {
-        if (!SDL_OpenURL(link.AbsoluteUri))
-            Log.Error("Could not open the browser: " + SDL_GetError());
+        if (SDL_OpenURL(link.AbsoluteUri))
+            return true;
+        Log.Error("Could not open the browser: " + SDL_GetError());
+        return false;
     }
 
     public string KeyName(Key key) =>

@@ -13,19 +13,27 @@ public static class SettingsFile
     public static GameSettings Read(string folder, LaunchOptions options)
     {
         string path = Path.Combine(folder, Name);
-        var settings = File.Exists(path) ? Parse(path) : new GameSettings();
+        var (settings, text) = File.Exists(path) ? Parse(path) : (new GameSettings(), null);
+        string Where(string setting) => text?.Where(setting) ?? "";
+
         settings.Server = options.Server ?? settings.Server;
         if (settings.Server != "" && !Http.TryParseWebAddress(settings.Server, out _))
-            throw new LaunchException($"The server \"{settings.Server}\" is not an http or https address.");
+        {
+            throw new LaunchException(
+                $"{(options.Server is null ? Where("server") : "")}The server \"{settings.Server}\" is not an http or https address.");
+        }
         if (settings.Drawing is not ("auto" or "opengl" or "cpu"))
-            throw new LaunchException($"The drawing \"{settings.Drawing}\" is none of auto, opengl and cpu.");
+            throw new LaunchException($"{Where("drawing")}The drawing \"{settings.Drawing}\" is none of auto, opengl and cpu.");
         settings.ConsolePort = options.ConsolePort ?? settings.ConsolePort;
         if (settings.ConsolePort is < 0 or > ushort.MaxValue)
-            throw new LaunchException($"The console port {settings.ConsolePort} is not between 0 and {ushort.MaxValue}.");
+        {
+            throw new LaunchException($"{(options.ConsolePort is null ? Where("consolePort") : "")}"
+                + $"The console port {settings.ConsolePort} is not between 0 and {ushort.MaxValue}.");
+        }
         return settings;
     }
 
-    private static GameSettings Parse(string path)
+    private static (GameSettings Settings, SettingsText Text) Parse(string path)
     {
         var format = new JsonSerializerOptions
         {
@@ -38,14 +46,23 @@ public static class SettingsFile
             // A misspelt setting would otherwise do nothing, in silence.
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         };
+        string json;
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), format)
-                ?? throw new JsonException("It holds no object.");
+            json = File.ReadAllText(path);
         }
-        catch (Exception exception) when (exception is JsonException || SafeFile.IsFileError(exception))
+        catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
             throw new LaunchException($"Can't read {path}: {exception.Message}");
+        }
+        var text = SettingsText.Check(path, json);
+        try
+        {
+            return (JsonSerializer.Deserialize<GameSettings>(json, format)!, text);
+        }
+        catch (JsonException wrong)
+        {
+            throw text.WrongValue(wrong);
         }
     }
 }

@@ -47,12 +47,13 @@ public static class App
     public static void Quit() => Runtime.State<State>().QuitRequested = true;
 
     /// <summary>Opens an http or https address in the browser; anything else is refused with a warning.</summary>
-    public static void OpenUrl(string? url)
+    /// <returns>False if it was refused, or no browser could be started.</returns>
+    public static bool OpenUrl(string? url)
     {
         if (Http.TryParseWebAddress(url, out var link))
-            Host.OpenLink(link);
-        else
-            Log.Warning("Not a web address, so it is not opened: " + url);
+            return Host.OpenLink(link);
+        Log.Warning("Not a web address, so it is not opened: " + url);
+        return false;
     }
 
     /// <summary>Pauses the game and stops its time until the result is disposed. Real-time waits and tweens go on.</summary>

@@ -32,7 +32,8 @@ public interface IHost
     GraphicsDevice Graphics => GraphicsDevice.Software;
 
     /// <summary>Shows an http or https address in the user's browser.</summary>
-    void OpenLink(Uri link);
+    /// <returns>False if no browser could be started.</returns>
+    bool OpenLink(Uri link);
 
     /// <summary>What the user's keyboard layout calls the key in this place.</summary>
     string KeyName(Key key);

@@ -3,9 +3,10 @@ namespace Corvella.Keyfall;
 /// <summary>Sets the developer tools up, all hidden. Each builds its widgets when it is first shown.</summary>
 public static class DeveloperTools
 {
-    // The panel lies under the ad cards, which it can bring up; the console lies over everything.
+    // The panel lies under the ad cards, which it can bring up; a test screen lies over every ad and banner, which would
+    // hide its command line; the console lies over everything.
     public const float PanelDepth = 104;
-    public const float TestScreenDepth = 106;
+    public const float TestScreenDepth = AdCard.LayerDepth + 1;
     public const float ConsoleDepth = 150;
     public const float FrameRateDepth = 140;
 

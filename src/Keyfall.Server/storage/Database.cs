@@ -27,6 +27,9 @@ public sealed class Database(ServerOptions options, FullDisk fullDisk) : IDispos
     private bool inTransaction;
     private volatile bool disposed;
 
+    /// <summary>Work queued for the database's thread that it has not yet taken up.</summary>
+    internal int Waiting => queued.CurrentCount;
+
     /// <summary>Does the work on the database's thread, after all urgent work queued before it.</summary>
     /// <param name="urgent">For a few statements that someone waits for, such as those of a sign-in.</param>
     public Task<T> RunAsync<T>(Func<T> work, bool urgent = false)

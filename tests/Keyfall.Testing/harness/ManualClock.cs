@@ -9,6 +9,17 @@ public sealed class ManualClock : TimeProvider
 
     public TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Utc;
 
+    /// <summary>
+    /// The machine's calendar and zone, as a real program started beside the test sees them: its day begins at local
+    /// midnight, which is another date than UTC's for part of every day in most zones.
+    /// </summary>
+    public static ManualClock LikeTheMachine()
+    {
+        var clock = new ManualClock { Zone = TimeZoneInfo.Local };
+        clock.SetCalendar(DateTimeOffset.UtcNow);
+        return clock;
+    }
+
     public override TimeZoneInfo LocalTimeZone => Zone;
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;

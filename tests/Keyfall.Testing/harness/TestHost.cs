@@ -36,7 +36,14 @@ public sealed class TestHost(GameOptions options, string dataFolder) : IHost, IA
 
     public List<Uri> OpenedLinks { get; } = [];
 
-    public void OpenLink(Uri link) => OpenedLinks.Add(link);
+    /// <summary>False is a machine with no browser: links are asked for, and none opens.</summary>
+    public bool HasBrowser { get; set; } = true;
+
+    public bool OpenLink(Uri link)
+    {
+        OpenedLinks.Add(link);
+        return HasBrowser;
+    }
 
     public string KeyName(Key key) => key.ToString();
 

@@ -155,6 +155,31 @@ public sealed class AdTests : IDisposable
         Assert.True(InterstitialOpens());
     }
 
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Arabic")]
+    public void The_events_screen_lies_over_the_result_and_its_banner(string language)
+    {
+        SceneLoader.Register(Scenes.ResultUI.GetName(), () => new EmptyScreen().BuildScene());
+        Localization.Language = language;
+        Ads.LoadBanner();
+        Game.Step(2);
+        Ads.ShowBanner();
+        SceneManager.Instance.OpenScene(Scenes.ResultUI);
+        Game.WaitFor(Scenes.ResultUI);
+        Game.Wait(1);
+
+        TestAPI.Open();
+        Game.Wait(1);
+        Game.Screenshot("events-over-the-banner-" + language, alsoInArabic: false);
+
+        // Nothing of the banner shows through: the screen is drawn the same without it.
+        var strip = Game.FindAll<Widget>("AdBanner/Strip").Single();
+        byte[] withBanner = Game.Use(() => Picture.OfScreen(0.5f)).ToPng();
+        strip.Active = false;
+        Assert.Equal(withBanner, Game.Use(() => Picture.OfScreen(0.5f)).ToPng());
+    }
+
     [Fact]
     public void The_banner_shows_only_on_the_result_screen_and_within_the_room_left_for_it()
     {

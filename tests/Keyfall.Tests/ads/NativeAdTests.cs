@@ -57,6 +57,22 @@ public sealed class NativeAdTests : IDisposable
     }
 
     [Fact]
+    public void ALinkThatNoBrowserOpensIsToldWithItsAddress()
+    {
+        game.Host.HasBrowser = false;
+        game.Tap("tab_settings");
+        game.Tap("AdChoices");
+
+        game.WaitFor(Scenes.MessageBoxPopup);
+        string address = game.Host.OpenedLinks.Single().AbsoluteUri;
+        Assert.Contains(game.Texts, text => text.StartsWith("No browser could be opened", StringComparison.Ordinal)
+            && text.EndsWith("\n" + address, StringComparison.Ordinal));
+        game.Screenshot("link-not-opened");
+        game.Tap("Yes");
+        game.WaitUntil(() => !game.Texts.Exists(text => text.Contains(address, StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AFailedLoadAndASecondOneBothShowTheCrossPromotion()
     {
         game.Tap("tab_settings");

@@ -97,8 +97,11 @@ public sealed class BattleCrowdTests : IDisposable
             return release.Wait(TimeSpan.FromSeconds(30));
         });
         holding.Wait(TestContext.Current.CancellationToken);
-        var first = Answer(alice, LoginAs("UserId_device", web.AccessToken), TimeSpan.FromSeconds(1));
+        var first = new Awaited();
+        alice.Send(LoginAs("UserId_device", web.AccessToken), response => first.Response = response);
+        alice.PollUntil(() => database.Waiting > 0 || first.Response is not null);
         Assert.Null(first.Response);
+        Assert.Equal(1, database.Waiting);
         release.Set();
         await held;
         alice.PollUntil(() => first.Response is not null);

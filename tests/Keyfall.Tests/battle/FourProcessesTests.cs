@@ -61,9 +61,7 @@ public sealed class FourProcessesTests : IDisposable
 
     private static GameOptions OptionsFor(string folder, int seed)
     {
-        var clock = new ManualClock { Zone = TimeZoneInfo.Local };
-        clock.SetCalendar(DateTimeOffset.Now);
-        return new GameOptions { DataFolder = folder, Clock = clock, Seed = seed };
+        return new GameOptions { DataFolder = folder, Clock = ManualClock.LikeTheMachine(), Seed = seed };
     }
 
     private Running Launch(int seed)

@@ -8,8 +8,6 @@ namespace Keyfall.Tests.Cloud;
 [Collection(nameof(RealWindowTests))]
 public sealed class CloudClaimTests : IDisposable
 {
-    private const string FakeClock = "/usr/lib/x86_64-linux-gnu/faketime/libfaketime.so.1";
-
     private readonly CloudWorld world = new();
     private readonly TempFolder computerB = new();
 
@@ -24,7 +22,7 @@ public sealed class CloudClaimTests : IDisposable
     [Fact]
     public void A_claim_reaches_the_cloud_as_the_game_quits_though_the_calendar_runs_apart_from_the_steady_clock()
     {
-        Assert.SkipUnless(File.Exists(FakeClock) || Environment.GetEnvironmentVariable("CI") == "true", "Needs libfaketime.");
+        FakeCalendar.Require(Assert.Skip);
         using var a = world.NewDevice();
         a.SignIn("Ada");
         a.Profile().SetForceLevel(2);
@@ -33,8 +31,7 @@ public sealed class CloudClaimTests : IDisposable
         a.WaitUntil(() => Stored() == 45 && ProfileHelper.Instance.isCloudDataSaved, 200);
 
         // B keeps the cloud's copy today, and its day's popup is closed, which claims today.
-        var today = new ManualClock();
-        today.SetCalendar(DateTimeOffset.Now);
+        var today = ManualClock.LikeTheMachine();
         using (var b = TestGame.AtHome(new GameOptions { Server = world.Server.Url, DataFolder = computerB.Path, Clock = today }))
         {
             b.Profile().CurrentDiamond = 300;
@@ -56,13 +53,13 @@ public sealed class CloudClaimTests : IDisposable
 
         // Tomorrow by the calendar only: the system's steady clock goes on as it was.
         using var display = new VirtualDisplay();
-        using var program = RealProgram.Start(display, ["--data-dir", computerB.Path, "--server", world.Server.Url],
-            ("LD_PRELOAD", FakeClock), ("FAKETIME", "+1d"), ("FAKETIME_DONT_FAKE_MONOTONIC", "1"));
+        using var program = RealProgram.Start(
+            display, ["--data-dir", computerB.Path, "--server", world.Server.Url], FakeCalendar.Environment("+1d"));
         // The journal already holds B's popup of today: this one is the program's.
         program.WaitUntil(() => Offers() > offers, "the daily reward");
         int claims = Claims();
         program.Repeat(() => program.Press("Escape"), until: () => Claims() > claims, "the claim");
-        Thread.Sleep(1000);
+        // At once: what the program owes the cloud is sent as it quits, not at its next turn.
         program.Signal("TERM");
         Assert.Equal(0, program.WaitForExit());
 

@@ -14,10 +14,14 @@ public sealed class LaunchTests : IDisposable
     [InlineData("--loud", null, "--loud")]
     [InlineData("not an http or https address", null, "--server", "ftp://example.org")]
     [InlineData("console port 70000", null, "--console-port", "70000")]
-    [InlineData("settings.json", "{ \"server\": ")]
-    [InlineData("settings.json", "{ \"server\": null }")]
-    [InlineData("sever", "{ \"sever\": \"http://example.org\" }")]
-    [InlineData("none of auto, opengl and cpu", "{ \"drawing\": \"vulkan\" }")]
+    [InlineData("settings.json: line 2 is not written as settings are", "{\n  \"server\": ")]
+    [InlineData("settings.json: line 1 is not written as settings are, such as { \"theme\": 2 }", "{ \"theme\" 2 }")]
+    [InlineData("settings.json: it must hold one object", "[2]")]
+    [InlineData("settings.json, line 1: \"server\" must be a text in double quotes.", "{ \"server\": null }")]
+    [InlineData("settings.json, line 3: \"theme\" must be a whole number, such as 2.", "{\n  \"drawing\": \"cpu\",\n  \"Theme\": \"two\"\n}")]
+    [InlineData("settings.json, line 1: \"consolePort\" must be a whole number, such as 2, or null.", "{ \"consolePort\": true }")]
+    [InlineData("settings.json: line 2 names \"sever\", which is no setting. The settings are ", "{\n\"sever\": \"http://example.org\" }")]
+    [InlineData("settings.json, line 2: The drawing \"vulkan\" is none of auto, opengl and cpu", "// Mine\n{ \"drawing\": \"vulkan\" }")]
     public void BadInputGetsOneClearLine(string expected, string? settings, params string[] options)
     {
         if (settings is not null)
@@ -81,6 +85,8 @@ public sealed class LaunchTests : IDisposable
         using var program = RealProgram.Start(null, options);
 
         Assert.NotEqual(0, program.WaitForExit());
-        Assert.Contains(expected, Assert.Single(program.Terminal.TrimEnd().Split('\n')));
+        string said = Assert.Single(program.Terminal.TrimEnd().Split('\n'));
+        Assert.Contains(expected, said);
+        Assert.DoesNotContain(".NET", said);
     }
 }

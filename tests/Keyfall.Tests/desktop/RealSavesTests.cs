@@ -42,9 +42,8 @@ public sealed class RealSavesTests : IDisposable
         Assert.True(Said(traced, "+++ killed by SIGKILL +++"));
 
         Assert.DoesNotContain(DailyRewardManager.KEY_DAILY_REWARD, File.ReadAllText(folder.PathOf(Preferences.FileName)));
-        var today = new ManualClock();
-        today.SetCalendar(DateTimeOffset.Now);
-        using var game = TestGame.Start(new GameOptions { DataFolder = folder.Path, Returning = true, Clock = today });
+        using var game = TestGame.Start(
+            new GameOptions { DataFolder = folder.Path, Returning = true, Clock = ManualClock.LikeTheMachine() });
         Assert.Equal(30, game.Profile().CurrentDiamond);
         Assert.False(DailyRewardManager.Instance.Claimable);
     }

@@ -7,24 +7,25 @@ using Keyfall.Server;
 
 namespace Keyfall.Tests.Server;
 
-/// <summary>Clients that send a request's head and then its body a few bytes at a time, to hold the server's places.</summary>
+/// <summary>Clients that send a request's head and most of its body, and hold back the rest, to keep the server's places.</summary>
 public sealed class SlowClientTests : IDisposable
 {
     private static readonly ServerOptions Keys = new() { DataFolder = "" };
 
+    /// <summary>A fifth of the largest body, sent at once: it keeps a body's rate above 240 bytes a second for 14 minutes.</summary>
+    private static readonly byte[] Filler = Enumerable.Repeat((byte)'x', KeyfallServer.MaxBodyBytes / 5).ToArray();
+
     private readonly TempFolder folder = new();
     private readonly List<Socket> sockets = [];
+    private readonly Dictionary<Socket, string> answers = [];
     private readonly ConcurrentQueue<string> log = new();
-    private readonly CancellationTokenSource trickling = new();
     private KeyfallServer server = null!;
 
     public void Dispose()
     {
-        trickling.Cancel();
         sockets.ForEach(socket => socket.Dispose());
         server?.Dispose();
         folder.Dispose();
-        trickling.Dispose();
     }
 
     private void Start(TimeSpan requestTimeout) => server = LocalServer.Start(new ServerOptions
@@ -46,10 +47,11 @@ public sealed class SlowClientTests : IDisposable
         Start(TimeSpan.FromMinutes(5));
         for (int i = 0; i < 80; i++)
             await SlowBody(i % 2 == 0 ? "127.0.0.5" : "127.0.0.6");
-        Trickle();
 
         // Each address holds only its share of requests under way; the rest are refused and closed.
         await WaitUntil(() => sockets.Count(IsClosedByServer) >= 80 - 16);
+        Assert.Equal(16, sockets.Count(socket => !IsClosedByServer(socket)));
+        Assert.Equal(64, answers.Values.Count(answer => answer.StartsWith("HTTP/1.1 503 ", StringComparison.Ordinal)));
         var answered = 0;
         for (int i = 0; i < 10; i++)
             answered += await Asks($"127.0.0.{10 + i}") ? 1 : 0;
@@ -71,7 +73,6 @@ public sealed class SlowClientTests : IDisposable
     {
         Start(TimeSpan.FromSeconds(2));
         var slow = await SlowBody("127.0.0.5");
-        Trickle();
         await WaitUntil(() => IsClosedByServer(slow));
         Assert.True(await Asks("127.0.0.5"));
     }
@@ -93,7 +94,10 @@ public sealed class SlowClientTests : IDisposable
         Assert.Equal(refused, status == HttpStatusCode.RequestEntityTooLarge);
     }
 
-    /// <summary>The head of a request whose body is announced but comes at 300 bytes a second.</summary>
+    /// <summary>
+    /// The head of a request and most of its body, whose last byte never comes. What has come keeps the body's rate far
+    /// above any the web server asks of a slow client for minutes, so that only the server's own limits close it.
+    /// </summary>
     private async Task<Socket> SlowBody(string from)
     {
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
@@ -101,12 +105,14 @@ public sealed class SlowClientTests : IDisposable
         sockets.Add(socket);
         var url = new Uri(server.Url);
         await socket.ConnectAsync(url.Host, url.Port, TestContext.Current.CancellationToken);
-        var head = "POST /parse/functions/GetPlayerDataV1 HTTP/1.1\r\nHost: x\r\nContent-Type: application/json\r\n" +
+        const int announced = KeyfallServer.MaxBodyBytes;
+        var head = "POST /parse/functions/UpdatePlayerData HTTP/1.1\r\nHost: x\r\nContent-Type: application/json\r\n" +
             $"X-Parse-Application-Id: {Keys.ApplicationId}\r\nX-Parse-Windows-Key: {Keys.ClientKey}\r\n" +
-            "Content-Length: 60000\r\n\r\n{\"userId\":\"";
+            $"Content-Length: {announced}\r\n\r\n{{\"padding\":\"";
         try
         {
             await socket.SendAsync(Encoding.ASCII.GetBytes(head), TestContext.Current.CancellationToken);
+            await socket.SendAsync(Filler, TestContext.Current.CancellationToken);
         }
         catch (SocketException)
         {
@@ -114,27 +120,6 @@ public sealed class SlowClientTests : IDisposable
         }
         return socket;
     }
-
-    private void Trickle() => _ = Task.Run(async () =>
-    {
-        var bytes = new byte[60];
-        Array.Fill(bytes, (byte)'x');
-        while (!trickling.IsCancellationRequested)
-        {
-            foreach (var socket in sockets.ToArray())
-            {
-                try
-                {
-                    socket.Send(bytes, SocketFlags.None);
-                }
-                catch (Exception error) when (error is SocketException or ObjectDisposedException)
-                {
-                    // That one has been closed.
-                }
-            }
-            await Task.Delay(200);
-        }
-    });
 
     private async Task<bool> Asks(string from)
     {
@@ -150,13 +135,16 @@ public sealed class SlowClientTests : IDisposable
     }
 
     // The server's end has closed when the socket reads as ready with nothing to read, once any answer is read.
-    private static bool IsClosedByServer(Socket socket)
+    private bool IsClosedByServer(Socket socket)
     {
         try
         {
             var answer = new byte[4096];
             while (socket.Available > 0)
-                socket.Receive(answer);
+            {
+                int read = socket.Receive(answer);
+                answers[socket] = answers.GetValueOrDefault(socket, "") + Encoding.ASCII.GetString(answer, 0, read);
+            }
             return socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0;
         }
         catch (Exception error) when (error is SocketException or ObjectDisposedException)

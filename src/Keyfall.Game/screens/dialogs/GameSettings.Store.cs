@@ -8,5 +8,5 @@ public sealed partial class GameSettings
     /// <summary>The picture that goes with an invitation.</summary>
     public ServerAddress AppIconURL { get; set; } = "pages/store-icon.png";
 
-    public void OpenStorePage() => App.OpenUrl(new ServerAddress(StorePage));
+    public void OpenStorePage() => Links.Open(new ServerAddress(StorePage));
 }

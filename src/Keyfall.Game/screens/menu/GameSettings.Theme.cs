@@ -2,6 +2,9 @@ namespace Corvella.Keyfall;
 
 public sealed partial class GameSettings
 {
-    /// <summary>1 is the snowy night with the song list; 2 is a plain sea green with the song book.</summary>
+    /// <summary>
+    /// 1 is the snowy night; 2 has no snow, and its Songs tab opens the song book. A way back from a run, a result or
+    /// the composer opens the song list in either.
+    /// </summary>
     public int Theme { get; set; } = 1;
 }

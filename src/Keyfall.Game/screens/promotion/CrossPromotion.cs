@@ -16,7 +16,7 @@ public sealed record CrossPromotion(string ImageUrl, string IconUrl, string Stor
 
     public void OnClick()
     {
-        App.OpenUrl(new ServerAddress(StoreUrl));
+        Links.Open(new ServerAddress(StoreUrl));
         AnalyticsHelper.Instance.LogCrossPromotionClicked(Code);
     }
 }

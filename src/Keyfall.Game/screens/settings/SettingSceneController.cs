@@ -42,7 +42,7 @@ public sealed partial class SettingSceneController : GroupPanel
     public void LikeFanpage()
     {
         AchievementHelper.Instance.LogAchievement("likefanpage");
-        App.OpenUrl(Game.GameConfigs.fanpageLink);
+        Links.Open(Game.GameConfigs.fanpageLink);
     }
 
     protected override void OnCreate() => Attach(new Subscription(MessageBusType.LanguageChanged, _ => ShowAfresh()));

@@ -33,7 +33,7 @@ public sealed partial class NativeAdView : Widget
         nativeAd = null;
     }
 
-    public void SponsorClick() => App.OpenUrl(GameSettings.Current.AdChoicesURL);
+    public void SponsorClick() => Links.Open(GameSettings.Current.AdChoicesURL);
 
     protected override void OnDestroy() => DestroyNativeAd();
 

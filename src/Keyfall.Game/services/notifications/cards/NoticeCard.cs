@@ -21,7 +21,7 @@ public sealed class NoticeCard : ShapeButton
             Line(TextStyles.Strong, notice.Title),
             Line(TextStyles.Body with { Size = 30, Color = Palette.Text.WithAlpha(0.8f) }, notice.Text));
         if (notice.Button != "")
-            lines.Add(Pill.Main(null).Named("Link").OnClick(() => App.OpenUrl(notice.Link))).Label.Text = notice.Button;
+            lines.Add(Pill.Main(null).Named("Link").OnClick(() => Links.Open(notice.Link))).Label.Text = notice.Button;
         lines.Reposition();
 
         Size = new Vector2(width, Math.Max(IconSize, lines.Height) + 2 * Padding);
