@@ -40,10 +40,17 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
             return;
 
         float corner = Math.Min(radius - Outline / 2, Math.Min(bounds.Width, bounds.Height) / 2);
+        var canvas = painter.Canvas;
         if (Gradient is null)
         {
-            painter.Canvas.DrawRoundRect(
-                bounds, corner, corner, Outline > 0 ? painter.Stroke(color, Outline) : painter.Fill(color));
+            var paint = Outline > 0 ? painter.Stroke(color, Outline) : painter.Fill(color);
+            var pieces = Pieces(canvas, bounds, corner);
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                int drawnFrom = pieces.Clip(canvas, i);
+                canvas.DrawRoundRect(bounds, corner, corner, paint);
+                canvas.RestoreToCount(drawnFrom);
+            }
             return;
         }
 
@@ -57,13 +64,37 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
             return;
 
         // The gradient lives in the unit square, so one shader serves every size.
-        int restoreTo = painter.Canvas.Save();
-        painter.Canvas.Translate(bounds.Left, bounds.Top);
-        painter.Canvas.Scale(bounds.Width, bounds.Height);
-        painter.Canvas.DrawRoundRect(
-            0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, painter.Fill(color, Gradient.Shader));
-        painter.Canvas.RestoreToCount(restoreTo);
+        var shaded = Pieces(canvas, bounds, corner);
+        var fill = painter.Fill(color, Gradient.Shader);
+        for (int i = 0; i < shaded.Count; i++)
+        {
+            int drawnFrom = shaded.Clip(canvas, i);
+            canvas.Translate(bounds.Left, bounds.Top);
+            canvas.Scale(bounds.Width, bounds.Height);
+            canvas.DrawRoundRect(0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, fill);
+            canvas.RestoreToCount(drawnFrom);
+        }
     }
+
+    // The round corners, and those that a line's round joins make.
+    public void AddUncutAreas(List<Rect> areas, Rect rect)
+    {
+        float reach = Reach(Math.Min(radius - Outline / 2, Math.Min(rect.Size.X - Outline, rect.Size.Y - Outline) / 2));
+        if (!(reach > 0))
+            return;
+        var square = Vector2.Min(new Vector2(reach), rect.Size);
+        var (min, max) = (rect.Min, rect.Max);
+        areas.Add(new Rect(min, min + square));
+        areas.Add(new Rect(max - square, max));
+        areas.Add(new Rect(new Vector2(min.X, max.Y - square.Y), new Vector2(min.X + square.X, max.Y)));
+        areas.Add(new Rect(new Vector2(max.X - square.X, min.Y), new Vector2(max.X, min.Y + square.Y)));
+    }
+
+    /// <summary>How far in from the outer edge the curves of the corners reach: a line's joins are round too.</summary>
+    private float Reach(float corner) => Math.Max(corner, 0) + (corner > 0 || Outline > 0 ? Outline : 0);
+
+    private BoxPieces Pieces(SKCanvas canvas, SKRect bounds, float corner) =>
+        new(canvas.TotalMatrix, SKRect.Inflate(bounds, Outline / 2, Outline / 2), Reach(corner));
 
     void IKeptShape.DrawWhole(SKCanvas canvas, SKPaint paint, SKRect bounds, Color color)
     {
