@@ -44,7 +44,7 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
         if (Gradient is null)
         {
             var paint = Outline > 0 ? painter.Stroke(color, Outline) : painter.Fill(color);
-            var pieces = Pieces(canvas, bounds, corner);
+            var pieces = Pieces(painter, bounds, corner);
             for (int i = 0; i < pieces.Count; i++)
             {
                 int drawnFrom = pieces.Clip(canvas, i);
@@ -64,7 +64,7 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
             return;
 
         // The gradient lives in the unit square, so one shader serves every size.
-        var shaded = Pieces(canvas, bounds, corner);
+        var shaded = Pieces(painter, bounds, corner);
         var fill = painter.Fill(color, Gradient.Shader);
         for (int i = 0; i < shaded.Count; i++)
         {
@@ -76,9 +76,15 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
         }
     }
 
-    // The round corners, and those that a line's round joins make.
+    // The round corners, and those that a line's round joins make. A box drawn in bands has curves in the bands at its
+    // ends all the way across: a part takes it in whole.
     public void AddUncutAreas(List<Rect> areas, Rect rect)
     {
+        if (Gradient is { IsVertical: true } && (rect.Size.X - Outline) * (rect.Size.Y - Outline) > BandedArea)
+        {
+            areas.Add(rect);
+            return;
+        }
         float reach = Reach(Math.Min(radius - Outline / 2, Math.Min(rect.Size.X - Outline, rect.Size.Y - Outline) / 2));
         if (!(reach > 0))
             return;
@@ -93,8 +99,10 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
     /// <summary>How far in from the outer edge the curves of the corners reach: a line's joins are round too.</summary>
     private float Reach(float corner) => Math.Max(corner, 0) + (corner > 0 || Outline > 0 ? Outline : 0);
 
-    private BoxPieces Pieces(SKCanvas canvas, SKRect bounds, float corner) =>
-        new(canvas.TotalMatrix, SKRect.Inflate(bounds, Outline / 2, Outline / 2), Reach(corner));
+    // Only a picture kept on the CPU is painted in parts.
+    private BoxPieces Pieces(Painter painter, SKRect bounds, float corner) => painter.IsOnCpu
+        ? new(painter.Canvas.TotalMatrix, SKRect.Inflate(bounds, Outline / 2, Outline / 2), Reach(corner))
+        : new();
 
     void IKeptShape.DrawWhole(SKCanvas canvas, SKPaint paint, SKRect bounds, Color color)
     {

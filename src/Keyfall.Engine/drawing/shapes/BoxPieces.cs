@@ -23,8 +23,14 @@ internal readonly struct BoxPieces
         var (acrossX, acrossY) = (reach * Math.Abs(toDevice.ScaleX), reach * Math.Abs(toDevice.ScaleY));
         (left, right) = ((int)MathF.Ceiling(device.Left + acrossX), (int)MathF.Floor(device.Right - acrossX));
         (top, bottom) = ((int)MathF.Ceiling(device.Top + acrossY), (int)MathF.Floor(device.Bottom - acrossY));
-        if (left >= right || top >= bottom || !float.IsFinite(device.Width + device.Height))
+        if ((left >= right && top >= bottom) || !float.IsFinite(device.Width + device.Height))
             return;
+
+        // A pill has no straight sides at its ends: its corners meet there.
+        if (left >= right)
+            left = right = (int)MathF.Round(device.MidX);
+        if (top >= bottom)
+            top = bottom = (int)MathF.Round(device.MidY);
 
         // A pixel beyond the edge, for the edge's smoothing.
         outer = new SKRectI(
@@ -33,7 +39,10 @@ internal readonly struct BoxPieces
         Count = 7;
     }
 
-    /// <summary>1 where the box is drawn whole: turned, or too small to have straight sides between its corners.</summary>
+    /// <summary>The box drawn whole.</summary>
+    public BoxPieces() => Count = 1;
+
+    /// <summary>1 where the box is drawn whole: turned, or a disc, with no straight side between its corners.</summary>
     public int Count { get; } = 1;
 
     /// <summary>Clips the canvas to a piece.</summary>
