@@ -43,12 +43,16 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
         var canvas = painter.Canvas;
         if (Gradient is null)
         {
-            var paint = Outline > 0 ? painter.Stroke(color, Outline) : painter.Fill(color);
             var pieces = Pieces(painter, bounds, corner);
             for (int i = 0; i < pieces.Count; i++)
             {
                 int drawnFrom = pieces.Clip(canvas, i);
-                canvas.DrawRoundRect(bounds, corner, corner, paint);
+                if (pieces.IsStraight(i) && Outline > 0)
+                    DrawStraightLine(canvas, bounds, painter.Fill(color));
+                else if (pieces.IsStraight(i))
+                    canvas.DrawRect(bounds, painter.Fill(color));
+                else
+                    canvas.DrawRoundRect(bounds, corner, corner, Outline > 0 ? painter.Stroke(color, Outline) : painter.Fill(color));
                 canvas.RestoreToCount(drawnFrom);
             }
             return;
@@ -71,9 +75,22 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
             int drawnFrom = shaded.Clip(canvas, i);
             canvas.Translate(bounds.Left, bounds.Top);
             canvas.Scale(bounds.Width, bounds.Height);
-            canvas.DrawRoundRect(0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, fill);
+            if (shaded.IsStraight(i))
+                canvas.DrawRect(0, 0, 1, 1, fill);
+            else
+                canvas.DrawRoundRect(0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, fill);
             canvas.RestoreToCount(drawnFrom);
         }
+    }
+
+    // Between the corners a line is four bands; each piece there holds only some of them.
+    private void DrawStraightLine(SKCanvas canvas, SKRect bounds, SKPaint paint)
+    {
+        var outer = SKRect.Inflate(bounds, Outline / 2, Outline / 2);
+        canvas.DrawRect(outer with { Bottom = outer.Top + Outline }, paint);
+        canvas.DrawRect(outer with { Top = outer.Bottom - Outline }, paint);
+        canvas.DrawRect(new SKRect(outer.Left, outer.Top + Outline, outer.Left + Outline, outer.Bottom - Outline), paint);
+        canvas.DrawRect(new SKRect(outer.Right - Outline, outer.Top + Outline, outer.Right, outer.Bottom - Outline), paint);
     }
 
     // The round corners, and those that a line's round joins make. A box drawn in bands has curves in the bands at its

@@ -3,8 +3,8 @@ using SkiaSharp;
 namespace Keyfall.Engine;
 
 /// <summary>
-/// An upright box with round corners, drawn as seven pieces of whole pixels, each the box cut by its own clip: the four
-/// corners and the three pieces between them, where only straight sides run. Skia works every curve of a path out
+/// An upright box with round corners, drawn as seven pieces of whole pixels, each cut by its own clip: the four corners,
+/// and the three pieces between them, where only straight sides run. Skia works every curve of a path out
 /// otherwise once a clip cuts the path, so a box cut by a part of the picture would come out otherwise than in the
 /// whole; cut into these pieces in both, it comes out the same wherever the part's sides cross the straight sides.
 /// </summary>
@@ -44,6 +44,12 @@ internal readonly struct BoxPieces
 
     /// <summary>1 where the box is drawn whole: turned, or a disc, with no straight side between its corners.</summary>
     public int Count { get; } = 1;
+
+    /// <summary>
+    /// Only straight sides run through the piece: it may be drawn as rectangles, which Skia draws the same wherever a
+    /// clip cuts them, and faster than the box's outline.
+    /// </summary>
+    public bool IsStraight(int piece) => Count > 1 && piece >= 4;
 
     /// <summary>Clips the canvas to a piece.</summary>
     /// <returns>What to restore the canvas to once the piece is drawn.</returns>
