@@ -95,7 +95,8 @@ internal sealed class DrawList
         if (step.Clips)
         {
             var area = SKRectI.Intersect(ClipArea(clip), PixelsOf(widget.LocalRect, toPixels));
-            clip = AddClip(new Clip(toPixels, bounds, clip, area));
+            bool turned = !Widget.IsUpright(toPixels) || (clip >= 0 && clips[clip].Turned);
+            clip = AddClip(new Clip(toPixels, bounds, clip, area, turned));
             openClips.Push(count - 1);
         }
 
@@ -171,7 +172,8 @@ internal sealed class DrawList
 
     /// <summary>A widget's rectangle that clips what is painted within it, inside the clip of its parents.</summary>
     /// <param name="Area">The pixels it leaves, rounded out.</param>
-    internal readonly record struct Clip(Matrix3x2 ToPixels, SKRect Bounds, int Parent, SKRectI Area)
+    /// <param name="Turned">It, or a clip around it, is not upright: it leaves pixels of a slanted outline.</param>
+    internal readonly record struct Clip(Matrix3x2 ToPixels, SKRect Bounds, int Parent, SKRectI Area, bool Turned)
     {
         public bool SameShape(in Clip other) => ToPixels == other.ToPixels && Bounds == other.Bounds;
     }

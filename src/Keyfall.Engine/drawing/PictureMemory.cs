@@ -19,6 +19,7 @@ public sealed class PictureMemory
     private readonly List<SKRectI> damage = new(1024);
     private readonly List<(int Left, int Right, int Row)> open = new(256);
     private readonly InOrder inOrder = new();
+    private readonly UncutAreas uncut = new();
     private DrawList last = new();
     private DrawList current = new();
     private SKRectI frame;
@@ -68,10 +69,16 @@ public sealed class PictureMemory
         damage.Clear();
         int marked = MarkChanges();
         IsWhole = !known || marked > WholeShare * tiles.Length;
-        if (IsWhole)
-            damage.Add(frame);
-        else
+        if (!IsWhole)
+        {
             GatherTiles();
+            IsWhole = uncut.Grow(current, damage) > WholeShare * frame.Width * frame.Height;
+        }
+        if (IsWhole)
+        {
+            damage.Clear();
+            damage.Add(frame);
+        }
         known = true;
         return damage;
     }

@@ -107,6 +107,12 @@ public class Label : Widget
         }
     }
 
+    protected internal override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels)
+    {
+        if (ShapedText.IsOutlinedAt(FontSize, toPixels))
+            areas.Add(DrawnRect);
+    }
+
     protected internal override void Draw(Painter painter)
     {
         var bounds = Bounds;

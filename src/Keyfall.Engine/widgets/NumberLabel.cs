@@ -76,6 +76,12 @@ public class NumberLabel : Widget
         }
     }
 
+    protected internal override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels)
+    {
+        if (ShapedText.IsOutlinedAt(style.Size, toPixels))
+            areas.Add(DrawnRect);
+    }
+
     protected internal override void Draw(Painter painter)
     {
         var bounds = Bounds;

@@ -164,6 +164,9 @@ public class ParticleEmitter(int capacity) : Widget
         return true;
     }
 
+    // Each piece is a shape of its own: a part takes in whole those that it reaches.
+    protected internal override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels) => AddPieces(areas);
+
     // A picture painted in parts draws the emitter once for each part: the sparks outside it cost nothing then.
     protected internal override void Draw(Painter painter)
     {

@@ -40,6 +40,27 @@ public class Sprite : Widget
 
     internal override bool CopiesWhenStill => Shape is Ring or Box { Gradient: not null };
 
+    // A box filled part of the way is drawn shorter; anything else but a ring is cut off by an upright clip, which is the
+    // same wherever a part cuts it.
+    protected internal override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels)
+    {
+        if (Shape is null || !(FillAmount > 0))
+            return;
+        if (!IsUpright(toPixels) || (FillMode == FillMode.Radial && FillAmount < 1 && Shape is Ring))
+        {
+            areas.Add(DrawnRect);
+            return;
+        }
+        var rect = LocalRect;
+        if (FillAmount < 1 && Shape is Box)
+        {
+            rect = FillMode == FillMode.Vertical
+                ? rect with { Max = new Vector2(rect.Max.X, rect.Min.Y + rect.Size.Y * FillAmount) }
+                : rect with { Max = new Vector2(rect.Min.X + rect.Size.X * FillAmount, rect.Max.Y) };
+        }
+        Shape.AddUncutAreas(areas, rect);
+    }
+
     protected internal override void Draw(Painter painter)
     {
         var bounds = Bounds;

@@ -39,6 +39,13 @@ public partial class TextInput
 
     private bool CaretShows => (Time.Real - caretMovedAt) % 1 < 0.55;
 
+    // Its clip, selection and caret are rectangles: turned, they are cut as slanted edges are.
+    protected internal override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels)
+    {
+        if (!IsUpright(toPixels) || ShapedText.IsOutlinedAt(style.Size, toPixels))
+            areas.Add(DrawnRect);
+    }
+
     protected internal override void Draw(Painter painter)
     {
         LayOut();

@@ -84,6 +84,17 @@ public class Widget : Node
     /// <summary>Where <see cref="Draw"/> may paint, in the widget's own space: its rectangle, unless it says otherwise.</summary>
     protected internal virtual Rect DrawnRect => LocalRect;
 
+    /// <summary>
+    /// Skia works a path out otherwise once a clip cuts it (a slanted edge, and every curve of it), so a part of the
+    /// picture painted again takes in whole each area of a drawing that its sides would cross: adds those areas, in the
+    /// widget's own space, as the widget stands at <paramref name="toPixels"/>. Upright rectangles, text and pictures
+    /// drawn upright come out the same wherever a clip cuts them and need none; by default the whole drawing is one area.
+    /// </summary>
+    protected internal virtual void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels) => areas.Add(DrawnRect);
+
+    /// <summary>It stands upright on the screen, maybe mirrored or flipped: its edges run along the pixels.</summary>
+    protected internal static bool IsUpright(Matrix3x2 toPixels) => toPixels.M12 == 0 && toPixels.M21 == 0;
+
     /// <summary>Its drawing copies a picture of a costly shape while it stands still, and draws the shape live otherwise.</summary>
     internal virtual bool CopiesWhenStill => false;
 

@@ -108,7 +108,8 @@ public sealed class PaintingInPartsTests : IDisposable
     [Fact]
     public void What_stands_still_around_moving_sparks_stays_right_and_only_what_they_touch_is_painted()
     {
-        canvas.Add(new Sprite(Box.Round, Color.Hex(0x304060)).Sized(900, 900));
+        // A card, whose sides a part may cut; a disc as large as the sparks' room would be painted whole under them.
+        canvas.Add(new Sprite(new Box(56), Color.Hex(0x304060)).Sized(900, 900));
         canvas.Add(new Label(TextStyles.Title, "Under").Top(200));
         canvas.Add(new Sprite(Box.Round, Color.Hex(0x8040F0).WithAlpha(0.5f)).Sized(700, 300));
         var rows = new Widget().Sized(800, 1200);

@@ -1,3 +1,6 @@
+using Corvella.Keyfall;
+using SkiaSharp;
+
 namespace Keyfall.Tests.EngineLayer;
 
 /// <summary>
@@ -30,6 +33,9 @@ public sealed class RandomScreensTests
 
     private static readonly string[] Texts = ["Keyfall", "Keyfall Keyfall", "مرحبا بالعالم", "Für 42 ★", "أغنية"];
 
+    /// <summary>A small picture of stripes, such as a downloaded portrait, square and as a disc.</summary>
+    private static readonly Engine.Picture[] Pictures = MakePictures();
+
     private static readonly Color[] Colors =
     [
         Color.White, Color.Hex(0xF04080), Color.Hex(0x40C0F0), Color.Hex(0xF0C040).WithAlpha(0.6f),
@@ -54,7 +60,7 @@ public sealed class RandomScreensTests
         var random = new Random(seed);
         using var game = TestGame.Bare();
         using var picture = new PaintedInParts(game, Picture);
-        var screen = new Screen(random);
+        var screen = new Screen(random, game);
         var changes = new List<string>();
         for (int frame = 0; frame < 24; frame++)
         {
@@ -75,21 +81,32 @@ public sealed class RandomScreensTests
     private sealed class Screen
     {
         private readonly Random random;
+        private readonly TestGame game;
         private readonly Canvas below;
         private readonly Canvas above;
 
-        public Screen(Random random)
+        // A camera looks at a tree of its own, outside every canvas, between the two canvases.
+        private readonly Camera camera;
+        private readonly Widget filmed;
+
+        public Screen(Random random, TestGame game)
         {
-            this.random = random;
+            (this.random, this.game) = (random, game);
             below = World.Add(new Canvas { ClearColor = Color.Hex(0x110027) });
             above = World.Add(new Canvas { Depth = 10 });
+            filmed = World.Add(new Widget("filmed").Sized(600, 600));
+            camera = World.Add(new Camera(filmed) { Depth = 5, Active = random.Next(3) == 0 });
+            camera.Position = filmed.Position + Vector(100);
             for (int i = 0, count = random.Next(4, 9); i < count; i++)
                 below.Add(Any(depth: 0));
             for (int i = 0, count = random.Next(0, 3); i < count; i++)
                 above.Add(Any(depth: 1));
+            for (int i = 0, count = random.Next(0, 3); i < count; i++)
+                filmed.Add(Any(depth: 1));
         }
 
-        private IEnumerable<Widget> Widgets => below.FindAll<Widget>().Concat(above.FindAll<Widget>());
+        private IEnumerable<Widget> Widgets =>
+            below.FindAll<Widget>().Concat(above.FindAll<Widget>()).Concat(filmed.FindAll<Widget>().Where(found => found != filmed));
 
         public string Change()
         {
@@ -101,7 +118,7 @@ public sealed class RandomScreensTests
             }
             var widget = all[random.Next(all.Count)];
             string name = $"{widget.GetType().Name} {widget.Name}";
-            switch (random.Next(22))
+            switch (random.Next(36))
             {
                 case 0:
                     widget.Position += Vector(120);
@@ -172,6 +189,54 @@ public sealed class RandomScreensTests
                 case 21:
                     (widget.IsHovered, above.Depth) = (!widget.IsHovered, -above.Depth);
                     return $"{name} hovered, and the upper layer put {(above.Depth < 0 ? "below" : "above")}";
+                case 22 when widget.GetType() == typeof(Widget) && widget.Children.Count > 0:
+                    widget.Alpha = 0.2f + 0.7f * random.NextSingle();
+                    return $"the group {name} faded to {widget.Alpha}";
+                case 23 when widget.Children.Count == 0:
+                    var parents = Widgets.Where(other => other != widget && other is not ScrollView && !Below(other, widget)).ToList();
+                    var to = parents.Count == 0 || random.Next(4) == 0 ? (Node)Pick(new Node[] { below, above, filmed }) : Pick(parents);
+                    (to is ScrollView into ? into.Content : to).Add(widget);
+                    return $"the leaf {name} moved to {to.Name}";
+                case 24 when widget is Label label:
+                    label.Text = new string([.. label.Text.Reverse()]);
+                    return $"{name} reading the same length, {label.Text}";
+                case 25 when widget is ScrollView scroll:
+                    scroll.ScrollBy(Fraction() * 7.3f);
+                    return $"{name} scrolled by a fraction";
+                case 26:
+                    widget.Rotation += Fraction() * 0.37f;
+                    return $"{name} turned by a fraction to {widget.Rotation}°";
+                case 27 when widget is Sprite sprite:
+                    sprite.Shape = Pick(Pictures);
+                    return $"{name} showing a picture";
+                case 28 when widget is TextInput input:
+                    input.Focus();
+                    game.Wait(random.Next(2) == 0 ? 0.3 : 0.6);
+                    return $"{name} focused, its caret blinking";
+                case 29:
+                    var layer = Pick(new Layer[] { below, above, camera });
+                    layer.Depth = random.Next(-3, 12);
+                    return $"the layer {layer.GetType().Name} at depth {layer.Depth}";
+                case 30 when widget is Sprite sprite && Widgets.OfType<Sprite>().Where(other => other != sprite).ToList() is { Count: > 0 } others:
+                    sprite.Shape = Pick(others).Shape;
+                    return $"{name} sharing a shape, {sprite.Shape?.GetType().Name}";
+                case 31:
+                    var added = (widget is ScrollView list ? list.Content : widget).Add(NewSparks());
+                    added.Burst(random.Next(3, 15));
+                    return $"new sparks in {name}";
+                case 32 when widget is Label label:
+                    (label.MaxWidth, label.FontSize) = (random.Next(60, 400), random.Next(28, 90));
+                    return $"{name} laid out again at {label.FontSize} in {label.MaxWidth}";
+                case 33:
+                    camera.Active = !camera.Active;
+                    camera.Position += Vector(60) + new Vector2(Fraction(), Fraction());
+                    return $"the camera {(camera.Active ? "shown" : "hidden")} and moved";
+                case 34 when widget is SliderBar slider:
+                    slider.Value = random.NextSingle();
+                    return $"{name} set to {slider.Value}";
+                case 35 when widget is Toggle toggle:
+                    toggle.IsOn = !toggle.IsOn;
+                    return $"{name} {(toggle.IsOn ? "on" : "off")}";
                 default:
                     widget.Position += new Vector2(Fraction(), Fraction());
                     return $"{name} moved by a fraction";
@@ -190,9 +255,18 @@ public sealed class RandomScreensTests
 
         private Widget Any(int depth)
         {
-            int kind = random.Next(depth < 2 ? 10 : 7);
+            int kind = random.Next(depth < 2 ? 18 : 13);
             Widget widget = kind switch
             {
+                10 => new SliderBar("slider", random.Next(200, 600)) { Value = random.NextSingle() },
+                11 => random.Next(2) == 0 ? Pill.Main(null, Icons.Play) : Pill.Quiet(null, Icons.Star),
+                12 => new Switch("switch") { IsOn = random.Next(2) == 0 },
+                13 => new Sprite(Pick(Pictures), Pick(Colors)),
+                14 => Table.Row(random.Next(0, 30), Any(depth + 1), Any(depth + 1)),
+                15 => Table.Column(random.Next(0, 30), Any(depth + 1), Any(depth + 1), Any(depth + 1)),
+                16 => new Grid(random.Next(1, 4), new Vector2(random.Next(60, 200), random.Next(60, 200)), random.Next(0, 20))
+                    .With(Any(depth + 1), Any(depth + 1), Any(depth + 1)),
+                17 => new TextField("field", random.Next(200, 600)) { Text = Pick(Texts) },
                 0 => new Sprite(Pick(Shapes), Pick(Colors)),
                 1 => new Sprite(Pick(Shapes), Pick(Colors)) { FillAmount = random.NextSingle(), FillMode = Pick(Enum.GetValues<FillMode>()) },
                 2 => new Label(TextStyles.Body, Pick(Texts)) { Color = Pick(Colors) },
@@ -204,11 +278,21 @@ public sealed class RandomScreensTests
                 _ => Group(depth + 1, new Widget("group") { ClipsChildren = random.Next(2) == 0, Rotation = random.Next(3) == 0 ? random.Next(-40, 40) : 0 }),
             };
             widget.Name += $" {random.Next(1000)}";
-            if (widget is not Label and not NumberLabel)
+            if (widget is not Label and not NumberLabel and not Arrangement and not Pill and not Switch and not TextField and not SliderBar)
                 widget.Size = new Vector2(random.Next(40, 700), random.Next(40, 700)) + new Vector2(Fraction(), Fraction());
             widget.Position = Vector(400);
             return widget;
         }
+
+        private ParticleEmitter NewSparks() => new ParticleEmitter(20)
+        {
+            Rate = random.Next(0, 10),
+            Lifetime = (0.3f, 1),
+            Speed = (20, 200),
+            ParticleSize = (6, 40),
+            Color = Pick(Colors),
+            Shape = Pick(Shapes),
+        }.Sized(random.Next(40, 500), random.Next(40, 500));
 
         private Widget Group(int depth, Widget group)
         {
@@ -222,5 +306,18 @@ public sealed class RandomScreensTests
         private float Fraction() => MathF.Round(random.NextSingle() * 4 - 2, 1);
 
         private T Pick<T>(IReadOnlyList<T> items) => items[random.Next(items.Count)];
+    }
+
+    private static Engine.Picture[] MakePictures()
+    {
+        using var bitmap = new SKBitmap(24, 16);
+        for (int y = 0; y < bitmap.Height; y++)
+        {
+            for (int x = 0; x < bitmap.Width; x++)
+                bitmap.SetPixel(x, y, (x / 3 + y / 4) % 2 == 0 ? new SKColor(0xFFF04080) : new SKColor(0xFF40C0F0));
+        }
+        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        var picture = Engine.Picture.Decode(png.ToArray())!;
+        return [picture, picture.Rounded(), picture.Rounded(12)];
     }
 }

@@ -40,10 +40,21 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
             return;
 
         float corner = Math.Min(radius - Outline / 2, Math.Min(bounds.Width, bounds.Height) / 2);
+        var canvas = painter.Canvas;
         if (Gradient is null)
         {
-            painter.Canvas.DrawRoundRect(
-                bounds, corner, corner, Outline > 0 ? painter.Stroke(color, Outline) : painter.Fill(color));
+            var pieces = Pieces(painter, bounds, corner);
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                int drawnFrom = pieces.Clip(canvas, i);
+                if (pieces.IsStraight(i) && Outline > 0)
+                    DrawStraightLine(canvas, bounds, painter.Fill(color));
+                else if (pieces.IsStraight(i))
+                    canvas.DrawRect(bounds, painter.Fill(color));
+                else
+                    canvas.DrawRoundRect(bounds, corner, corner, Outline > 0 ? painter.Stroke(color, Outline) : painter.Fill(color));
+                canvas.RestoreToCount(drawnFrom);
+            }
             return;
         }
 
@@ -57,13 +68,58 @@ public sealed class Box(float radius = 0) : IShape, IKeptShape
             return;
 
         // The gradient lives in the unit square, so one shader serves every size.
-        int restoreTo = painter.Canvas.Save();
-        painter.Canvas.Translate(bounds.Left, bounds.Top);
-        painter.Canvas.Scale(bounds.Width, bounds.Height);
-        painter.Canvas.DrawRoundRect(
-            0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, painter.Fill(color, Gradient.Shader));
-        painter.Canvas.RestoreToCount(restoreTo);
+        var shaded = Pieces(painter, bounds, corner);
+        var fill = painter.Fill(color, Gradient.Shader);
+        for (int i = 0; i < shaded.Count; i++)
+        {
+            int drawnFrom = shaded.Clip(canvas, i);
+            canvas.Translate(bounds.Left, bounds.Top);
+            canvas.Scale(bounds.Width, bounds.Height);
+            if (shaded.IsStraight(i))
+                canvas.DrawRect(0, 0, 1, 1, fill);
+            else
+                canvas.DrawRoundRect(0, 0, 1, 1, corner / bounds.Width, corner / bounds.Height, fill);
+            canvas.RestoreToCount(drawnFrom);
+        }
     }
+
+    // Between the corners a line is four bands; each piece there holds only some of them.
+    private void DrawStraightLine(SKCanvas canvas, SKRect bounds, SKPaint paint)
+    {
+        var outer = SKRect.Inflate(bounds, Outline / 2, Outline / 2);
+        canvas.DrawRect(outer with { Bottom = outer.Top + Outline }, paint);
+        canvas.DrawRect(outer with { Top = outer.Bottom - Outline }, paint);
+        canvas.DrawRect(new SKRect(outer.Left, outer.Top + Outline, outer.Left + Outline, outer.Bottom - Outline), paint);
+        canvas.DrawRect(new SKRect(outer.Right - Outline, outer.Top + Outline, outer.Right, outer.Bottom - Outline), paint);
+    }
+
+    // The round corners, and those that a line's round joins make. A box drawn in bands has curves in the bands at its
+    // ends all the way across: a part takes it in whole.
+    public void AddUncutAreas(List<Rect> areas, Rect rect)
+    {
+        if (Gradient is { IsVertical: true } && (rect.Size.X - Outline) * (rect.Size.Y - Outline) > BandedArea)
+        {
+            areas.Add(rect);
+            return;
+        }
+        float reach = Reach(Math.Min(radius - Outline / 2, Math.Min(rect.Size.X - Outline, rect.Size.Y - Outline) / 2));
+        if (!(reach > 0))
+            return;
+        var square = Vector2.Min(new Vector2(reach), rect.Size);
+        var (min, max) = (rect.Min, rect.Max);
+        areas.Add(new Rect(min, min + square));
+        areas.Add(new Rect(max - square, max));
+        areas.Add(new Rect(new Vector2(min.X, max.Y - square.Y), new Vector2(min.X + square.X, max.Y)));
+        areas.Add(new Rect(new Vector2(max.X - square.X, min.Y), new Vector2(max.X, min.Y + square.Y)));
+    }
+
+    /// <summary>How far in from the outer edge the curves of the corners reach: a line's joins are round too.</summary>
+    private float Reach(float corner) => Math.Max(corner, 0) + (corner > 0 || Outline > 0 ? Outline : 0);
+
+    // Only a picture kept on the CPU is painted in parts.
+    private BoxPieces Pieces(Painter painter, SKRect bounds, float corner) => painter.IsOnCpu
+        ? new(painter.Canvas.TotalMatrix, SKRect.Inflate(bounds, Outline / 2, Outline / 2), Reach(corner))
+        : new();
 
     void IKeptShape.DrawWhole(SKCanvas canvas, SKPaint paint, SKRect bounds, Color color)
     {

@@ -53,6 +53,13 @@ public sealed class Picture : IShape
         return data.ToArray();
     }
 
+    // Square, it is a rectangle, the same wherever a clip cuts it.
+    public void AddUncutAreas(List<Rect> areas, Rect rect)
+    {
+        if (radius > 0)
+            areas.Add(rect);
+    }
+
     public void Draw(Painter painter, SKRect bounds, Color color)
     {
         float scale = Math.Max(bounds.Width / Width, bounds.Height / Height);

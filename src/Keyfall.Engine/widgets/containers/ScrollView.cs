@@ -121,14 +121,30 @@ public class ScrollView : Widget, IDraggable
     protected internal override Appearance Appearance =>
         Axis == Axis.Vertical && MaxOffset > 0 ? new(null, Offset, MaxOffset, Content.Height, (uint)BarColor.ToSkia()) : default;
 
+    protected internal override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels)
+    {
+        if (Axis == Axis.Vertical && MaxOffset > 0)
+            areas.Add(Bar);
+    }
+
     protected internal override void Draw(Painter painter)
     {
         if (Axis != Axis.Vertical || MaxOffset <= 0)
             return;
-        var bounds = Bounds;
-        float length = Math.Max(80, Height * Height / Content.Height);
-        float top = bounds.Top + (Height - length) * Math.Clamp(Offset / MaxOffset, 0, 1);
-        painter.Canvas.DrawRoundRect(bounds.Right - 14, top, 8, length, 4, 4, painter.Fill(BarColor));
+        var bar = Bar;
+        painter.Canvas.DrawRoundRect(bar.Min.X, -bar.Max.Y, bar.Size.X, bar.Size.Y, 4, 4, painter.Fill(BarColor));
+    }
+
+    /// <summary>The scroll bar's rectangle, along the right edge, in the widget's own space.</summary>
+    private Rect Bar
+    {
+        get
+        {
+            var rect = LocalRect;
+            float length = Math.Max(80, Height * Height / Content.Height);
+            float top = rect.Max.Y - (Height - length) * Math.Clamp(Offset / MaxOffset, 0, 1);
+            return new Rect(new Vector2(rect.Max.X - 14, top - length), new Vector2(rect.Max.X - 6, top));
+        }
     }
 
     private float Overshoot => Offset - Math.Clamp(Offset, 0, MaxOffset);

@@ -9,6 +9,13 @@ internal sealed class LaneStripes : Widget
         new(new Vector2(Math.Min(LocalRect.Min.X, NoteLanes.Left(0) - 1), LocalRect.Min.Y),
             new Vector2(Math.Max(LocalRect.Max.X, NoteLanes.Left(NoteLanes.Count) + 1), LocalRect.Max.Y));
 
+    // Upright rectangles are cut exactly.
+    protected override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels)
+    {
+        if (!IsUpright(toPixels))
+            base.AddUncutAreas(areas, toPixels);
+    }
+
     protected override void Draw(Painter painter)
     {
         float top = Bounds.Top;

@@ -92,6 +92,13 @@ public sealed class NodeGroupManager : Widget
         new(new Vector2(Math.Min(LocalRect.Min.X, NoteLanes.Left(0)), LocalRect.Min.Y),
             new Vector2(Math.Max(LocalRect.Max.X, NoteLanes.Left(0) + NoteLanes.TotalWidth), LocalRect.Max.Y));
 
+    // Upright rectangles are cut exactly.
+    protected override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels)
+    {
+        if (!IsUpright(toPixels))
+            base.AddUncutAreas(areas, toPixels);
+    }
+
     // The line under the last row of a beat is stronger.
     protected override void Draw(Painter painter)
     {

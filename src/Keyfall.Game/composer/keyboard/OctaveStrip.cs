@@ -15,6 +15,13 @@ internal sealed class OctaveStrip : Widget
 
     protected override Appearance Appearance => new(null);
 
+    // Upright rectangles are cut exactly.
+    protected override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels)
+    {
+        if (!IsUpright(toPixels))
+            base.AddUncutAreas(areas, toPixels);
+    }
+
     protected override void Draw(Painter painter)
     {
         DrawKeys(painter, black: false, StripHeight, Color.Hex(0x8F82B3));

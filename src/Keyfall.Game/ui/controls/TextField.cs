@@ -27,6 +27,13 @@ public sealed class TextField : TextInput
 
     protected override Appearance Appearance => base.Appearance;
 
+    // The frame's round corners; the fill's lie within them.
+    protected override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels)
+    {
+        base.AddUncutAreas(areas, toPixels);
+        Edge.AddUncutAreas(areas, LocalRect);
+    }
+
     protected override void Draw(Painter painter)
     {
         Fill.Draw(painter, Bounds, Color.Black.WithAlpha(Enabled ? 0.28f : 0.1f));

@@ -90,6 +90,13 @@ public sealed class Backdrop : Widget
 
     protected override Appearance Appearance => new(null);
 
+    // A picture drawn upright is cut exactly.
+    protected override void AddUncutAreas(List<Rect> areas, Matrix3x2 toPixels)
+    {
+        if (!IsUpright(toPixels))
+            base.AddUncutAreas(areas, toPixels);
+    }
+
     // On the CPU a live full-screen gradient costs more than ten times as much as a copy of one.
     protected override void Draw(Painter painter)
     {
