@@ -19,8 +19,13 @@ public sealed partial class ProfileHelper
     private static string Ok => Localization.Get("pu_rewardloadfailed_btn_ok");
 
     /// <summary>Why a save failed, in the player's words.</summary>
-    internal static string SaveFailureText(Exception failure) => failure switch
+    /// <param name="path">
+    /// The file's: a folder in its place, that couldn't be set aside at the start, is named for the player to remove.
+    /// </param>
+    internal static string SaveFailureText(Exception failure, string? path = null) => failure switch
     {
+        _ when Directory.Exists(path) =>
+            Localization.Format("save_failed_in_the_way", path),
         { HResult: DiskFull or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull } =>
             Localization.Get("save_failed_full"),
         UnauthorizedAccessException or { HResult: ReadOnlyFileSystem } => Localization.Get("save_failed_denied"),
@@ -37,7 +42,8 @@ public sealed partial class ProfileHelper
         // after that one is told once, not twice.
         StopRoutines(nameof(TellSaveFailed));
         StartRoutine(ShowInTheMenus(
-            () => saveFailureTold ? new MessageBoxDataModel(SaveFailureText(failure), Ok, null) : null), nameof(TellSaveFailed));
+            () => saveFailureTold ? new MessageBoxDataModel(SaveFailureText(failure, UserDataPath), Ok, null) : null),
+            nameof(TellSaveFailed));
     }
 
     /// <summary>
@@ -78,6 +84,9 @@ public sealed partial class ProfileHelper
 
     private static string ProfileNews(Recovery profile, int level, int diamonds) => profile switch
     {
+        { KeptNewer: { } kept, PreviousSavedAt: { } savedAt } =>
+            Localization.Format("save_profile_newer_restored", kept, When(savedAt), level, diamonds),
+        { KeptNewer: { } kept } => Localization.Format("save_profile_newer", kept),
         { PreviousSavedAt: { } savedAt, Missing: true } =>
             Localization.Format("save_profile_missing", When(savedAt), level, diamonds),
         { PreviousSavedAt: { } savedAt } => Localization.Format("save_profile_restored", When(savedAt), level, diamonds),
