@@ -80,12 +80,12 @@ public sealed class ProfileTrustTests : IDisposable
             DamagedFileTests.CloseGreetingsUntilTheMessage(game);
             if (previousToo)
             {
-                Assert.True(game.Shows(Localization.Format("save_profile_newer", aside)));
+                Assert.True(game.Shows(Localization.Format("save_profile_newer", Isolated(aside))));
             }
             else
             {
                 string when = File.GetLastWriteTime(SafeFile.PreviousOf(ProfilePath)).ToString("yyyy-MM-dd HH:mm");
-                Assert.True(game.Shows(Localization.Format("save_profile_newer_restored", aside, when, 2, kept)));
+                Assert.True(game.Shows(Localization.Format("save_profile_newer_restored", Isolated(aside), when, 2, kept)));
             }
             game.Tap("Yes");
             game.Profile().CurrentDiamond += 5;
@@ -129,7 +129,73 @@ public sealed class ProfileTrustTests : IDisposable
         Assert.False(DailyRewardManager.Instance.Claimable);
     }
 
-    private TestGame Open() => TestGame.Start(new GameOptions { DataFolder = folder.Path, Returning = true });
+    /// <summary>
+    /// A folder in the profile's place that can't be moved, as one something is mounted on: the player is told what to
+    /// remove, in the player's language, and once it is gone the game saves again.
+    /// </summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Arabic")]
+    public void A_folder_in_the_profiles_place_that_cant_be_moved_is_named_for_the_player_to_remove(string language)
+    {
+        Assert.SkipUnless(Environment.UserName == "root", "Needs root, to mount a disk on the folder.");
+        Directory.CreateDirectory(ProfilePath);
+        Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", ProfilePath);
+        try
+        {
+            // First the profile that couldn't be read, then, once the day's reward has tried to save it, what is in the way.
+            using var game = Open(language);
+            DamagedFileTests.CloseGreetingsUntilTheMessage(game);
+            Assert.True(game.Shows("save_profile_lost"));
+            game.Tap("Yes");
+            game.WaitUntil(() => game.Shows(Localization.Format("save_failed_in_the_way", Isolated(ProfilePath))));
+            game.Screenshot($"profile-in-the-way-{language.ToLowerInvariant()}", alsoInArabic: false);
+            game.Tap("Yes");
+
+            Run("umount", "-l", ProfilePath);
+            Directory.Delete(ProfilePath);
+            game.Profile().CurrentDiamond += 5;
+            Assert.True(game.Profile().isLocalDataSaved);
+            Assert.True(File.Exists(ProfilePath));
+        }
+        finally
+        {
+            if (Directory.Exists(ProfilePath))
+                Run("umount", "-l", ProfilePath);
+        }
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Arabic")]
+    public void The_message_of_a_profile_from_a_newer_version_reads_in_the_players_language(string language)
+    {
+        int kept = SaveTwice();
+        Edit(ProfilePath, profile => profile["modelVersion"] = 1);
+
+        using var game = Open(language);
+        DamagedFileTests.CloseGreetingsUntilTheMessage(game);
+        string when = File.GetLastWriteTime(SafeFile.PreviousOf(ProfilePath)).ToString("yyyy-MM-dd HH:mm");
+        Assert.True(game.Shows(Localization.Format("save_profile_newer_restored", Isolated(ProfilePath + ".newer-1"), when, 2, kept)));
+        game.Screenshot($"profile-newer-{language.ToLowerInvariant()}", alsoInArabic: false);
+    }
+
+    private TestGame Open(string? language = null) => TestGame.Start(new GameOptions
+    {
+        DataFolder = folder.Path,
+        Returning = true,
+        BeforeBoot = language is null ? null : () => Preferences.SetString(GameConsts.CACHE_LANGUAGE, language),
+    });
+
+    /// <summary>A path in a message is set apart from the text around it, whichever way that runs.</summary>
+    private static string Isolated(string path) => $"\u2066{path}\u2069";
+
+    private static void Run(string tool, params string[] arguments)
+    {
+        using var run = System.Diagnostics.Process.Start(tool, arguments);
+        run.WaitForExit();
+        Assert.Equal(0, run.ExitCode);
+    }
 
     /// <returns>The diamonds of the previous generation, at level 2.</returns>
     private int SaveTwice()

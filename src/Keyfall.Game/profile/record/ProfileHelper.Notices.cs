@@ -24,8 +24,7 @@ public sealed partial class ProfileHelper
     /// </param>
     internal static string SaveFailureText(Exception failure, string? path = null) => failure switch
     {
-        _ when Directory.Exists(path) =>
-            Localization.Format("save_failed_in_the_way", path),
+        _ when Directory.Exists(path) => Localization.Format("save_failed_in_the_way", Isolated(path!)),
         { HResult: DiskFull or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull } =>
             Localization.Get("save_failed_full"),
         UnauthorizedAccessException or { HResult: ReadOnlyFileSystem } => Localization.Get("save_failed_denied"),
@@ -85,8 +84,8 @@ public sealed partial class ProfileHelper
     private static string ProfileNews(Recovery profile, int level, int diamonds) => profile switch
     {
         { KeptNewer: { } kept, PreviousSavedAt: { } savedAt } =>
-            Localization.Format("save_profile_newer_restored", kept, When(savedAt), level, diamonds),
-        { KeptNewer: { } kept } => Localization.Format("save_profile_newer", kept),
+            Localization.Format("save_profile_newer_restored", Isolated(kept), When(savedAt), level, diamonds),
+        { KeptNewer: { } kept } => Localization.Format("save_profile_newer", Isolated(kept)),
         { PreviousSavedAt: { } savedAt, Missing: true } =>
             Localization.Format("save_profile_missing", When(savedAt), level, diamonds),
         { PreviousSavedAt: { } savedAt } => Localization.Format("save_profile_restored", When(savedAt), level, diamonds),
@@ -115,6 +114,9 @@ public sealed partial class ProfileHelper
         { Lost: true } => Localization.Get("save_settings_lost"),
         _ => "",
     };
+
+    // A path reads left to right, and keeps its slashes in place, also inside a right-to-left text.
+    private static string Isolated(string path) => "\u2066" + path + "\u2069";
 
     // The same in every language, and never mistaken for another day.
     private static string When(DateTime time) => time.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
