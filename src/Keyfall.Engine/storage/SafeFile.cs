@@ -24,6 +24,7 @@ public static class SafeFile
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        bool leftOver = Path.Exists(temporary);
         try
         {
             using (var stream = new FileStream(temporary, options))
@@ -43,8 +44,10 @@ public static class SafeFile
         }
         catch (Exception exception) when (IsFileError(exception))
         {
-            // A full disk refuses the write, not the unlinking: no half-written file stays behind.
-            TryDelete(temporary);
+            // A full disk refuses the write, not the unlinking: no half-written file stays behind. One that was there
+            // before is not this write's doing, and the next write that goes through replaces it.
+            if (!leftOver)
+                TryDelete(temporary);
             throw;
         }
     }
