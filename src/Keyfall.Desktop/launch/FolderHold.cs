@@ -10,8 +10,11 @@ namespace Keyfall.Desktop;
 /// </summary>
 internal static partial class FolderHold
 {
-    // The same on Linux and macOS.
-    private const int ReadOnly = 0, SetDescriptorFlags = 2, CloseOnExec = 1, Exclusive = 2, NoWait = 4;
+    // The same on Linux and macOS, but for the flag that keeps a process started by the game from inheriting the folder
+    // and its hold, which would then outlast the game.
+    private const int ReadOnly = 0, Exclusive = 2, NoWait = 4;
+
+    private static int CloseOnExec => OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
 
     /// <returns>The open folder, which holds the lock until it is closed; null where the lock file is enough.</returns>
     /// <exception cref="IOException">Another process holds the folder, or it can't be opened.</exception>
@@ -19,13 +22,11 @@ internal static partial class FolderHold
     {
         if (OperatingSystem.IsWindows())
             return null;
-        int descriptor = open(path, ReadOnly);
+        int descriptor = open(path, ReadOnly | CloseOnExec);
         if (descriptor < 0)
             throw new IOException($"Can't open the folder: {Marshal.GetLastPInvokeErrorMessage()}");
         var folder = new SafeFileHandle(descriptor, ownsHandle: true);
-
-        // A browser that the game opens must not inherit the hold, and keep it once the game has ended.
-        if (fcntl(descriptor, SetDescriptorFlags, CloseOnExec) < 0 || flock(descriptor, Exclusive | NoWait) < 0)
+        if (flock(descriptor, Exclusive | NoWait) < 0)
         {
             string reason = Marshal.GetLastPInvokeErrorMessage();
             folder.Dispose();
@@ -36,9 +37,6 @@ internal static partial class FolderHold
 
     [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int open(string path, int flags);
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int fcntl(int descriptor, int command, int argument);
 
     [LibraryImport("libc", SetLastError = true)]
     private static partial int flock(int descriptor, int operation);

@@ -48,6 +48,21 @@ public sealed class DataFolderHoldTests : IDisposable
         DataFolder.Claim(Folder).Dispose();
     }
 
+    /// <summary>A browser that the game opens would otherwise keep the folder held once the game has ended.</summary>
+    [Fact]
+    public void The_hold_on_the_folder_is_not_handed_down_to_programs_that_the_game_starts()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "Reads the process's open files in the Linux way.");
+        using var hold = Claim(Folder);
+        string folder = new DirectoryInfo(Folder).FullName;
+        var opened = Directory.GetFileSystemEntries("/proc/self/fd").Where(fd => new FileInfo(fd).LinkTarget == folder).ToList();
+
+        const int CloseOnExec = 0x80000;
+        string flags = File.ReadLines($"/proc/self/fdinfo/{Path.GetFileName(Assert.Single(opened))}")
+            .First(line => line.StartsWith("flags:", StringComparison.Ordinal));
+        Assert.NotEqual(0, Convert.ToInt32(flags["flags:".Length..].Trim(), 8) & CloseOnExec);
+    }
+
     [Fact]
     public void A_folder_reached_through_a_link_is_held_without_a_word()
     {
