@@ -37,7 +37,9 @@ command.SetAction(parsed =>
     }
     catch (LaunchException exception)
     {
-        return Refuse(exception.Message, exitCode: 1);
+        int refused = Refuse(exception.Message, exitCode: 1);
+        RefusalWindow.Show("Keyfall can't start.\n\n" + exception.Message);
+        return refused;
     }
 });
 

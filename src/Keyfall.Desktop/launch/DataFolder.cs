@@ -1,11 +1,14 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Keyfall.Desktop;
 
 /// <summary>The folder that the game writes to, held against other games for as long as this one runs.</summary>
 /// <remarks>
-/// The hold is a lock on an open file in the folder, which the system lets go of however the process ends. A folder
-/// deleted while the game runs takes that file with it, and another game would find nothing held: so the folder is
-/// looked at a few times a second, and a lock that is gone is made again, with the folder. The file held is known by
-/// its handle: while that still names the lock's path, nothing is done.
+/// The hold is a lock on the open folder (see <see cref="FolderHold"/>) and one on an open file in it, which the system
+/// lets go of however the process ends; the file's is what earlier versions look for. A folder deleted while the game
+/// runs takes both with it, and another game would find nothing held: so the folder is looked at a few times a second,
+/// and a lock that is gone is made again, with the folder. The file held is known by its handle: while that still names
+/// the lock's path, nothing is done.
 /// </remarks>
 public sealed class DataFolder : IDisposable
 {
@@ -14,14 +17,16 @@ public sealed class DataFolder : IDisposable
     private readonly Lock gate = new();
     private readonly Timer watch;
     private readonly Action<string> tell;
+    private readonly Action? looked;
     private FileStream hold;
+    private SafeFileHandle? folderHold;
     private string? heldAs;
     private bool disposed;
     private string? failureTold;
 
-    private DataFolder(string path, FileStream hold, Action<string> tell)
+    private DataFolder(string path, SafeFileHandle? folderHold, FileStream hold, Action<string> tell, Action? looked)
     {
-        (Path, this.hold, this.tell) = (path, hold, tell);
+        (Path, this.folderHold, this.hold, this.tell, this.looked) = (path, folderHold, hold, tell, looked);
         heldAs = NameOf(hold);
         watch = new Timer(_ => KeepHold(), null, LookEvery, LookEvery);
     }
@@ -38,26 +43,33 @@ public sealed class DataFolder : IDisposable
     /// Hears of a lock lost and of one that can't be made again; by default the terminal, since the game's log may be
     /// gone with the folder.
     /// </param>
-    public static DataFolder Claim(string? wanted, Action<string>? tell = null)
+    /// <param name="looked">Hears of each look at the folder, once it is over.</param>
+    public static DataFolder Claim(string? wanted, Action<string>? tell = null, Action? looked = null)
     {
         string path = wanted ?? Default;
         try
         {
             path = Directory.CreateDirectory(path).FullName;
-            File.Create(System.IO.Path.Combine(path, System.IO.Path.GetRandomFileName()), 1, FileOptions.DeleteOnClose).Dispose();
+            // Under a name that says what it is, since a refusal names it; two games at once may both write it.
+            new FileStream(System.IO.Path.Combine(path, "write-test"), FileMode.Create, FileAccess.Write,
+                FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.DeleteOnClose).Dispose();
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception) || exception is ArgumentException)
         {
-            throw new LaunchException($"Can't write to the data folder \"{path}\": {exception.Message}");
+            throw new LaunchException($"Can't write to the data folder \"{path}\": {exception.Message.TrimEnd('.')}. " +
+                "Make it writable, or name another folder with --data-dir.");
         }
 
+        SafeFileHandle? folderHold = null;
         try
         {
-            return new DataFolder(
-                path, TakeLock(System.IO.Path.Combine(path, "lock")), tell ?? (text => Console.Error.WriteLine("keyfall: " + text)));
+            folderHold = FolderHold.Take(path);
+            return new DataFolder(path, folderHold, TakeLock(System.IO.Path.Combine(path, "lock")),
+                tell ?? (text => Console.Error.WriteLine("keyfall: " + text)), looked);
         }
         catch (Exception exception) when (SafeFile.IsFileError(exception))
         {
+            folderHold?.Dispose();
             throw new LaunchException($"Another Keyfall is using \"{path}\". Close it, or name another folder with --data-dir.");
         }
     }
@@ -69,12 +81,19 @@ public sealed class DataFolder : IDisposable
             disposed = true;
             watch.Dispose();
             hold.Dispose();
+            folderHold?.Dispose();
         }
     }
 
     private static FileStream TakeLock(string path) => File.Open(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
 
     private void KeepHold()
+    {
+        LookAtTheFolder();
+        looked?.Invoke();
+    }
+
+    private void LookAtTheFolder()
     {
         lock (gate)
         {
@@ -87,6 +106,7 @@ public sealed class DataFolder : IDisposable
                 hold.Dispose();
                 hold = renewed;
                 heldAs = NameOf(renewed);
+                RenewFolderHold();
                 failureTold = null;
                 tell($"The data folder \"{Path}\" or its lock was deleted; the lock is made again.");
             }
@@ -100,6 +120,17 @@ public sealed class DataFolder : IDisposable
                     "Until it can, another game may take the folder.");
             }
         }
+    }
+
+    /// <summary>
+    /// A folder made again is another folder, which the hold on the one deleted doesn't hold. The hold is let go of
+    /// first, since the folder may be the same one, whose lock file alone was deleted: meanwhile, that file is held.
+    /// </summary>
+    private void RenewFolderHold()
+    {
+        folderHold?.Dispose();
+        folderHold = null;
+        folderHold = FolderHold.Take(Path);
     }
 
     // Linux names the file behind a handle, links in its path resolved, with " (deleted)" once it is gone: the name it had

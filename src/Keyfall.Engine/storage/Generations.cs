@@ -11,5 +11,8 @@ public readonly record struct Recovery(DateTime? PreviousSavedAt, bool Lost)
     /// <summary>The newest generation wasn't there at all, rather than damaged.</summary>
     public bool Missing { get; init; }
 
-    public bool IsNews => PreviousSavedAt is not null || Lost;
+    /// <summary>Where a generation that a newer version wrote was kept aside, as it was.</summary>
+    public string? KeptNewer { get; init; }
+
+    public bool IsNews => PreviousSavedAt is not null || Lost || KeptNewer is not null;
 }

@@ -24,19 +24,44 @@ public static class SafeFile
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using (var stream = new FileStream(temporary, options))
+        bool leftOver = Path.Exists(temporary);
+        try
         {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
-        }
-        if (keepPrevious && reads is not null && File.Exists(path) && !Reads(path, reads))
-            SetAside(path);
+            using (var stream = new FileStream(temporary, options))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            if (keepPrevious && reads is not null && File.Exists(path) && !Reads(path, reads))
+                SetAside(path);
 
-        // Replacing links the old file to the previous name before the rename, so that a name always holds a whole file.
-        if (keepPrevious && File.Exists(path))
-            File.Replace(temporary, path, PreviousOf(path));
-        else
-            File.Move(temporary, path, overwrite: true);
+            // Replacing links the old file to the previous name before the rename, so that a name always holds a whole
+            // file.
+            if (keepPrevious && File.Exists(path))
+                File.Replace(temporary, path, PreviousOf(path));
+            else
+                File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception exception) when (IsFileError(exception))
+        {
+            // A full disk refuses the write, not the unlinking: no half-written file stays behind. One that was there
+            // before is not this write's doing, and the next write that goes through replaces it.
+            if (!leftOver)
+                TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (IsFileError(exception))
+        {
+            Log.Warning($"Could not delete {Path.GetFileName(path)}: {exception.Message}");
+        }
     }
 
     private static bool Reads(string path, Func<byte[], bool> reads)
@@ -79,23 +104,11 @@ public static class SafeFile
         TryWrite(path, Encoding.UTF8.GetBytes(text), ownerOnly);
 
     /// <summary>
-    /// Null for a missing file. One that can't be read, or that <paramref name="parse"/> rejects, is set aside.
+    /// Null for a missing file. One that can't be read, that <paramref name="parse"/> rejects, or that is no file at all
+    /// (a folder, a device), is set aside; one that a newer version wrote (see <see cref="NewerFormatException"/>) is
+    /// kept aside untouched.
     /// </summary>
-    public static T? Read<T>(string path, Func<byte[], T?> parse) where T : class
-    {
-        if (!File.Exists(path))
-            return null;
-        try
-        {
-            return parse(File.ReadAllBytes(path)) ?? throw new InvalidDataException("It holds nothing.");
-        }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
-        {
-            Log.Warning($"Could not read {Path.GetFileName(path)}: {exception.Message}");
-            SetAside(path);
-            return null;
-        }
-    }
+    public static T? Read<T>(string path, Func<byte[], T?> parse) where T : class => ReadOne(path, parse).Value;
 
     /// <summary>
     /// The file, or else its previous generation. Each that doesn't read is set aside. Neither there reads as nothing,
@@ -103,34 +116,83 @@ public static class SafeFile
     /// </summary>
     public static Generations<T> ReadOrPrevious<T>(string path, Func<byte[], T?> parse) where T : class
     {
-        bool damaged = File.Exists(path);
-        if (Read(path, parse) is { } newest)
+        bool there = Path.Exists(path);
+        var (newest, newestNewer) = ReadOne(path, parse);
+        if (newest is not null)
             return new Generations<T>(newest, default);
+        bool damaged = there && newestNewer is null;
 
         string previous = PreviousOf(path);
-        if (!File.Exists(previous))
-            return new Generations<T>(null, new Recovery(null, damaged));
+        if (!Path.Exists(previous))
+            return new Generations<T>(null, new Recovery(null, damaged) { KeptNewer = newestNewer });
         DateTime savedAt = File.GetLastWriteTime(previous);
-        if (Read(previous, parse) is { } older)
+        var (older, olderNewer) = ReadOne(previous, parse);
+        if (older is not null)
         {
             Log.Warning($"{Path.GetFileName(path)} was read from its previous generation, saved at {savedAt:u}");
-            return new Generations<T>(older, new Recovery(savedAt, false) { Missing = !damaged });
+            return new Generations<T>(
+                older, new Recovery(savedAt, false) { Missing = !damaged && newestNewer is null, KeptNewer = newestNewer });
         }
-        return new Generations<T>(null, new Recovery(null, true));
+        return new Generations<T>(
+            null, new Recovery(null, damaged || newestNewer is null && olderNewer is null) { KeptNewer = newestNewer ?? olderNewer });
     }
 
-    /// <summary>Renames a damaged file to "name.damaged-N", so that nothing overwrites it.</summary>
-    public static void SetAside(string path)
+    /// <returns>The value, or where a file from a newer version was kept aside.</returns>
+    private static (T? Value, string? KeptNewer) ReadOne<T>(string path, Func<byte[], T?> parse) where T : class
     {
-        string free = Enumerable.Range(1, int.MaxValue - 1).Select(n => $"{path}.damaged-{n}").First(name => !Path.Exists(name));
+        if (!Path.Exists(path))
+            return (null, null);
         try
         {
-            File.Move(path, free);
+            return (parse(ReadPlainFile(path)) ?? throw new InvalidDataException("It holds nothing."), null);
+        }
+        catch (NewerFormatException exception)
+        {
+            Log.Warning($"{Path.GetFileName(path)} is left as it is: {exception.Message}");
+            return (null, SetAside(path, "newer"));
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Log.Warning($"Could not read {Path.GetFileName(path)}: {exception.Message}");
+            SetAside(path);
+            return (null, null);
+        }
+    }
+
+    // A device would read for ever, or not at all.
+    private static byte[] ReadPlainFile(string path)
+    {
+        if (Directory.Exists(path))
+            throw new InvalidDataException("It is a folder, not a file.");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        if (!file.CanSeek)
+            throw new InvalidDataException("It is a device, not a file.");
+        var bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Renames a damaged file, or a folder or device where a file should be, to "name.damaged-N", so that nothing
+    /// overwrites it.
+    /// </summary>
+    /// <returns>The name it was given, or null if it couldn't be moved.</returns>
+    public static string? SetAside(string path, string why = "damaged")
+    {
+        string free = Enumerable.Range(1, int.MaxValue - 1).Select(n => $"{path}.{why}-{n}").First(name => !Path.Exists(name));
+        try
+        {
+            if (Directory.Exists(path))
+                Directory.Move(path, free);
+            else
+                File.Move(path, free);
             Log.Warning($"{Path.GetFileName(path)} was set aside as {Path.GetFileName(free)}");
+            return free;
         }
         catch (Exception exception) when (IsFileError(exception))
         {
             Log.Error($"Could not set {Path.GetFileName(path)} aside: {exception.Message}");
+            return null;
         }
     }
 

@@ -97,8 +97,10 @@ public class OlderSchedulerTests
     [Fact]
     public void WhatCannotBeRecordedIsCancelledAgain()
     {
+        // A folder in the record's own place would be set aside as it is read; one in the place of its new generation
+        // refuses every write.
         using var game = TestGame.Start();
-        Directory.CreateDirectory(FileSystem.SavePath(PNDB_FILE));
+        Directory.CreateDirectory(FileSystem.SavePath(PNDB_FILE) + ".tmp");
 
         Leave();
 

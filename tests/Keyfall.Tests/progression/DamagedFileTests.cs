@@ -243,7 +243,7 @@ public sealed class DamagedFileTests : IDisposable
         TestGame.Start(new GameOptions { DataFolder = folder.Path, Returning = true, Server = world?.Server.Url });
 
     /// <summary>The day's popups greet the player first; the message waits until they are closed.</summary>
-    private static void CloseGreetingsUntilTheMessage(TestGame game) => game.WaitUntil(() =>
+    internal static void CloseGreetingsUntilTheMessage(TestGame game) => game.WaitUntil(() =>
     {
         if (SSSceneManager.Instance.IsBusy)
             return false;
@@ -254,7 +254,7 @@ public sealed class DamagedFileTests : IDisposable
         return false;
     });
 
-    private static byte[] Protected(UserDataModel profile)
+    internal static byte[] Protected(UserDataModel profile)
     {
         using var scratch = new TempFolder();
         FileUtilities.SaveFileWithPassword(

@@ -38,6 +38,13 @@ public sealed class CloudDataModel
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public string? dailyRewardClaim;
 
+    /// <summary>The marks of a clock behind or ahead of the daily claim, as the profile holds them; older copies lack them.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? dailyRewardClockBehindSince;
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? dailyRewardDayAhead;
+
     /// <summary>Null for an answer that does not read as a profile.</summary>
     public static CloudDataModel? Create(JsonNode? answer) => answer.Read<CloudDataModel>();
 
@@ -65,12 +72,14 @@ public sealed class CloudDataModel
         lastSyncDevice = local.lastsyncDevice,
         dataVersion = local.dataVersion,
         dailyRewardClaim = local.dailyRewardClaim,
+        dailyRewardClockBehindSince = local.dailyRewardClockBehindSince,
+        dailyRewardDayAhead = local.dailyRewardDayAhead,
     };
 
     /// <summary>
     /// Whether one can replace the other and lose nothing: alike in all but the lives, their countdown and the
     /// bookkeeping (the account's name and address, the device and the version, the totals of the best scores, and the
-    /// mark of the daily claim, whose reward is in the diamonds and lives).
+    /// marks of the daily claim, whose reward is in the diamonds and lives).
     /// </summary>
     public bool SameProgress(UserDataModel? local) => local is not null && Progress(this) == Progress(From(local));
 
@@ -78,7 +87,8 @@ public sealed class CloudDataModel
     public static string Progress(CloudDataModel copy)
     {
         var bare = (CloudDataModel)copy.MemberwiseClone();
-        (bare.userId, bare.userName, bare.email, bare.lastSyncDevice, bare.dailyRewardClaim) = (null, null, null, null, null);
+        (bare.userId, bare.userName, bare.email, bare.lastSyncDevice) = (null, null, null, null);
+        (bare.dailyRewardClaim, bare.dailyRewardClockBehindSince, bare.dailyRewardDayAhead) = (null, null, null);
         (bare.crowns, bare.stars, bare.life, bare.lifeCountDownStartTime, bare.dataVersion) = (0, 0, 0, 0, 0);
         (bare.achievementPropertyCsv, bare.achievementUnlockCsv) = (copy.achievementPropertyCsv ?? "", copy.achievementUnlockCsv ?? "");
         (bare.highScores, bare.boughtSongs, bare.favoriteSongs) = (copy.highScores ?? [], copy.boughtSongs ?? [], copy.favoriteSongs ?? []);

@@ -26,6 +26,8 @@ public sealed partial class UserDataModel
         battleRating = cloud.battleRating;
         dataVersion = cloud.dataVersion;
         dailyRewardClaim = cloud.dailyRewardClaim;
+        dailyRewardClockBehindSince = cloud.dailyRewardClockBehindSince;
+        dailyRewardDayAhead = cloud.dailyRewardDayAhead;
         DropNulls();
     }
 }

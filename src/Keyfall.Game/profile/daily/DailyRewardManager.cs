@@ -69,6 +69,7 @@ public sealed partial class DailyRewardManager : Singleton<DailyRewardManager>
         var claim = new DatedEntry(Calendar.Now, null, DayIndex);
         // Lives and the mark first: changing the diamonds saves the profile.
         profile.CurrentLife += LivesToday;
+        MarkPaidAhead(LastClaim());
         profile.DailyRewardClaim = claim.ToString();
         profile.CurrentDiamond += DiamondsToday;
         if (!profile.isLocalDataSaved)
@@ -146,13 +147,13 @@ public sealed partial class DailyRewardManager : Singleton<DailyRewardManager>
             return;
 
         // A clock behind the last claim, set back or moved west, pays nothing, and the claim keeps its date, so that the
-        // streak goes on when the real next day comes.
+        // streak goes on when the real next day comes: the claim's own next day, or the one after the clock was first
+        // seen behind it, if the clock that made it ran ahead.
         int next = claim.Number + 1;
-        if (claim.DaysAgo < 0)
-            Log.Info("[Daily discount] Hack detected. Congratulation ;). Enjoy your gift.");
-        if (claim.DaysAgo <= 0)
+        int daysAgo = DaysSince(claim);
+        if (daysAgo <= 0 || IsPaidAhead())
             (Claimable, DayIndex) = (false, Math.Max(0, claim.Number));
-        else if (claim.DaysAgo == 1 && next > 0 && next < Config.dailyrewardDiamonds.Count)
+        else if (daysAgo == 1 && next > 0 && next < Config.dailyrewardDiamonds.Count)
             DayIndex = next;
     }
 }

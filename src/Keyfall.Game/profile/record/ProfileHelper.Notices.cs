@@ -19,8 +19,12 @@ public sealed partial class ProfileHelper
     private static string Ok => Localization.Get("pu_rewardloadfailed_btn_ok");
 
     /// <summary>Why a save failed, in the player's words.</summary>
-    internal static string SaveFailureText(Exception failure) => failure switch
+    /// <param name="path">
+    /// The file's: a folder in its place, that couldn't be set aside at the start, is named for the player to remove.
+    /// </param>
+    internal static string SaveFailureText(Exception failure, string? path = null) => failure switch
     {
+        _ when Directory.Exists(path) => Localization.Format("save_failed_in_the_way", Isolated(path!)),
         { HResult: DiskFull or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull } =>
             Localization.Get("save_failed_full"),
         UnauthorizedAccessException or { HResult: ReadOnlyFileSystem } => Localization.Get("save_failed_denied"),
@@ -37,7 +41,8 @@ public sealed partial class ProfileHelper
         // after that one is told once, not twice.
         StopRoutines(nameof(TellSaveFailed));
         StartRoutine(ShowInTheMenus(
-            () => saveFailureTold ? new MessageBoxDataModel(SaveFailureText(failure), Ok, null) : null), nameof(TellSaveFailed));
+            () => saveFailureTold ? new MessageBoxDataModel(SaveFailureText(failure, UserDataPath), Ok, null) : null),
+            nameof(TellSaveFailed));
     }
 
     /// <summary>
@@ -78,6 +83,9 @@ public sealed partial class ProfileHelper
 
     private static string ProfileNews(Recovery profile, int level, int diamonds) => profile switch
     {
+        { KeptNewer: { } kept, PreviousSavedAt: { } savedAt } =>
+            Localization.Format("save_profile_newer_restored", Isolated(kept), When(savedAt), level, diamonds),
+        { KeptNewer: { } kept } => Localization.Format("save_profile_newer", Isolated(kept)),
         { PreviousSavedAt: { } savedAt, Missing: true } =>
             Localization.Format("save_profile_missing", When(savedAt), level, diamonds),
         { PreviousSavedAt: { } savedAt } => Localization.Format("save_profile_restored", When(savedAt), level, diamonds),
@@ -106,6 +114,9 @@ public sealed partial class ProfileHelper
         { Lost: true } => Localization.Get("save_settings_lost"),
         _ => "",
     };
+
+    // A path reads left to right, and keeps its slashes in place, also inside a right-to-left text.
+    private static string Isolated(string path) => "\u2066" + path + "\u2069";
 
     // The same in every language, and never mistaken for another day.
     private static string When(DateTime time) => time.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);

@@ -122,6 +122,20 @@ public sealed partial class ProfileHelper
         set => Change(profile => ref profile.dailyRewardClaim, value);
     }
 
+    /// <summary>See <see cref="UserDataModel.dailyRewardClockBehindSince"/>.</summary>
+    public string? DailyRewardClockBehindSince
+    {
+        get => rawUserData?.dailyRewardClockBehindSince;
+        set => Change(profile => ref profile.dailyRewardClockBehindSince, value);
+    }
+
+    /// <summary>See <see cref="UserDataModel.dailyRewardDayAhead"/>.</summary>
+    public string? DailyRewardDayAhead
+    {
+        get => rawUserData?.dailyRewardDayAhead;
+        set => Change(profile => ref profile.dailyRewardDayAhead, value);
+    }
+
     /// <summary>The day whose battle reward was last paid, saved with it (see <see cref="BattleManager.ClaimDailyReward"/>).</summary>
     public string? BattleRewardClaimDay
     {

@@ -40,12 +40,13 @@ public sealed partial class ProfileHelper : SingletonMono<ProfileHelper>
     }
 
     /// <summary>
-    /// A file that doesn't read is set aside, so that nothing overwrites it, and the generation before it is read.
-    /// The player hears of either.
+    /// A file that doesn't read, or holds what no game writes, is set aside, so that nothing overwrites it, and the
+    /// generation before it is read; so is one from a newer version, under a name of its own. The player hears of each.
     /// </summary>
     public void LoadLocalUserData()
     {
-        var stored = FileUtilities.DeserializeObjectOrPrevious<UserDataModel>(UserDataPath, GameSettings.Current.DataPassword);
+        var stored = FileUtilities.DeserializeObjectOrPrevious<UserDataModel>(
+            UserDataPath, GameSettings.Current.DataPassword, profile => profile.CheckPlausible(Config.rubyForOnline));
         stored.Value?.DropNulls();
         rawUserData = stored.Value ?? PrepareNewUserData();
         TellWhatWasRecovered(stored.Recovery, Preferences.Recovery);

@@ -46,6 +46,18 @@ public sealed partial class UserDataModel
     /// </summary>
     public string? dailyRewardClaim;
 
+    /// <summary>
+    /// The first date, as yyyy-MM-dd, on which the clock was seen behind the last daily claim: the claim counts as made
+    /// then. Older files lack it.
+    /// </summary>
+    public string? dailyRewardClockBehindSince;
+
+    /// <summary>
+    /// A date, as yyyy-MM-dd, that a daily claim made by a clock ahead bore: that day was paid, and is not paid again.
+    /// Older files lack it.
+    /// </summary>
+    public string? dailyRewardDayAhead;
+
     /// <summary>The day whose battle reward was last paid, saved with it; older files lack it.</summary>
     public string? battleRewardClaimDay;
 

@@ -79,8 +79,15 @@ public static class FileUtilities
     }
 
     /// <summary>A record saved with <c>keepPrevious</c>: the file, or else the generation before it.</summary>
-    public static Generations<T> DeserializeObjectOrPrevious<T>(string filePath, string? password) where T : class =>
-        SafeFile.ReadOrPrevious(filePath, bytes => DecodeRecord<T>(bytes, filePath, password));
+    /// <param name="check">Throws for a record that reads but can't be taken as it stands.</param>
+    public static Generations<T> DeserializeObjectOrPrevious<T>(string filePath, string? password, Action<T>? check = null)
+        where T : class =>
+        SafeFile.ReadOrPrevious(filePath, bytes =>
+        {
+            var record = DecodeRecord<T>(bytes, filePath, password);
+            check?.Invoke(record);
+            return record;
+        });
 
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, JSONSerializer);
 
