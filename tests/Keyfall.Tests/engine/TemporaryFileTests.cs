@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Keyfall.Tests.Cloud;
 
-namespace Keyfall.Tests.Engine;
+namespace Keyfall.Tests.EngineLayer;
 
 /// <summary>A write that fails leaves the old file and nothing beside it.</summary>
 public sealed class TemporaryFileTests : IDisposable
