@@ -170,6 +170,25 @@ public sealed class KeptPictureCasesTests : IDisposable
         Assert.Equal(0, AllocatedOverPicturesKeptOnTheCpu(warmUp: 200));
     }
 
+    // Three pictures of 1.4 million pixels each are more than the memory keeps when none is in use: in use, none makes
+    // room for another, which it would take from the next part painted.
+    [Fact]
+    public void Still_shaded_boxes_larger_together_than_the_kept_pictures_under_a_moving_spark_make_no_garbage()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var box = canvas.Add(new Sprite(new Box(40) { Gradient = Diagonal }).Sized(2000 - 40 * i, 2800 - 40 * i));
+            box.Position = new Vector2(20 * i, 20 * i);
+        }
+        var spark = canvas.Add(Plain(Color.White, 20, 20));
+        int pictures = 0;
+        Assert.Equal(0, AllocatedOverPicturesKeptOnTheCpu(warmUp: 30, afterEachStep: () =>
+        {
+            pictures++;
+            spark.Position = new Vector2(pictures * 37 % 600 - 300, pictures * 23 % 800 - 400);
+        }));
+    }
+
     // Ambient motion moves in one picture of three while the host draws at the full rate: such a ring never stands still
     // long enough to be copied, and makes no picture of itself at each of its steps.
     [Fact]
