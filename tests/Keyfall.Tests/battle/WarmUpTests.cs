@@ -40,12 +40,12 @@ public sealed class WarmUpTests : IDisposable
     }
 
     // The memory that the warm-up hands back stops every thread for longer than the sound's buffer lasts: it waits for
-    // quiet menus, here after a run that the player began while it was due.
+    // quiet menus, here after a run that the player began while it was due, and for a note to ring out.
     [Fact]
     public void WhatStopsTheGameAfterTheWarmUpWaitsForTheMenusToBeQuiet()
     {
         using var game = TestGame.AtHome();
-        game.Wait(AvNetworkManager.QuietSeconds);
+        game.Wait(3);
         int stopped = 0;
         game.Use(() => Routines.Run(AvNetworkManager.WhenQuiet(() => stopped++)));
         game.Tap("LastPlayItem/Play");
@@ -53,9 +53,16 @@ public sealed class WarmUpTests : IDisposable
         game.Wait(5);
         Assert.Equal(0, stopped);
 
+        // Input keeps the full rate for two seconds, and the note rings on after that.
         game.Press(Key.Escape);
         game.WaitUntil(() => SceneManager.Instance.IsInMenus, what: "back in the menus");
-        game.Wait(1);
+        game.Use(() =>
+        {
+            AndroidNativeAudio.Play(69, 1);
+            return 0;
+        });
+        game.Wait(2.5);
+        Assert.False(game.Use(() => Display.IsLively));
         Assert.Equal(0, stopped);
         game.WaitUntil(() => stopped == 1, limit: 30);
     }

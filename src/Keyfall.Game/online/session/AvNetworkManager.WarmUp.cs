@@ -38,11 +38,6 @@ public sealed partial class AvNetworkManager
         Routines.Run(WhenTheMenusSettle(connect));
     }
 
-    /// <summary>
-    /// Seconds that the menus stay quiet before start-up's memory is handed back: a note played last has rung out by then.
-    /// </summary>
-    internal const double QuietSeconds = 3;
-
     private static IEnumerator<Wait> WhenTheMenusSettle(bool connect)
     {
         yield return Wait.Until(() => SceneManager.Instance.IsInMenus && SSSceneManager.Instance is { IsBusy: false });
@@ -72,17 +67,13 @@ public sealed partial class AvNetworkManager
     private static void HandBackMemory() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>
-    /// Does something that stops the game for a moment once the menus have been quiet for <see cref="QuietSeconds"/>:
-    /// no run, no input, nothing moving that a player follows, so that no note and no picture that counts is late.
+    /// Does something that stops the game for a moment once the menus are quiet: no run, no input for a while, nothing
+    /// moving that a player follows and nothing sounding, so that no note and no picture that counts is late.
     /// </summary>
     internal static IEnumerator<Wait> WhenQuiet(Action stopping)
     {
-        for (double quiet = 0; quiet < QuietSeconds; quiet += Time.UnscaledDelta)
-        {
-            yield return Wait.EndOfFrame;
-            if (Display.FineSteps || Display.IsLively || !SceneManager.Instance.IsInMenus)
-                quiet = 0;
-        }
+        yield return Wait.Until(() => !Display.FineSteps && !Display.IsLively && SceneManager.Instance.IsInMenus
+            && Runtime.Current.Audio.Mixer.IsSilent);
         stopping();
     }
 
