@@ -14,6 +14,7 @@ internal sealed class EngineBench : IBenchGroup
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
         yield return ("engine_bytes_per_frame", BytesPerFrame());
+        yield return ("engine_still_boxes_ms_per_picture", StillBoxesMsPerPicture());
         yield return ("hidden_cpu_percent", HiddenCpuPercent());
     }
 
@@ -48,6 +49,41 @@ internal sealed class EngineBench : IBenchGroup
             {
                 game.Step();
                 Renderer.Draw(canvas, size);
+            }
+        }
+    }
+
+    // Three shaded boxes of about 1.4 million pixels each, more than the kept pictures hold together, under a spark that
+    // moves across all of them at every picture, kept on the CPU at 1080 × 1920.
+    private static double StillBoxesMsPerPicture()
+    {
+        using var game = TestGame.Bare();
+        var canvas = World.Add(new Canvas { ClearColor = Color.Hex(0x110027) });
+        var shade = Gradient.Diagonal(Color.Hex(0x5020A0), Color.Hex(0x20A0F0));
+        for (int i = 0; i < 3; i++)
+        {
+            var box = canvas.Add(new Sprite(new Box(40) { Gradient = shade }).Sized(1000 - 20 * i, 1400 - 20 * i));
+            box.Position = new Vector2(10 * i, 10 * i);
+        }
+        var spark = canvas.Add(new Sprite(Box.Round, Color.White).Sized(20, 20));
+
+        var size = new PixelSize(Display.Width, Display.Height);
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        var memory = new PictureMemory();
+        int pictures = Quick.Pick(300, 30), drawn = 0;
+        Play(30);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Play(pictures);
+        return clock.Elapsed.TotalMilliseconds / pictures;
+
+        void Play(int count)
+        {
+            for (; count > 0; count--)
+            {
+                game.Step();
+                drawn++;
+                spark.Position = new Vector2(drawn * 37 % 600 - 300, drawn * 23 % 800 - 400);
+                Renderer.Draw(surface.Canvas, size, memory);
             }
         }
     }

@@ -19,6 +19,7 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     private GCHandle self;
     private SDL_AudioStream* stream;
     private AudioCallback? mix;
+    /// <summary>Set from <see cref="Rest"/> to <see cref="Wake"/>, whether the device was open or not.</summary>
     private bool resting;
 
     private SdlAudioDevice() => self = GCHandle.Alloc(this);
@@ -52,18 +53,19 @@ internal sealed unsafe class SdlAudioDevice : IAudioDevice, IDisposable
     // Only closing the device stops its thread, which otherwise wakes for every buffer to play silence.
     public void Rest()
     {
+        resting = true;
         if (stream is null)
             return;
         SDL_DestroyAudioStream(stream);
         stream = null;
-        resting = true;
     }
 
+    // A device that did not open, now or when it was last woken, is tried again: one that failed once may be back.
     public void Wake()
     {
-        if (!resting)
-            return;
         resting = false;
+        if (stream is not null)
+            return;
         if (TryOpen())
             SDL_ResumeAudioStreamDevice(stream);
         else

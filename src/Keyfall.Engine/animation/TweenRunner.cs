@@ -23,7 +23,7 @@ internal sealed class TweenState
 
     public bool IsAlive => Property is not null;
 
-    /// <summary>A loop for ever is ambient motion; see <see cref="Display.AmbientFrameRate"/>.</summary>
+    /// <summary>A loop for ever is ambient motion, and moves by its time; see <see cref="Time.AmbientDelta"/>.</summary>
     public bool IsEndless => LoopsLeft >= int.MaxValue / 2;
 
     public void End()
@@ -66,6 +66,8 @@ internal sealed class TweenRunner
             {
                 if (state.Owner is EngineObject { IsDestroyed: true })
                     state.End();
+                else if (state.IsAlive && state.IsEndless)
+                    Advance(state, state.RealTime ? clock.AmbientDelta : clock.AmbientGameDelta);
                 else if (state.IsAlive)
                     Advance(state, state.RealTime ? clock.UnscaledDelta : clock.Delta);
             }

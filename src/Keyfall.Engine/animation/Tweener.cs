@@ -8,7 +8,8 @@ public enum PlayStyle
 }
 
 /// <summary>
-/// Plays one clip forward or back, in real time, while its node is active. Loops play from the start by themselves.
+/// Plays one clip forward or back, in real time, while its node is active. Loops play from the start by themselves, and
+/// move by <see cref="Time.AmbientDelta"/>.
 /// </summary>
 public class Tweener(Clip clip, PlayStyle style = PlayStyle.Once) : Component
 {
@@ -53,7 +54,8 @@ public class Tweener(Clip clip, PlayStyle style = PlayStyle.Once) : Component
         if (style == PlayStyle.Once)
             Display.MarkMotion();
 
-        float next = Position + direction * Time.UnscaledDelta;
+        // A loop goes on for ever: it moves as ambient motion does.
+        float next = Position + direction * (style == PlayStyle.Once ? Time.UnscaledDelta : Time.AmbientDelta);
         bool atEnd = direction > 0 ? next >= Clip.Length : next <= 0;
         Position = atEnd && style == PlayStyle.Loop ? (next + Clip.Length) % Clip.Length : Math.Clamp(next, 0, Clip.Length);
         Clip.Sample(Position);

@@ -14,6 +14,6 @@ public interface IAudioDevice
     /// <summary>Stops pulling sound until <see cref="Wake"/>, so that nothing runs for it meanwhile: nothing sounds.</summary>
     void Rest();
 
-    /// <summary>Pulls sound from the callback again.</summary>
+    /// <summary>Pulls sound from the callback again; a device that could not be opened is tried once more.</summary>
     void Wake();
 }

@@ -89,7 +89,7 @@ internal sealed class DrawList
     {
         ref var step = ref Next(StepKind.Widget);
         (step.Layer, step.Widget, step.Clips, step.DrawsItself) = (layer, widget, widget.ClipsChildren, widget.DrawsItself);
-        step.Settles = widget.CopiesWhenStill;
+        step.CopiesWhenStill = widget.CopiesWhenStill;
         step.PiecesCount = -1;
         var bounds = widget.Bounds;
         if (step.Clips)
@@ -192,7 +192,7 @@ internal sealed class DrawList
         public bool DrawsItself;
 
         /// <summary>Painted otherwise once it stands still: see <see cref="Widget.CopiesWhenStill"/>.</summary>
-        public bool Settles;
+        public bool CopiesWhenStill;
 
         /// <summary>The pixels that the drawing may touch.</summary>
         public SKRectI Area;
@@ -204,12 +204,12 @@ internal sealed class DrawList
 
         /// <summary>
         /// Pictures in a row, this one included, that it has looked as in the one before, in the same clips and order;
-        /// counted when the two are compared, up to <see cref="PictureMemory.SettleAfter"/>.
+        /// counted when the two are compared, up to <see cref="PictureMemory.StillAfter"/>.
         /// </summary>
         public int StillFor;
 
-        /// <summary>It has stood still for <see cref="PictureMemory.SettleAfter"/> pictures: it may be copied.</summary>
-        public bool Settled;
+        /// <summary>It has stood still for <see cref="PictureMemory.StillAfter"/> pictures: it may be copied.</summary>
+        public bool IsStill;
 
         public readonly Key Key => new(Layer, Widget);
     }

@@ -38,7 +38,7 @@ public sealed class PictureMemory
     /// motion rests between two of its steps, so that a shape turning at the ambient rate while the host draws at the full
     /// one is drawn live and makes no pictures.
     /// </summary>
-    internal int SettleAfter { get; set; } = 1;
+    internal int StillAfter { get; set; } = 1;
 
     /// <summary>The pixels no longer hold the last picture: the next one is painted whole.</summary>
     public void Forget() => known = false;
@@ -112,7 +112,7 @@ public sealed class PictureMemory
         inOrder.Begin(steps.Length);
         for (int i = 0; i < steps.Length; i++)
         {
-            (steps[i].StillFor, steps[i].Settled) = (0, false);
+            (steps[i].StillFor, steps[i].IsStill) = (0, false);
             if (Draws(steps[i]) && before.TryGetValue(steps[i].Key, out int then))
                 inOrder.Add(i, then);
         }
@@ -139,12 +139,12 @@ public sealed class PictureMemory
     {
         if (!LooksAs(then, step))
         {
-            (step.StillFor, step.Settled) = (0, false);
+            (step.StillFor, step.IsStill) = (0, false);
             return MarkChange(then, step);
         }
-        step.StillFor = Math.Min(then.StillFor + 1, SettleAfter);
-        step.Settled = step.StillFor >= SettleAfter;
-        return then.Settled || !step.Settled || !step.Settles ? 0 : Mark(step.Area);
+        step.StillFor = Math.Min(then.StillFor + 1, StillAfter);
+        step.IsStill = step.StillFor >= StillAfter;
+        return then.IsStill || !step.IsStill || !step.CopiesWhenStill ? 0 : Mark(step.Area);
     }
 
     private bool LooksAs(in DrawList.Step then, in DrawList.Step step) =>

@@ -22,7 +22,7 @@ public static class Renderer
 
         var background = memory?.Background;
         memory ??= Runtime.State<Scratch>().Memory.Forgotten();
-        memory.SettleAfter = PicturesToSettle();
+        memory.StillAfter = PicturesToStandStill();
         var list = memory.Begin(frame);
         Collect(list, size);
         var damage = memory.Compare();
@@ -34,7 +34,7 @@ public static class Renderer
 
     // Ambient motion moves once in each of its intervals: a drawing that has looked the same for more pictures than one
     // interval holds at the target rate has stopped. A host that follows the monitor may draw up to 240 a second.
-    private static int PicturesToSettle()
+    private static int PicturesToStandStill()
     {
         const int FastestMonitor = 240;
         double interval = Display.AmbientInterval;
@@ -155,7 +155,7 @@ public static class Renderer
                     canvas.SetMatrix(matrix);
                     if (draws)
                     {
-                        (painter.Alpha, painter.IsMirrored, painter.IsStill) = (step.Look.Alpha, step.Look.Mirrored, step.Settled);
+                        (painter.Alpha, painter.IsMirrored, painter.IsStill) = (step.Look.Alpha, step.Look.Mirrored, step.IsStill);
                         int drawnFrom = canvas.Save();
                         Guard.Run((step.Widget!, painter), static call => call.Item1.Draw(call.painter));
                         canvas.RestoreToCount(drawnFrom);

@@ -52,9 +52,19 @@ public static class Display
 
     /// <summary>
     /// How often ambient motion moves: at the ambient rate, also while the host draws at the full one. In a run, where
-    /// notes are timed, everything moves at every step.
+    /// notes are timed, it moves in every picture: 0.
     /// </summary>
     internal static double AmbientInterval => FineSteps || AmbientFrameRate <= 0 ? 0 : 1.0 / AmbientFrameRate;
+
+    /// <summary>
+    /// The seconds between two steps in which ambient motion moves: <see cref="AmbientInterval"/>, and in a run, where the
+    /// game steps far more often than it draws, the time between two pictures.
+    /// </summary>
+    internal static double AmbientStepInterval =>
+        FineSteps ? 1.0 / (TargetFrameRate > 0 ? TargetFrameRate : FastestMonitor) : AmbientInterval;
+
+    /// <summary>The most pictures a second that a host following the monitor draws.</summary>
+    private const int FastestMonitor = 240;
 
     /// <summary>The player acts, or something that a player follows moves: the host keeps the target rate.</summary>
     public static bool IsLively => Runtime.State<Liveliness>().IsLively;

@@ -6,6 +6,7 @@ internal sealed class FrameClock(TimeProvider source)
     private readonly long origin = source.GetTimestamp();
     private double fixedTime;
     private double ambientDue;
+    private double ambientGameDue;
 
     public double RealTime => source.GetElapsedTime(origin).TotalSeconds;
 
@@ -24,6 +25,9 @@ internal sealed class FrameClock(TimeProvider source)
     /// <summary>The real time that ambient motion covers in this step; see <see cref="Time.AmbientDelta"/>.</summary>
     public float AmbientDelta { get; private set; }
 
+    /// <summary>The game time that ambient motion covers in this step: what passed of it since it last moved.</summary>
+    public float AmbientGameDelta { get; private set; }
+
     /// <param name="ambientInterval">How often ambient motion moves; 0 moves it at every step.</param>
     public void Advance(bool frozen, double ambientInterval = 0)
     {
@@ -37,10 +41,11 @@ internal sealed class FrameClock(TimeProvider source)
         // Ambient motion keeps the time it did not move, and covers all of it at the step nearest each interval: a touch
         // early, as the host's pictures come, so that a picture at the ambient rate always shows it moved.
         ambientDue += UnscaledDelta;
+        ambientGameDue += Delta;
         bool moves = ambientDue + UnscaledDelta / 2 >= 0.99 * ambientInterval;
-        AmbientDelta = moves ? (float)ambientDue : 0;
+        (AmbientDelta, AmbientGameDelta) = moves ? ((float)ambientDue, (float)ambientGameDue) : (0, 0);
         if (moves)
-            ambientDue = 0;
+            (ambientDue, ambientGameDue) = (0, 0);
     }
 
     public bool TakeFixedStep()

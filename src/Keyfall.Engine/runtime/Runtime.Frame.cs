@@ -12,7 +12,7 @@ public sealed partial class Runtime
     public void Step()
     {
         MakeCurrent();
-        Clock.Advance(frozen: pauseHolds > 0, Display.AmbientInterval);
+        Clock.Advance(frozen: pauseHolds > 0, Display.AmbientStepInterval);
         State<Liveliness>().BeginStep();
         Audio.Step();
         SceneLoader.CompleteLoads();

@@ -15,9 +15,10 @@ public static class Time
     public static float UnscaledDelta => Runtime.Current.Clock.UnscaledDelta;
 
     /// <summary>
-    /// Real time by which motion that loops for ever, such as falling snow, moves in this step. It moves only at the ambient
-    /// rate, also while something else keeps the full rate, so that it does not have to be painted again at every picture
-    /// (see <see cref="Display.AmbientFrameRate"/>); at the steps between, this is 0, and no time is lost.
+    /// Real time by which motion that goes on for ever moves in this step: falling snow, a looped tween or clip, a turning
+    /// record or spinner. It moves only at the ambient rate, also while something else keeps the full rate, so that it
+    /// does not have to be painted again at every picture (see <see cref="Display.AmbientFrameRate"/>); at the steps
+    /// between, this is 0, and no time is lost. In a run it moves once a picture.
     /// </summary>
     public static float AmbientDelta => Runtime.Current.Clock.AmbientDelta;
 

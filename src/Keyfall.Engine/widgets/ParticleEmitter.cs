@@ -11,7 +11,14 @@ public class ParticleEmitter(int capacity) : Widget
 
     // Its own generator: how many sparks fly must not change what the game draws next.
     private readonly Random random = new(capacity);
+    private readonly List<Rect> avoids = [];
+    private readonly List<Rect> hiddenIn = [];
     private float due;
+
+    // Counts the steps that changed what the particles show, for the appearance: a still one is not painted again.
+    private long changes;
+    // The places kept off changed, or particles came out of a burst: how far each is from them is to be worked out.
+    private bool awayStale;
 
     public IShape Shape { get; set; } = Box.Round;
 
@@ -65,35 +72,44 @@ public class ParticleEmitter(int capacity) : Widget
 
     /// <summary>
     /// Places in the emitter's own space that particles fade from as they come near, and do not show in, such as where
-    /// text stands over them. They are read as the particles move.
+    /// text stands over them. They are read as the particles move; see <see cref="KeepOff"/>.
     /// </summary>
-    public List<Rect> Avoids { get; } = [];
+    public IReadOnlyList<Rect> Avoids => avoids;
 
     /// <summary>
     /// Places in the emitter's own space where something opaque is drawn over it: a particle wholly inside one is hidden
     /// there, so it is not drawn at all, and its motion paints nothing.
     /// </summary>
-    public List<Rect> HiddenIn { get; } = [];
+    public IReadOnlyList<Rect> HiddenIn => hiddenIn;
 
     /// <summary>Makes the places avoided those where these widgets show, wherever on the screen they are.</summary>
-    /// <param name="covers">Sprites drawn over the emitter, whose opaque middles hide it.</param>
-    public void KeepOff(IReadOnlyList<Widget> widgets, IReadOnlyList<Sprite>? covers = null)
+    /// <param name="hidden">Where something opaque is drawn over the emitter, in screen units.</param>
+    public void KeepOff(IReadOnlyList<Widget> widgets, IReadOnlyList<Rect>? hidden = null)
     {
-        Avoids.Clear();
-        HiddenIn.Clear();
-        Matrix3x2.Invert(ToScreen(this), out var screenToLocal);
+        var toScreen = LocalToScreen;
+        Matrix3x2.Invert(toScreen, out var screenToLocal);
+        int avoided = 0, covered = 0;
         for (int i = 0; i < widgets.Count; i++)
-            Avoids.Add(widgets[i].LocalRect.Transformed(ToScreen(widgets[i]) * screenToLocal));
-        for (int i = 0; i < covers?.Count; i++)
-        {
-            // Only a cover that stands upright here is a rectangle here.
-            var toLocal = ToScreen(covers[i]) * screenToLocal;
-            if (covers[i].Hides is { } hides && toLocal.M12 == 0 && toLocal.M21 == 0)
-                HiddenIn.Add(hides.Transformed(toLocal));
-        }
+            Set(avoids, avoided++, widgets[i].LocalRect.Transformed(widgets[i].LocalToScreen * screenToLocal));
 
-        static Matrix3x2 ToScreen(Widget widget) =>
-            widget.LocalToWorld * (Layers.Showing(widget)?.WorldToScreenMatrix ?? Matrix3x2.Identity);
+        // Only an upright emitter sees a rectangle of the screen as a rectangle.
+        for (int i = 0; i < hidden?.Count && toScreen.M12 == 0 && toScreen.M21 == 0; i++)
+            Set(hiddenIn, covered++, hidden[i].Transformed(screenToLocal));
+        awayStale |= avoided != avoids.Count || covered != hiddenIn.Count;
+        avoids.RemoveRange(avoided, avoids.Count - avoided);
+        hiddenIn.RemoveRange(covered, hiddenIn.Count - covered);
+
+        // The places are found again at every step, and mostly they are those of the step before.
+        void Set(List<Rect> places, int index, Rect place)
+        {
+            if (index == places.Count)
+                places.Add(place);
+            else if (places[index] == place)
+                return;
+            else
+                places[index] = place;
+            awayStale = true;
+        }
     }
 
     /// <summary>Whether a live particle showed, however faintly, over some of an area of the emitter's own space in the last picture.</summary>
@@ -112,6 +128,7 @@ public class ParticleEmitter(int capacity) : Widget
     {
         for (int left = (int)MathF.Ceiling(count * Display.ParticleDensity); left > 0; left--)
             Emit(at);
+        (awayStale, changes) = (true, changes + 1);
     }
 
     /// <summary>Runs ahead, so that falling snow is already everywhere when it is first seen.</summary>
@@ -121,14 +138,18 @@ public class ParticleEmitter(int capacity) : Widget
             Advance(0.25f);
     }
 
-    public void Clear() => LiveCount = 0;
+    public void Clear()
+    {
+        LiveCount = 0;
+        changes++;
+    }
 
     protected internal override void OnUpdate() => Advance(IsAmbient ? Time.AmbientDelta : Time.UnscaledDelta);
 
     private bool Hidden(Vector2 position, float size)
     {
         var around = Rect.Around(position, new Vector2(size + 2));
-        foreach (var place in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(HiddenIn))
+        foreach (var place in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(hiddenIn))
         {
             if (around.Min.X >= place.Min.X && around.Min.Y >= place.Min.Y && around.Max.X <= place.Max.X && around.Max.Y <= place.Max.Y)
                 return true;
@@ -140,7 +161,7 @@ public class ParticleEmitter(int capacity) : Widget
     private float AwayFrom(Vector2 position, float size)
     {
         float away = 1;
-        foreach (var place in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Avoids))
+        foreach (var place in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(avoids))
         {
             var outside = Vector2.Max(place.Min - position, position - place.Max);
             float by = Math.Max(outside.X, outside.Y) - size / 2;
@@ -149,7 +170,7 @@ public class ParticleEmitter(int capacity) : Widget
         return away;
     }
 
-    protected internal override Appearance Appearance => LiveCount > 0 ? Appearance.Changing : default;
+    protected internal override Appearance Appearance => new(Shape, changes, FadeIn, StaysInside ? 1 : 0);
 
     protected internal override Rect DrawnRect => LiveCount > 0 ? Reach : default;
 
@@ -188,8 +209,14 @@ public class ParticleEmitter(int capacity) : Widget
         }
     }
 
+    // A step in which no time passed and nothing moved over the particles changes nothing, and costs nothing: in a run
+    // the game steps every millisecond.
     private void Advance(float dt)
     {
+        if (dt <= 0 && !awayStale)
+            return;
+        awayStale = false;
+        changes++;
         for (due += Rate > 0 ? Rate * Display.ParticleDensity * dt : 0; due >= 1; due--)
             Emit(default);
 
@@ -207,7 +234,7 @@ public class ParticleEmitter(int capacity) : Widget
         foreach (ref var particle in particles.AsSpan(0, LiveCount))
         {
             particle.Away = Hidden(particle.Position, particle.Size) ? 0
-                : Avoids.Count > 0 ? AwayFrom(particle.Position, particle.Size) : 1;
+                : avoids.Count > 0 ? AwayFrom(particle.Position, particle.Size) : 1;
         }
     }
 

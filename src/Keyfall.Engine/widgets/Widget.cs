@@ -62,8 +62,10 @@ public class Widget : Node
     }
 
     /// <summary>Where the widget is on the screen, in the units of a <see cref="Touch"/>.</summary>
-    public Rect ScreenRect =>
-        LocalRect.Transformed(LocalToWorld * (Layers.Showing(this)?.WorldToScreenMatrix ?? Matrix3x2.Identity));
+    public Rect ScreenRect => LocalRect.Transformed(LocalToScreen);
+
+    /// <summary>From the widget's own space to the screen, in the units of a <see cref="Touch"/>.</summary>
+    public Matrix3x2 LocalToScreen => LocalToWorld * (Layers.Showing(this)?.WorldToScreenMatrix ?? Matrix3x2.Identity);
 
     /// <summary>The rectangle to draw in, with y downward.</summary>
     protected internal SKRect Bounds

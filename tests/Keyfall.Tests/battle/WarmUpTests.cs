@@ -39,6 +39,34 @@ public sealed class WarmUpTests : IDisposable
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"It took {clock.Elapsed}");
     }
 
+    // The memory that the warm-up hands back stops every thread for longer than the sound's buffer lasts: it waits for
+    // quiet menus, here after a run that the player began while it was due, and for a note to ring out.
+    [Fact]
+    public void WhatStopsTheGameAfterTheWarmUpWaitsForTheMenusToBeQuiet()
+    {
+        using var game = TestGame.AtHome();
+        game.Wait(3);
+        int stopped = 0;
+        game.Use(() => Routines.Run(AvNetworkManager.WhenQuiet(() => stopped++)));
+        game.Tap("LastPlayItem/Play");
+        game.WaitFor(Scenes.MainGame);
+        game.Wait(5);
+        Assert.Equal(0, stopped);
+
+        // Input keeps the full rate for two seconds, and the note rings on after that.
+        game.Press(Key.Escape);
+        game.WaitUntil(() => SceneManager.Instance.IsInMenus, what: "back in the menus");
+        game.Use(() =>
+        {
+            AndroidNativeAudio.Play(69, 1);
+            return 0;
+        });
+        game.Wait(2.5);
+        Assert.False(game.Use(() => Display.IsLively));
+        Assert.Equal(0, stopped);
+        game.WaitUntil(() => stopped == 1, limit: 30);
+    }
+
     // A character outside the first plane is two units of text; a unit broken off one shows as the replacement character.
     public static TheoryData<string, string> Names => new()
     {

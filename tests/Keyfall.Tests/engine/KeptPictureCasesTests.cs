@@ -170,6 +170,53 @@ public sealed class KeptPictureCasesTests : IDisposable
         Assert.Equal(0, AllocatedOverPicturesKeptOnTheCpu(warmUp: 200));
     }
 
+    // Snow moves in one step of three while the host draws at the full rate: at the others it is where it was, and the
+    // kept picture paints nothing of it.
+    [Fact]
+    public void Snow_that_did_not_move_in_a_step_is_not_painted_again()
+    {
+        var snow = canvas.Add(new ParticleEmitter(100) { Lifetime = (100, 100), Speed = (14, 46), IsAmbient = true }.Sized(1080, 1920));
+        snow.Burst(100);
+        var size = new PixelSize(540, 960);
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
+        var memory = new PictureMemory();
+        var (still, moved) = (0, 0);
+        for (int frame = 0; frame < 60; frame++)
+        {
+            game.Step();
+            var parts = game.Use(() => Renderer.Draw(surface.Canvas, size, memory));
+            if (frame == 0)
+                continue;
+            if (game.Use(() => Time.AmbientDelta) > 0)
+                moved++;
+            else
+            {
+                still++;
+                Assert.True(parts.Count == 0, $"Picture {frame + 1}, in which the snow stood still, painted {parts.Count} parts.");
+            }
+        }
+        Assert.True(still > 30 && moved > 15, $"{still} still steps and {moved} in which the snow moved");
+    }
+
+    // Three pictures of 1.4 million pixels each are more than the memory keeps when none is in use: in use, none makes
+    // room for another, which it would take from the next part painted.
+    [Fact]
+    public void Still_shaded_boxes_larger_together_than_the_kept_pictures_under_a_moving_spark_make_no_garbage()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var box = canvas.Add(new Sprite(new Box(40) { Gradient = Diagonal }).Sized(2000 - 40 * i, 2800 - 40 * i));
+            box.Position = new Vector2(20 * i, 20 * i);
+        }
+        var spark = canvas.Add(Plain(Color.White, 20, 20));
+        int pictures = 0;
+        Assert.Equal(0, AllocatedOverPicturesKeptOnTheCpu(warmUp: 30, afterEachStep: () =>
+        {
+            pictures++;
+            spark.Position = new Vector2(pictures * 37 % 600 - 300, pictures * 23 % 800 - 400);
+        }));
+    }
+
     // Ambient motion moves in one picture of three while the host draws at the full rate: such a ring never stands still
     // long enough to be copied, and makes no picture of itself at each of its steps.
     [Fact]

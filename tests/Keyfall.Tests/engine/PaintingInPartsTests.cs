@@ -96,12 +96,16 @@ public sealed class PaintingInPartsTests : IDisposable
         Assert.Equal(0, picture.Paint());
         Assert.Equal(0, picture.PaintedShare);
 
+        // A pulse for ever moves as ambient motion does, only in some steps: in the others nothing is painted.
         pulse.ScaleTo(1.2f, 1).Looped(pingPong: true);
         for (int frame = 0; frame < 30; frame++)
         {
             game.Step();
             Assert.Equal(0, picture.Paint());
-            Assert.InRange(picture.PaintedShare, 0.0001, 0.03);
+            if (game.Use(() => Time.AmbientDelta) > 0)
+                Assert.InRange(picture.PaintedShare, 0.0001, 0.03);
+            else
+                Assert.Equal(0, picture.PaintedShare);
         }
     }
 

@@ -75,6 +75,18 @@ public sealed class PictureRateTests : IDisposable
         Assert.Equal(60, FallOver(flake, TestGame.Frame).Moves);
     }
 
+    // A run steps every millisecond and draws at the target rate: snow that moved at every step would cost its work a
+    // thousand times a second for sixty pictures.
+    [Fact]
+    public void InARunSteppedEveryMillisecondSnowMovesOnceAPictureAndLosesNoTime()
+    {
+        var flake = Flake();
+        game.Use(() => Display.FineSteps = true);
+        var (moves, fell) = FallOver(flake, 0.001);
+        Assert.InRange(moves, 60, 64);
+        Assert.InRange(fell, 28.5f, 31.5f);
+    }
+
     private ParticleEmitter Flake()
     {
         var flake = canvas.Add(new ParticleEmitter(1)

@@ -22,9 +22,11 @@ internal sealed class ClipVoices(int sampleRate)
         playback.Stop();
     }
 
-    public void AddTo(Span<float> stereo)
+    /// <returns>Whether a clip still plays.</returns>
+    public bool AddTo(Span<float> stereo)
     {
         int smoothing = (int)(SmoothingSeconds * sampleRate);
+        bool playing = false;
         foreach (var channel in channels)
         {
             if (channel.Playback is not { } playback)
@@ -50,7 +52,9 @@ internal sealed class ClipVoices(int sampleRate)
                 playback.Stop();
                 channel.Playback = null;
             }
+            playing |= channel.Playback is not null;
         }
+        return playing;
     }
 
     private sealed class Channel

@@ -20,6 +20,7 @@ public sealed class Mixer(int sampleRate, int polyphony = Mixer.DefaultPolyphony
     private volatile NoteVoices notes = new(polyphony, sampleRate);
     private volatile bool paused;
     private volatile bool silent;
+    private volatile bool sounding;
 
     /// <summary>While paused the output is silence, and whatever was sounding waits where it is.</summary>
     public bool Paused
@@ -30,6 +31,9 @@ public sealed class Mixer(int sampleRate, int polyphony = Mixer.DefaultPolyphony
 
     /// <summary>Paused, and what was sounding has faded out: the output is silence until the pause ends.</summary>
     public bool IsFadedOut => paused && silent;
+
+    /// <summary>Nothing sounds, nor waits to: a moment when the sound may stop for a while unheard.</summary>
+    public bool IsSilent => (!sounding || IsFadedOut) && newNotes.Read == newNotes.Written && newClips.Read == newClips.Written;
 
     /// <summary>How many notes have been asked for. Read just after a note is played, it numbers that note.</summary>
     public long NotesQueued => newNotes.Written;
@@ -75,8 +79,8 @@ public sealed class Mixer(int sampleRate, int polyphony = Mixer.DefaultPolyphony
         while (newClips.TryRead(out var playback))
             clips.Start(playback);
 
-        voices.AddTo(stereo);
-        clips.AddTo(stereo);
+        bool notesSound = voices.AddTo(stereo);
+        sounding = clips.AddTo(stereo) | notesSound;
         limiter.Process(stereo);
 
         if (pause != silent)

@@ -63,10 +63,16 @@ internal sealed class NoteVoices
         FreeVoice().Start(sample.Waveform, sampleRate, volume, sample.Pan);
     }
 
-    public void AddTo(Span<float> stereo)
+    /// <returns>Whether a voice still sounds.</returns>
+    public bool AddTo(Span<float> stereo)
     {
+        bool sounding = false;
         foreach (var voice in voices)
+        {
             voice.AddTo(stereo);
+            sounding |= voice.IsSounding;
+        }
+        return sounding;
     }
 
     // An idle voice, or failing that the fading one that will be missed least.

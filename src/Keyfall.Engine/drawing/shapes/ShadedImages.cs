@@ -22,12 +22,20 @@ internal interface IKeptShape
 /// </remarks>
 internal sealed class ShadedImages
 {
-    /// <summary>Past this many pixels in all, the longest unused pictures go: a little more than a full screen's worth.</summary>
+    /// <summary>
+    /// Past this many pixels in all, the longest unused pictures go that neither this picture nor the last one used: a
+    /// little more than a full screen's worth.
+    /// </summary>
     private const long MostPixels = 3_000_000;
+
+    /// <summary>
+    /// Past this many, also pictures in use go. Below it, more costly shapes in sight than the memory holds are all kept,
+    /// rather than made again in every part of every picture, each in place of the one that the part before needed.
+    /// </summary>
+    private const long MostPixelsInUse = 2 * MostPixels;
 
     private readonly Dictionary<Key, Entry> kept = [];
     private long pixels;
-    private long uses;
 
     /// <summary>Draws a shape, in the canvas's own units, from a kept picture where its widget stands still.</summary>
     /// <returns>False where the shape is to be drawn live: its widget changed, or it is too large, or in perspective.</returns>
@@ -51,12 +59,12 @@ internal sealed class ShadedImages
         if (!kept.TryGetValue(key, out var entry))
         {
             long area = (long)size.Width * size.Height;
-            MakeRoom(area);
+            MakeRoom(area, Display.FramesDrawn);
             entry = new Entry(Paint(m, left, top, size, shape, bounds, opaque));
             kept[key] = entry;
             pixels += area;
         }
-        entry.LastUse = ++uses;
+        entry.LastUse = Display.FramesDrawn;
 
         int restoreTo = canvas.Save();
         canvas.ResetMatrix();
@@ -83,11 +91,13 @@ internal sealed class ShadedImages
         return surface.Snapshot();
     }
 
-    private void MakeRoom(long area)
+    private void MakeRoom(long area, long picture)
     {
         while (pixels + area > MostPixels && kept.Count > 0)
         {
             var oldest = kept.MinBy(pair => pair.Value.LastUse);
+            if (oldest.Value.LastUse >= picture - 1 && pixels + area <= MostPixelsInUse)
+                return;
             pixels -= (long)oldest.Value.Image.Width * oldest.Value.Image.Height;
             oldest.Value.Image.Dispose();
             kept.Remove(oldest.Key);

@@ -44,13 +44,11 @@ public sealed partial class AvNetworkManager
         var configs = GameManager.Instance.GameConfigs;
         string url = configs.ONLINE_URL_SERVER;
         bool viaProtobuf = configs.ENABLE_PROTOBUG_MODE;
+        var warmed = new TaskCompletionSource();
         var thread = new Thread(() =>
         {
             WarmUp(connect && viaProtobuf ? url : null);
-
-            // The warm-up is the last of start-up's work, and what start-up left behind would otherwise stay in the
-            // process's memory for as long as it runs: the heap grows as it goes and gives nothing back until told.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            warmed.SetResult();
         })
         {
             IsBackground = true,
@@ -58,6 +56,25 @@ public sealed partial class AvNetworkManager
             Priority = ThreadPriority.Lowest,
         };
         thread.Start();
+        yield return Wait.Until(() => warmed.Task.IsCompleted);
+
+        // The warm-up is the last of start-up's work, and what start-up left behind would otherwise stay in the
+        // process's memory for as long as it runs: the heap grows as it goes and gives nothing back until told.
+        yield return Wait.For(Routines.Run(WhenQuiet(HandBackMemory)));
+    }
+
+    // Handing it back stops every thread for some milliseconds, longer than the sound device's buffer lasts.
+    private static void HandBackMemory() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>
+    /// Does something that stops the game for a moment once the menus are quiet: no run, no input for a while, nothing
+    /// moving that a player follows and nothing sounding, so that no note and no picture that counts is late.
+    /// </summary>
+    internal static IEnumerator<Wait> WhenQuiet(Action stopping)
+    {
+        yield return Wait.Until(() => !Display.FineSteps && !Display.IsLively && SceneManager.Instance.IsInMenus
+            && Runtime.Current.Audio.Mixer.IsSilent);
+        stopping();
     }
 
     /// <param name="url">The battle server, or null to prepare only what needs no connection.</param>

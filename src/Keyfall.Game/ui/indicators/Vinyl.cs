@@ -23,7 +23,7 @@ public sealed class Vinyl : Sprite
 
     public float DegreesPerSecond { get; set; } = 50;
 
-    protected override void OnUpdate() => turning.Rotation = (turning.Rotation - DegreesPerSecond * Time.UnscaledDelta) % 360;
+    protected override void OnUpdate() => turning.Rotation = (turning.Rotation - DegreesPerSecond * Time.AmbientDelta) % 360;
 
     private static Sprite Glint(float size, float degrees) =>
         new(Gleam, Color.White.WithAlpha(0.2f))

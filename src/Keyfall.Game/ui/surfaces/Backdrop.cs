@@ -21,10 +21,13 @@ public sealed class Backdrop : Widget
     });
 
     private readonly List<Widget> texts = [];
-    private readonly List<Sprite> covers = [];
+    private readonly List<Rect> covered = [];
     private bool passed;
 
     public ParticleEmitter Snow { get; }
+
+    /// <summary>The times that the backdrop has looked through the world for what its snow keeps off.</summary>
+    internal long Searches { get; private set; }
 
     /// <summary>Starts to paint the ground for pictures of this size on another thread, so that the first one is sooner.</summary>
     public static void PaintAhead(PixelSize size) => Runtime.State<Ground>().PaintAhead(size);
@@ -37,10 +40,13 @@ public sealed class Backdrop : Widget
         Snow.Prewarm(20);
     }
 
+    // In a run the game steps every millisecond, and the snow moves only once in a picture: what it keeps off is looked
+    // for then. Elsewhere a step comes with each picture, and a text that moved is kept off at once.
     protected override void OnUpdate()
     {
         Snow.Size = Display.Size;
-        KeepSnowOffTexts();
+        if (!Display.FineSteps || Time.AmbientDelta > 0)
+            KeepSnowOffTexts();
     }
 
     // Snow falls behind everything, and through a card's veil it would cross what the card says: it keeps off text,
@@ -51,13 +57,19 @@ public sealed class Backdrop : Widget
     {
         passed = false;
         texts.Clear();
-        covers.Clear();
+        covered.Clear();
         if (Snow.Active)
-            Gather(World.Root, Layers.Showing(this));
-        Snow.KeepOff(texts, covers);
+        {
+            Searches++;
+            Gather(World.Root, Layers.Showing(this), Everywhere);
+        }
+        Snow.KeepOff(texts, covered);
     }
 
-    private void Gather(Node node, Layer? home)
+    private static readonly Rect Everywhere = new(new Vector2(float.MinValue), new Vector2(float.MaxValue));
+
+    /// <param name="shown">What the clips around the node leave of the screen; empty below one that is turned.</param>
+    private void Gather(Node node, Layer? home, Rect shown)
     {
         if (!node.IsActive || node.Alpha < 1)
         {
@@ -67,15 +79,31 @@ public sealed class Backdrop : Widget
         passed |= node == this;
         if (node is Label { Text.Length: > 0 } or NumberLabel or TextInput)
             texts.Add((Widget)node);
-        else if (node is Sprite { Hides: not null } sprite && IsOver(sprite, home))
-            covers.Add(sprite);
+        else if (node is Sprite { Hides: { } hides } sprite && IsOver(sprite, home) && Shown(sprite, hides, shown) is { } part)
+            covered.Add(part);
+        if (node is Widget { ClipsChildren: true } clip)
+            shown = Shown(clip, clip.LocalRect, shown) ?? default;
         for (int i = 0; i < node.Children.Count; i++)
-            Gather(node.Children[i], home);
+            Gather(node.Children[i], home, node.Children[i] is Layer ? Everywhere : shown);
     }
 
     // Drawn after the backdrop: later in its own layer, or in a layer above it.
     private bool IsOver(Sprite sprite, Layer? home) =>
         Layers.Showing(sprite) is { } layer && home is not null && (layer == home ? passed : layer.Depth > home.Depth);
+
+    /// <returns>
+    /// What the clips leave of a rectangle of the widget's own space, on the screen; null where nothing, or where the widget
+    /// is turned and the rectangle is not one on the screen.
+    /// </returns>
+    private static Rect? Shown(Widget widget, Rect rect, Rect shown)
+    {
+        var toScreen = widget.LocalToScreen;
+        if (toScreen.M12 != 0 || toScreen.M21 != 0)
+            return null;
+        var onScreen = rect.Transformed(toScreen);
+        var (min, max) = (Vector2.Max(onScreen.Min, shown.Min), Vector2.Min(onScreen.Max, shown.Max));
+        return min.X < max.X && min.Y < max.Y ? new Rect(min, max) : null;
+    }
 
     // Below a node that fades, texts still count, and nothing covers.
     private void GatherTexts(Node node)
