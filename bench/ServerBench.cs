@@ -29,16 +29,20 @@ internal sealed partial class ServerBench : IBenchGroup
 
     public string Name => "server";
 
-    /// <param name="args">Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin" and "memory", for only those parts; all of them by default.</param>
+    /// <param name="args">Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "bodies", "signedbodies", "profilereads" and "notpng", for only those parts; all of them by default.</param>
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
-        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory"];
+        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "bodies", "signedbodies", "profilereads", "notpng"];
         var figures = parts.SelectMany(part => part switch
         {
             "slow" => SlowBodies(),
             "polling" => NeverPolled(),
             "relogin" => LoginsAgain(),
             "memory" => MixedAttack(),
+            "bodies" => BodyAttack("unfinished_saves"),
+            "signedbodies" => BodyAttack("unfinished_saves_signed_in"),
+            "profilereads" => BodyAttack("costly_profile_reads"),
+            "notpng" => BodyAttack("not_png_posts"),
             "idle" => IdleFlood(),
             "signin" => SignInsWhilePushing(),
             "floods" => Floods(),

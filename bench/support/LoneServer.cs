@@ -11,6 +11,7 @@ namespace Keyfall.Bench;
 internal sealed partial class LoneServer : IDisposable
 {
     private readonly Process process;
+    private int logLines;
 
     private LoneServer(Process process, string url)
     {
@@ -35,16 +36,27 @@ internal sealed partial class LoneServer : IDisposable
         })!;
         var url = ListeningAt().Match(process.StandardOutput.ReadLine() ?? "").Groups[1].Value;
 
-        // A pipe that nobody empties would stop the server at its next line.
-        _ = process.StandardOutput.ReadToEndAsync();
-        _ = process.StandardError.ReadToEndAsync();
         if (url.Length == 0)
         {
             process.Kill();
             process.Dispose();
             throw new InvalidOperationException("The server did not say where it listens.");
         }
-        return new LoneServer(process, url);
+        var server = new LoneServer(process, url);
+
+        // A pipe that nobody empties would stop the server at its next line.
+        _ = process.StandardOutput.ReadToEndAsync();
+        _ = Task.Run(server.CountLogLines);
+        return server;
+    }
+
+    /// <summary>The lines that the server has written to its log, which is its standard error, so far.</summary>
+    public int LogLines => Volatile.Read(ref logLines);
+
+    private async Task CountLogLines()
+    {
+        while (await process.StandardError.ReadLineAsync() is not null)
+            Interlocked.Increment(ref logLines);
     }
 
     /// <returns>The server's resident memory in megabytes, as the system counts it; 0 once it has gone.</returns>

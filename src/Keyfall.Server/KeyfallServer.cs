@@ -92,6 +92,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         var refusals = new RefusalLog(options);
         // Deadlines run on the machine's clock, not on the one a test steps.
         var cap = new ConnectionCap(limits, refusals, TimeProvider.System);
+        var budget = new BodyBudget(limits);
         builder.WebHost.UseKestrelCore().UseUrls(options.Address).ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -108,9 +109,9 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
             builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
-        if (options.Log is { } log)
-            builder.Logging.AddProvider(new ForwardingLogger(log, refusals));
-        builder.Services.AddSingleton(refusals).AddSingleton(cap);
+        if (options.Log is not null)
+            builder.Logging.AddProvider(new ForwardingLogger(refusals));
+        builder.Services.AddSingleton(refusals).AddSingleton(cap).AddSingleton(budget);
         AddServices(builder.Services, options);
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(cap.Dispose);
@@ -121,15 +122,16 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     }
 
     // A player who loses the network in the middle of a request is no error of the server's, and worth no stack in its log;
-    // nor is a request that breaks the web server's limits, such as a body that is too large.
+    // nor is a request closed at its deadline, nor one that breaks the web server's limits, such as a body that is too large.
     private static async Task BearBrokenRequests(HttpContext context, RequestDelegate next)
     {
         try
         {
             await next(context).ConfigureAwait(false);
         }
-        catch (ConnectionResetException)
+        catch (Exception error) when (error is ConnectionResetException || context.RequestAborted.IsCancellationRequested)
         {
+            // Whatever fails once the request is cut short, by its client or by a deadline, fails for that reason.
             context.Abort();
         }
         catch (BadHttpRequestException refusal)
