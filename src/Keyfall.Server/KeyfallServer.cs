@@ -129,9 +129,8 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         {
             await next(context).ConfigureAwait(false);
         }
-        catch (Exception error) when (error is ConnectionResetException || context.RequestAborted.IsCancellationRequested)
+        catch (Exception error) when (IsCutShort(error, context))
         {
-            // Whatever fails once the request is cut short, by its client or by a deadline, fails for that reason.
             context.Abort();
         }
         catch (BadHttpRequestException refusal)
@@ -146,6 +145,13 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
             context.Response.StatusCode = refusal.StatusCode;
         }
     }
+
+    // Whatever fails once the request is cut short, by its client or by a deadline, fails for that reason. The web server
+    // marks the request aborted on another thread, so the failure can come first.
+    private static bool IsCutShort(Exception error, HttpContext context) =>
+        error is ConnectionResetException or ConnectionAbortedException or OperationCanceledException
+        || error.InnerException is ConnectionAbortedException or ConnectionResetException
+        || context.RequestAborted.IsCancellationRequested;
 
     public async ValueTask DisposeAsync()
     {

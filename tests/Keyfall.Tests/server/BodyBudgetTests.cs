@@ -82,22 +82,37 @@ public sealed class BodyBudgetTests : IDisposable
     }
 
     [Fact]
-    public async Task A_request_cut_off_at_its_deadline_or_by_its_client_leaves_a_line_without_a_stack()
+    public async Task Requests_cut_off_at_their_deadline_or_by_their_clients_leave_no_stack_in_the_log()
     {
-        Start(new ServerLimits { RequestTimeout = TimeSpan.FromSeconds(1) });
+        Start(new ServerLimits
+        {
+            RequestTimeout = TimeSpan.FromSeconds(1),
+            MaxBodyMegabytes = 64,
+            MaxBodyMegabytesPerAddress = 64,
+            MaxBodyMegabytesPerPlayer = 64,
+        });
         using var ada = new Outsider(server!.Url, options);
         Assert.Equal(0, await ada.SignIn("Ada"));
         var save = Save(ada);
 
-        var late = await Head("127.0.0.5", save, ada.Session);
-        late.Send(save.AsSpan(0, 1000));
-        Assert.Equal("", await Answer(late));
-        var gone = await Head("127.0.0.5", save, ada.Session);
-        gone.Send(save.AsSpan(0, 1000));
-        gone.Close();
+        var late = new List<Socket>();
+        for (int i = 0; i < 20; i++)
+        {
+            late.Add(await Head("127.0.0.5", save, ada.Session));
+            late[^1].Send(save.AsSpan(0, 1000));
+        }
+        foreach (var socket in late)
+            Assert.Equal("", await Answer(socket));
+        for (int i = 0; i < 20; i++)
+        {
+            var gone = await Head("127.0.0.6", save, ada.Session);
+            gone.Send(save.AsSpan(0, 1000));
+            gone.Close();
+        }
 
-        // The server goes on, and whatever it wrote about them is a line each.
+        // The server goes on; once it has ended every request, what it wrote about them holds no stack.
         Assert.Equal(HttpStatusCode.OK, (await ada.Call("GetPlayerDataV1", new { userId = ada.UserId })).Status);
+        server.Dispose();
         Assert.DoesNotContain(log, line => line.Contains("   at ", StringComparison.Ordinal));
     }
 
