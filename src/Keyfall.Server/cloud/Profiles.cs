@@ -53,7 +53,7 @@ public sealed class Profiles
         functions.Define<Profiles>("UpdatePlayerData", (profiles, call) => profiles.Update(call));
     }
 
-    public JsonObject? Find(string userId) => JsonHttp.ParseObject(AnswerOf(userId)?.Text);
+    public JsonObject? Find(string userId) => AnswerOf(userId) is { } answer ? JsonHttp.ParseObject(answer.Text) : null;
 
     /// <summary>The player's own profile as the fetch answers it, or false when there is none, as JSON text.</summary>
     private string Read(FunctionCall call)
