@@ -29,10 +29,10 @@ internal sealed partial class ServerBench : IBenchGroup
 
     public string Name => "server";
 
-    /// <param name="args">Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "bodies", "signedbodies", "profilereads" and "notpng", for only those parts; all of them by default.</param>
+    /// <param name="args">Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "bodies", "signedbodies", "profilereads", "notpng" and "bodymix", for only those parts; all of them by default.</param>
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
-        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "bodies", "signedbodies", "profilereads", "notpng"];
+        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "bodies", "signedbodies", "profilereads", "notpng", "bodymix"];
         var figures = parts.SelectMany(part => part switch
         {
             "slow" => SlowBodies(),
@@ -43,6 +43,7 @@ internal sealed partial class ServerBench : IBenchGroup
             "signedbodies" => BodyAttack("unfinished_saves_signed_in"),
             "profilereads" => BodyAttack("costly_profile_reads"),
             "notpng" => BodyAttack("not_png_posts"),
+            "bodymix" => BodyAttack("body_attacks_at_once"),
             "idle" => IdleFlood(),
             "signin" => SignInsWhilePushing(),
             "floods" => Floods(),

@@ -12,6 +12,11 @@ internal sealed record BodyAttackRun(
             ["unfinished_saves_signed_in"] = (server, stop) => BodyAttacks.UnfinishedSaves(server, signedIn: true, stop),
             ["costly_profile_reads"] = BodyAttacks.CostlyReads,
             ["not_png_posts"] = BodyAttacks.NotPictures,
+            ["body_attacks_at_once"] = (server, stop) => Task.WhenAll(
+                BodyAttacks.UnfinishedSaves(server, signedIn: true, stop),
+                BodyAttacks.UnfinishedSaves(server, signedIn: false, stop),
+                BodyAttacks.CostlyReads(server, stop),
+                BodyAttacks.NotPictures(server, stop)),
         };
 
     /// <summary>Runs the attack against a server of its own while the honest player plays for this long.</summary>

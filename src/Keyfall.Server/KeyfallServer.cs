@@ -98,6 +98,10 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = SmallBodyBytes;
 
+            // What each connection may have received and not yet been read, from the head on: the memory that a crowd of
+            // bodies waiting their turn holds. At least the largest head that the web server takes.
+            kestrel.Limits.MaxRequestBufferSize = kestrel.Limits.MaxRequestHeadersTotalSize;
+
             // Every connection holds a file descriptor, and the process has a limited number of them: the cap counts them
             // and makes room for a new one by closing one that waits, and one that says nothing for a while is closed too.
             kestrel.Limits.MaxConcurrentUpgradedConnections = limits.MaxWebSockets;

@@ -77,7 +77,7 @@ public sealed record ServerLimits
     public int ProfileReadsPerMinute { get; init; } = 240;
 
     /// <summary>Request bodies under way on the whole server, in megabytes as their heads announce them; small ones aside.</summary>
-    public int MaxBodyMegabytes { get; init; } = 48;
+    public int MaxBodyMegabytes { get; init; } = 32;
 
     /// <summary>Of those, the bodies under way from one address (for IPv6, one /64 network).</summary>
     public int MaxBodyMegabytesPerAddress { get; init; } = 8;
