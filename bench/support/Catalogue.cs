@@ -132,6 +132,8 @@ internal static class Catalogue
             + "from 100 senders at once (before: 22 %, 4,284 ms)"),
         new("server", ["not_png_posts_rss_mb_peak", "not_png_posts_log_lines", "server_alive_after_not_png_posts"],
             "< 512, ≤ 200, 1", "(before: 596 MB, 133 lines, 1)"),
+        new("server", ["body_attacks_at_once_honest_answered_percent", "body_attacks_at_once_rss_mb_peak",
+            "server_alive_after_body_attacks_at_once"], "", "the honest reads and the server while all four of those run at once"),
 
         new("monkey", ["monkey_minutes"], "≥ 1,000", "of game time, by seeded random players"),
         new("monkey", ["monkey_exceptions", "monkey_stuck"], "0", ""),
