@@ -165,7 +165,7 @@ internal sealed partial class SavesBench
             if (stored is not null)
             {
                 server.Services.GetRequiredService<Database>()
-                    .Execute("INSERT OR REPLACE INTO profiles VALUES ($1, $2)", account, stored);
+                    .Execute("INSERT OR REPLACE INTO profiles (user_id, json) VALUES ($1, $2)", account, stored);
             }
         }
     }

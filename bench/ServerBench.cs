@@ -31,11 +31,12 @@ internal sealed partial class ServerBench : IBenchGroup
 
     /// <param name="args">
     /// Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "legacy",
-    /// "pollflood" and "shared", for only those parts; all of them by default.
+    /// "pollflood", "shared", "bodies", "signedbodies", "profilereads", "notpng" and "bodymix", for only those parts; all
+    /// of them by default.
     /// </param>
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
-        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "legacy", "pollflood", "shared"];
+        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "legacy", "pollflood", "shared", "bodies", "signedbodies", "profilereads", "notpng", "bodymix"];
         var figures = parts.SelectMany(part => part switch
         {
             "slow" => SlowBodies(),
@@ -46,6 +47,11 @@ internal sealed partial class ServerBench : IBenchGroup
             "legacy" => LegacyHandshakes(),
             "pollflood" => PollingHandshakes(),
             "shared" => SharedAddress(),
+            "bodies" => BodyAttack("unfinished_saves"),
+            "signedbodies" => BodyAttack("unfinished_saves_signed_in"),
+            "profilereads" => BodyAttack("costly_profile_reads"),
+            "notpng" => BodyAttack("not_png_posts"),
+            "bodymix" => BodyAttack("body_attacks_at_once"),
             "idle" => IdleFlood(),
             "signin" => SignInsWhilePushing(),
             "floods" => Floods(),

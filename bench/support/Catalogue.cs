@@ -133,6 +133,31 @@ internal static class Catalogue
             "the server alone for 90 s under 1,000 slow bodies, never-polled sessions, logins again, reads of a 1 MB "
             + "profile on 64 connections and survey increments, from about 96 (without its collector settings: 700 "
             + "and 603)"),
+        new("server", ["unfinished_saves_honest_answered_percent", "unfinished_saves_honest_p50_ms", "unfinished_saves_honest_p99_ms"],
+            "≥ 95, ≤ 100, ≤ 1,000",
+            "an honest player's board and profile reads, twice a second for 40 s, while 300 connections from three "
+            + "addresses each send all of a 1 MB save but its last byte, with no account (before: 1.3 %, the server gone)"),
+        new("server", ["unfinished_saves_rss_mb_peak", "unfinished_saves_log_lines", "server_alive_after_unfinished_saves"],
+            "< 512, ≤ 200, 1", "the server alone under that attack (before: 591 MB, 43 lines, 0)"),
+        new("server", ["unfinished_saves_signed_in_honest_answered_percent", "unfinished_saves_signed_in_honest_p50_ms",
+            "unfinished_saves_signed_in_honest_p99_ms"], "≥ 95, ≤ 100, ≤ 1,000",
+            "the same with six signed-in accounts sending them (before: 1.4 %, the server gone)"),
+        new("server", ["unfinished_saves_signed_in_rss_mb_peak", "unfinished_saves_signed_in_log_lines",
+            "server_alive_after_unfinished_saves_signed_in"], "< 512, ≤ 200, 1", "(before: 594 MB, 568 lines, 0)"),
+        new("server", ["costly_profile_reads_honest_answered_percent", "costly_profile_reads_honest_p50_ms",
+            "costly_profile_reads_honest_p99_ms"], "≥ 95, ≤ 100, ≤ 1,000",
+            "the honest reads while one account reads back its 1 MB profile of 150,000 tiny arrays on 64 connections "
+            + "(before: 100 %, 2,589 and 2,915 ms)"),
+        new("server", ["costly_profile_reads_rss_mb_peak", "costly_profile_reads_log_lines",
+            "server_alive_after_costly_profile_reads"], "< 512, ≤ 200, 1", "(before: 214 MB, 0 lines, 1)"),
+        new("server", ["not_png_posts_honest_answered_percent", "not_png_posts_honest_p50_ms", "not_png_posts_honest_p99_ms"],
+            "≥ 95, ≤ 100, ≤ 1,000",
+            "the honest reads while two accounts allowed to post, at two addresses, each post 4 MB forms that are no PNG "
+            + "from 100 senders at once (before: 22 %, 4,284 ms)"),
+        new("server", ["not_png_posts_rss_mb_peak", "not_png_posts_log_lines", "server_alive_after_not_png_posts"],
+            "< 512, ≤ 200, 1", "(before: 596 MB, 133 lines, 1)"),
+        new("server", ["body_attacks_at_once_honest_answered_percent", "body_attacks_at_once_rss_mb_peak",
+            "server_alive_after_body_attacks_at_once"], "", "the honest reads and the server while all four of those run at once"),
 
         new("monkey", ["monkey_minutes"], "≥ 1,000", "of game time, by seeded random players"),
         new("monkey", ["monkey_exceptions", "monkey_stuck"], "0", ""),

@@ -41,7 +41,7 @@ internal sealed class MixedAttack : IDisposable
         .. Enumerable.Range(0, 20).Select(_ =>
             Task.Factory.StartNew(() => LogInAgain(url, token, stop.Token), TaskCreationOptions.LongRunning)),
         Task.Run(() => Increment(url, row, stop.Token)),
-        .. Enumerable.Range(0, 16).Select(n => Task.Run(() => ReadProfile(url, $"127.0.7.{2 + n}", session, userId, stop.Token))),
+        .. Enumerable.Range(0, 16).Select(n => BodyAttacks.ReadOwnProfile(url, $"127.0.7.{2 + n}", session, userId, connections: 4, stop.Token)),
     ];
 
     /// <summary>Ends every attack and closes its connections.</summary>
@@ -116,34 +116,6 @@ internal sealed class MixedAttack : IDisposable
         {
             // The server closed the socket, or would not take it.
         }
-    }
-
-    /// <summary>The owner reads its own profile again and again, on 4 connections from one address.</summary>
-    private static async Task ReadProfile(string url, string from, string session, string userId, CancellationToken stop)
-    {
-        using var client = Bound(from, connections: 4);
-        await Task.WhenAll(Enumerable.Range(0, 4).Select(async _ =>
-        {
-            while (!stop.IsCancellationRequested)
-            {
-                using var request = new HttpRequestMessage(HttpMethod.Post, $"{url}/parse/functions/GetPlayerDataV1")
-                {
-                    Content = JsonContent.Create(new { userId }),
-                };
-                request.Headers.Add("X-Parse-Application-Id", ServerBench.Keys.Item1);
-                request.Headers.Add("X-Parse-Windows-Key", ServerBench.Keys.Item2);
-                request.Headers.Add("X-Parse-Session-Token", session);
-                try
-                {
-                    using var answer = await client.SendAsync(request, CancellationToken.None);
-                    await answer.Content.CopyToAsync(Stream.Null, CancellationToken.None);
-                }
-                catch (Exception error) when (error is HttpRequestException or TaskCanceledException)
-                {
-                    await Task.Delay(10, CancellationToken.None);
-                }
-            }
-        }));
     }
 
     private static async Task Increment(string url, string row, CancellationToken stop)

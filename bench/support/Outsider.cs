@@ -48,6 +48,8 @@ internal sealed class Outsider : IDisposable
             request.Headers.Add("X-Parse-Session-Token", Session);
         try
         {
+            // With its length in the head, as the game sends it.
+            await request.Content.LoadIntoBufferAsync();
             using var response = await http.SendAsync(request);
             var text = await response.Content.ReadAsStringAsync();
             var isJson = response.Content.Headers.ContentType?.MediaType == "application/json";

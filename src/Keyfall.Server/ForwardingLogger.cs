@@ -3,8 +3,9 @@ using Microsoft.Extensions.Logging;
 namespace Keyfall.Server;
 
 /// <summary>Hands on warnings and errors only: the lower levels quote request addresses, which can carry passwords.</summary>
-/// A connection refused for the limits goes to the refusals, which keep only a few lines an hour.
-internal sealed class ForwardingLogger(Action<string> write, RefusalLog refusals) : ILoggerProvider, ILogger
+/// <remarks>A connection refused for the limits goes to the refusals. Every other line goes through the same count, by its event
+/// and the type of its error, so that a fault which an outsider can cause again and again fills no more of the log.</remarks>
+internal sealed class ForwardingLogger(RefusalLog refusals) : ILoggerProvider, ILogger
 {
     private const string ConnectionRejected = "ConnectionRejected";
 
@@ -15,9 +16,16 @@ internal sealed class ForwardingLogger(Action<string> write, RefusalLog refusals
     public void Log<TState>(LogLevel level, EventId id, TState state, Exception? error, Func<TState, Exception?, string> format)
     {
         if (id.Name == ConnectionRejected)
+        {
             refusals.Note(format(state, null));
+        }
         else if (IsEnabled(level))
-            write(error is null ? format(state, null) : $"{format(state, error)} {error}");
+        {
+            refusals.Note(
+                $"{id.Name ?? id.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)} {error?.GetType().FullName}",
+                () => error is null ? format(state, null) : $"{format(state, error)} {error}",
+                "more like it were left out of the log");
+        }
     }
 
     public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;

@@ -92,10 +92,15 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
         var refusals = new RefusalLog(options);
         // Deadlines run on the machine's clock, not on the one a test steps.
         var cap = new ConnectionCap(limits, refusals, TimeProvider.System);
+        var budget = new BodyBudget(limits);
         builder.WebHost.UseKestrelCore().UseUrls(options.Address).ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = SmallBodyBytes;
+
+            // What each connection may have received and not yet been read, from the head on: the memory that a crowd of
+            // bodies waiting their turn holds. At least the largest head that the web server takes.
+            kestrel.Limits.MaxRequestBufferSize = kestrel.Limits.MaxRequestHeadersTotalSize;
 
             // Every connection holds a file descriptor, and the process has a limited number of them: the cap counts them
             // and makes room for a new one by closing one that waits, and one that says nothing for a while is closed too.
@@ -109,9 +114,9 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
             builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
-        if (options.Log is { } log)
-            builder.Logging.AddProvider(new ForwardingLogger(log, refusals));
-        builder.Services.AddSingleton(refusals).AddSingleton(cap);
+        if (options.Log is not null)
+            builder.Logging.AddProvider(new ForwardingLogger(refusals));
+        builder.Services.AddSingleton(refusals).AddSingleton(cap).AddSingleton(budget);
         AddServices(builder.Services, options);
         var app = builder.Build();
         app.Lifetime.ApplicationStopped.Register(cap.Dispose);
@@ -122,14 +127,14 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     }
 
     // A player who loses the network in the middle of a request is no error of the server's, and worth no stack in its log;
-    // nor is a request that breaks the web server's limits, such as a body that is too large.
+    // nor is a request closed at its deadline, nor one that breaks the web server's limits, such as a body that is too large.
     private static async Task BearBrokenRequests(HttpContext context, RequestDelegate next)
     {
         try
         {
             await next(context).ConfigureAwait(false);
         }
-        catch (ConnectionResetException)
+        catch (Exception error) when (IsCutShort(error, context))
         {
             context.Abort();
         }
@@ -145,6 +150,13 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
             context.Response.StatusCode = refusal.StatusCode;
         }
     }
+
+    // Whatever fails once the request is cut short, by its client or by a deadline, fails for that reason. The web server
+    // marks the request aborted on another thread, so the failure can come first.
+    private static bool IsCutShort(Exception error, HttpContext context) =>
+        error is ConnectionResetException or ConnectionAbortedException or OperationCanceledException
+        || error.InnerException is ConnectionAbortedException or ConnectionResetException
+        || context.RequestAborted.IsCancellationRequested;
 
     public async ValueTask DisposeAsync()
     {

@@ -24,11 +24,14 @@ internal static class ParseApi
 
     private delegate JsonObject Handler(HttpContext context, JsonObject body, string? userId);
 
+    /// <summary>A handler whose answer is a whole reply, or a function's result as text, which is sent as the reply's "result".</summary>
+    private delegate FunctionResult FunctionHandler(HttpContext context, JsonObject body, string? userId);
+
     public static void Map(IEndpointRouteBuilder app)
     {
         app.MapPost("/parse/users", Answer(LogIn, urgent: true));
         app.MapPost("/parse/logout", Answer(LogOut));
-        app.MapPost("/parse/functions/{name}", Answer(CallFunction));
+        app.MapPost("/parse/functions/{name}", Answer(CallFunction, StatusCodes.Status200OK));
         app.MapPost("/parse/classes/{table}", Answer(CreateRow, StatusCodes.Status201Created));
         app.MapGet("/parse/classes/{table}", Answer(FindRows));
         app.MapPut("/parse/classes/{table}/{id}", Answer(UpdateRow));
@@ -53,10 +56,14 @@ internal static class ParseApi
         return [];
     }
 
-    private static JsonObject CallFunction(HttpContext context, JsonObject body, string? userId) =>
-        context.Service<CloudFunctions>().Run(Route(context, "name"), new FunctionCall(body, userId)) is { } result
-            ? new JsonObject { ["result"] = result }
-            : [];
+    // A result kept as text is put in its reply as it is written out.
+    private static FunctionResult CallFunction(HttpContext context, JsonObject body, string? userId) =>
+        context.Service<CloudFunctions>().Run(Route(context, "name"), new FunctionCall(body, userId)) switch
+        {
+            { Text: not null } stored => stored,
+            { Node: { } result } => new FunctionResult(new JsonObject { ["result"] = result }),
+            _ => new FunctionResult(new JsonObject()),
+        };
 
     private static JsonObject CreateRow(HttpContext context, JsonObject body, string? userId) =>
         context.Service<CloudTables>()
@@ -76,24 +83,45 @@ internal static class ParseApi
 
     /// <param name="urgent">For the sign-in, whose few statements go ahead of the queue.</param>
     private static RequestDelegate Answer(Handler handle, int status = StatusCodes.Status200OK, bool urgent = false) =>
-        async context =>
+        Answer((context, body, userId) => new FunctionResult(handle(context, body, userId)), status, urgent);
+
+    // A function's result is written out off the database's thread, and one stored as text is sent as it stands.
+    private static RequestDelegate Answer(FunctionHandler handle, int status, bool urgent = false) => async context =>
     {
         if (!HasKeys(context))
         {
+            BodyBudget.CloseUnread(context);
             await context.Reply(new JsonObject { ["error"] = "unauthorized" }, StatusCodes.Status403Forbidden);
             return;
         }
+        var unread = false;
         try
         {
             if (context.Request.RouteValues["name"] is string name && LargeBodies.TryGetValue(name, out var most))
                 context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = most;
-            var body = await context.ReadObject()
+            var database = context.Service<Database>();
+
+            // A large body is read only for a player who is signed in, and counts in that player's share of the budget.
+            string? player = null;
+            var known = BodyBudget.Bound(context) > KeyfallServer.SmallBodyBytes;
+            if (known)
+            {
+                unread = true;
+                player = await database.RunAsync(() => SessionUser(context), urgent: true) ?? throw new BadHttpRequestException(
+                    "A body this large is taken only from a signed-in player.", StatusCodes.Status413PayloadTooLarge);
+            }
+            var body = await context.ReadObject(player)
                 ?? throw new CloudError(CloudError.InvalidJson, "The body is not a JSON object.");
-            var answer = await context.Service<Database>().RunAsync(() => handle(context, body, SessionUser(context)), urgent);
-            await context.Reply(answer, status);
+            unread = false;
+            var answer = await database.RunAsync(() => handle(context, body, known ? player : SessionUser(context)), urgent);
+            await (answer.Text is { } text
+                ? context.Reply("{\"result\":", status, text, "}")
+                : context.Reply(answer.Node!, status));
         }
         catch (CloudError error)
         {
+            if (unread)
+                BodyBudget.CloseUnread(context);
             var refusal = error.Code switch
             {
                 CloudError.ObjectNotFound => StatusCodes.Status404NotFound,
@@ -110,8 +138,11 @@ internal static class ParseApi
         }
         catch (BadHttpRequestException error)
         {
+            if (unread)
+                BodyBudget.CloseUnread(context);
             context.Service<RefusalLog>().Note(context.Request, error);
-            await Refuse(context, CloudError.ObjectTooLarge, error.Message, error.StatusCode);
+            var code = error.StatusCode == StatusCodes.Status503ServiceUnavailable ? CloudError.NoRoom : CloudError.ObjectTooLarge;
+            await Refuse(context, code, error.Message, error.StatusCode);
         }
     };
 

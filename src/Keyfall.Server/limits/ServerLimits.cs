@@ -73,6 +73,18 @@ public sealed record ServerLimits
     /// <summary>Profile saves of one player in a minute, spread out.</summary>
     public int ProfileSavesPerMinute { get; init; } = 12;
 
+    /// <summary>Reads of one player's own profile in a minute, spread out.</summary>
+    public int ProfileReadsPerMinute { get; init; } = 240;
+
+    /// <summary>Request bodies under way on the whole server, in megabytes as their heads announce them; small ones aside.</summary>
+    public int MaxBodyMegabytes { get; init; } = 32;
+
+    /// <summary>Of those, the bodies under way from one address (for IPv6, one /64 network).</summary>
+    public int MaxBodyMegabytesPerAddress { get; init; } = 8;
+
+    /// <summary>Of those, the bodies under way of one signed-in player.</summary>
+    public int MaxBodyMegabytesPerPlayer { get; init; } = 5;
+
     /// <summary>Song boards that one profile save may move; the records beyond them reach their boards on later saves.</summary>
     [ZeroWorks]
     public int BoardChangesPerSave { get; init; } = 100;

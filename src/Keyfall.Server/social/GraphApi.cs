@@ -1,9 +1,12 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.WebUtilities;
+using Microsoft.Net.Http.Headers;
 using Keyfall.Server.Storage;
 
 namespace Keyfall.Server.Social;
@@ -79,18 +82,72 @@ internal static class GraphApi
         var grant = Authorize(context);
         if (!grant.Permissions.Contains(Publish))
             throw new GraphError(GraphError.NoPermission, "Posting needs the permission " + Publish);
-        // The body may be as large as a screenshot even when the post is refused, so that the client hears why.
         var photos = context.Service<Photos>();
         context.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = photos.MaxUploadBytes;
-        photos.Check(grant.UserId);
-        var form = context.Request.HasFormContentType ? await context.Request.ReadFormAsync(context.RequestAborted) : null;
-        if (form?.Files["image"] is not { } image)
-            throw new GraphError(GraphError.InvalidParameter, "The form has no image.");
+        try
+        {
+            photos.Check(grant.UserId);
+            context.Service<BodyBudget>().Admit(context, grant.UserId);
+            var (png, message) = await ReadPost(context, photos, grant.UserId);
+            return new JsonObject { ["id"] = photos.Add(grant.UserId, png, message) };
+        }
+        catch (GraphError)
+        {
+            // Whatever of the body is left is never read.
+            BodyBudget.CloseUnread(context);
+            throw;
+        }
+    }
 
-        using var bytes = new MemoryStream();
-        await image.CopyToAsync(bytes, context.RequestAborted);
-        var id = photos.Add(grant.UserId, bytes.ToArray(), form["message"].ToString());
-        return new JsonObject { ["id"] = id };
+    /// <summary>The form's picture and comment, read as they come: a picture that starts as no PNG is refused there.</summary>
+    private static async Task<(ReadOnlyMemory<byte> Png, string Message)> ReadPost(HttpContext context, Photos photos, string userId)
+    {
+        if (!MediaTypeHeaderValue.TryParse(context.Request.ContentType, out var type)
+            || HeaderUtilities.RemoveQuotes(type.Boundary) is not { Length: > 0 } boundary)
+        {
+            throw photos.Refuse(userId, "The post is no form.");
+        }
+        var form = new MultipartReader(boundary.ToString(), context.Request.Body);
+        ReadOnlyMemory<byte>? png = null;
+        var message = "";
+        while (await form.ReadNextSectionAsync(context.RequestAborted) is { } section)
+        {
+            if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition))
+                continue;
+            var name = HeaderUtilities.RemoveQuotes(disposition.Name).ToString();
+            if (name == "image")
+            {
+                var start = new byte[Png.Signature.Length];
+                var read = await section.Body.ReadAtLeastAsync(start, start.Length, throwOnEndOfStream: false, context.RequestAborted);
+                if (!start.AsSpan(0, read).SequenceEqual(Png.Signature))
+                    throw photos.Refuse(userId, Photos.WhatAPostHolds);
+                var picture = new MemoryStream();
+                picture.Write(start);
+                png = await ReadUpTo(section.Body, picture, photos.MaxPhotoBytes, context.RequestAborted)
+                    ?? throw photos.Refuse(userId, photos.TooLarge, StatusCodes.Status413PayloadTooLarge);
+            }
+            else if (name == "message")
+            {
+                var text = await ReadUpTo(section.Body, new MemoryStream(), Photos.MaxMessageBytes, context.RequestAborted)
+                    ?? throw photos.Refuse(userId, Photos.WhatAPostHolds);
+                message = Encoding.UTF8.GetString(text.Span);
+            }
+        }
+        return (png ?? throw photos.Refuse(userId, "The form has no image."), message);
+    }
+
+    /// <returns>What the stream holds, or null when it holds more than this many bytes.</returns>
+    private static async Task<ReadOnlyMemory<byte>?> ReadUpTo(Stream from, MemoryStream into, int most, CancellationToken cancel)
+    {
+        var buffer = new byte[16 * 1024];
+        int read;
+        while ((read = await from.ReadAsync(buffer, cancel)) > 0)
+        {
+            if (into.Length + read > most)
+                return null;
+            into.Write(buffer, 0, read);
+        }
+        return into.GetBuffer().AsMemory(0, (int)into.Length);
     }
 
     private static Task SendPicture(HttpContext context) =>

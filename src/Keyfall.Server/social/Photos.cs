@@ -6,13 +6,15 @@ namespace Keyfall.Server.Social;
 
 /// <summary>
 /// Posted screenshots, each with its comment beside it, in a folder for each player. A player posts a few a day, each of a
-/// screenshot's size, and all of them together take at most so much room: the oldest make way for a new one.
+/// screenshot's size, and all of them together take at most so much room: the oldest make way for a new one. Posts refused
+/// for what they hold are counted too, as many a day again, so that a client sending what no game sends soon sends nothing.
 /// </summary>
 internal sealed class Photos
 {
     private const int LongestMessage = 2000;
     private const int KeptPerPlayer = 20;
     private const string Part = ".part";
+    private const string TimeFormat = "yyyyMMdd-HHmmssfff";
 
     // Beside the picture, a form holds the comment and the parts' headers.
     private const int FormBytes = 64 * 1024;
@@ -20,6 +22,7 @@ internal sealed class Photos
     private readonly ServerOptions options;
     private readonly FullDisk fullDisk;
     private readonly Quota posts;
+    private readonly Quota refused;
     private readonly long mostBytes;
     private readonly Lock gate = new();
     private readonly SortedSet<Kept> kept = new(Comparer<Kept>.Create((a, b) =>
@@ -27,15 +30,24 @@ internal sealed class Photos
     private long keptBytes;
     private bool counted;
 
+    // The newest id given, on which the next one follows even when the calendar was set back.
+    private string lastId = "";
+
     public Photos(ServerOptions options, FullDisk fullDisk)
     {
         this.options = options;
         this.fullDisk = fullDisk;
         posts = new Quota(options.Clock, options.Limits.PhotosPerDay, TimeSpan.FromDays(1));
+        refused = new Quota(options.Clock, options.Limits.PhotosPerDay, TimeSpan.FromDays(1));
         mostBytes = options.Limits.MaxPhotoMegabytes * (1L << 20);
     }
 
     public int MaxUploadBytes => options.Limits.MaxPhotoBytes + FormBytes;
+
+    public int MaxPhotoBytes => options.Limits.MaxPhotoBytes;
+
+    /// <summary>The most bytes of a post's comment, in UTF-8.</summary>
+    public static int MaxMessageBytes => LongestMessage * 4;
 
     private string Folder => Path.Combine(options.DataFolder, "photos");
 
@@ -44,7 +56,26 @@ internal sealed class Photos
     {
         if (!posts.HasLeft(userId))
             throw NoneLeft();
+        if (!refused.HasLeft(userId))
+        {
+            throw new GraphError(GraphError.TooManyPosts, $"A player whose last {refused.Uses} posts were refused can post again tomorrow.")
+            {
+                Status = StatusCodes.Status429TooManyRequests,
+            };
+        }
     }
+
+    /// <summary>Counts a post refused for what it holds, and gives the error that says why.</summary>
+    public GraphError Refuse(string userId, string reason, int status = StatusCodes.Status400BadRequest)
+    {
+        refused.Take(userId);
+        return new GraphError(GraphError.InvalidParameter, reason) { Status = status };
+    }
+
+    /// <summary>Why a post that is no PNG, or whose comment is too long, is refused.</summary>
+    public static string WhatAPostHolds => $"A post is a PNG with at most {LongestMessage} characters of text.";
+
+    public string TooLarge => $"A screenshot has at most {options.Limits.MaxPhotoBytes} bytes.";
 
     private GraphError NoneLeft() =>
         new(GraphError.TooManyPosts, $"A player can post {posts.Uses} screenshots a day.")
@@ -55,26 +86,20 @@ internal sealed class Photos
     /// <summary>Keeps a post and counts it for the day; one refused or not written isn't counted.</summary>
     /// <returns>The photo's id.</returns>
     /// <exception cref="DiskFullException">Nothing was kept.</exception>
-    public string Add(string userId, byte[] png, string message)
+    public string Add(string userId, ReadOnlyMemory<byte> png, string message)
     {
         if (png.Length > options.Limits.MaxPhotoBytes)
-        {
-            throw new GraphError(GraphError.InvalidParameter, $"A screenshot has at most {options.Limits.MaxPhotoBytes} bytes.")
-            {
-                Status = StatusCodes.Status413PayloadTooLarge,
-            };
-        }
-        if (!png.AsSpan().StartsWith(Png.Signature) || message.Length > LongestMessage)
-            throw new GraphError(
-                GraphError.InvalidParameter, $"A post is a PNG with at most {LongestMessage} characters of text.");
+            throw Refuse(userId, TooLarge, StatusCodes.Status413PayloadTooLarge);
+        if (!png.Span.StartsWith(Png.Signature) || message.Length > LongestMessage)
+            throw Refuse(userId, WhatAPostHolds);
 
-        var time = options.Clock.GetUtcNow().ToString("yyyyMMdd-HHmmssfff", CultureInfo.InvariantCulture);
-        var id = $"{time}-{Secrets.NewToken()[..6]}";
+        string id;
         lock (gate)
         {
             if (!posts.Take(userId))
                 throw NoneLeft();
             CountOnce();
+            id = NewId();
             var folder = Path.Combine(Folder, userId);
             var photo = new Kept(id, Path.Combine(folder, id + ".png"), 0);
             try
@@ -83,15 +108,18 @@ internal sealed class Photos
 
                 // Both files are whole before either has its name, and the picture comes last: it is what is listed.
                 File.WriteAllText(photo.Text + Part, message);
-                File.WriteAllBytes(photo.Png + Part, png);
+                File.WriteAllBytes(photo.Png + Part, png.Span);
                 File.Move(photo.Text + Part, photo.Text);
                 File.Move(photo.Png + Part, photo.Png);
             }
-            catch (IOException error)
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
-                foreach (var file in new[] { photo.Text + Part, photo.Png + Part, photo.Text })
-                    File.Delete(file);
                 posts.GiveBack(userId);
+                if (Directory.Exists(folder))
+                {
+                    foreach (var file in new[] { photo.Text + Part, photo.Png + Part, photo.Text })
+                        File.Delete(file);
+                }
                 throw FullDisk.IsFull(error) ? fullDisk.Refuse(error) : error;
             }
             Keep(photo with { Bytes = png.Length + new FileInfo(photo.Text).Length });
@@ -105,10 +133,28 @@ internal sealed class Photos
         return id;
     }
 
+    // The time of the post, or just after the newest id when the calendar says otherwise; and a few letters of chance.
+    private string NewId()
+    {
+        var time = options.Clock.GetUtcNow().UtcDateTime;
+        if (lastId.Length > TimeFormat.Length
+            && string.CompareOrdinal(Stamp(time), lastId[..TimeFormat.Length]) <= 0
+            && DateTime.TryParseExact(lastId[..TimeFormat.Length], TimeFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var last))
+        {
+            time = last.AddMilliseconds(1);
+        }
+        return lastId = $"{Stamp(time)}-{Secrets.NewToken()[..6]}";
+    }
+
+    private static string Stamp(DateTime time) => time.ToString(TimeFormat, CultureInfo.InvariantCulture);
+
     private void Keep(Kept photo)
     {
         if (kept.Add(photo))
             keptBytes += photo.Bytes;
+        if (string.CompareOrdinal(photo.Id, lastId) > 0)
+            lastId = photo.Id;
     }
 
     private void Remove(Kept photo)

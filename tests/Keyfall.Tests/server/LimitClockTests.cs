@@ -113,5 +113,24 @@ public sealed class LimitClockTests : IDisposable
         Assert.Equal([true, false], [quota.Take("a"), quota.Take("a")]);
     }
 
+    [Fact]
+    public void The_log_s_hour_for_each_kind_of_line_runs_on_the_steady_clock()
+    {
+        var lines = new List<string>();
+        var log = new RefusalLog(new ServerOptions { DataFolder = "", Clock = clock, Log = lines.Add });
+        for (int i = 0; i < 12; i++)
+        {
+            log.Note("refused");
+            log.Note("fault", () => "failed", "more failed");
+        }
+        Assert.Equal(20, lines.Count);
+
+        clock.SetCalendar(clock.GetUtcNow().AddDays(-1));
+        clock.Advance(TimeSpan.FromHours(1));
+        log.Note("refused");
+        log.Note("fault", () => "failed", "more failed");
+        Assert.Equal(["refused (2 more were refused without a line)", "failed (2 more failed)"], lines[20..]);
+    }
+
     private Outsider Outsider(string address = "127.0.0.1") => new(world.Server.Url, world.Options, address);
 }

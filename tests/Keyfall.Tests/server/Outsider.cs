@@ -41,7 +41,11 @@ internal sealed class Outsider : IDisposable
     {
         using var request = new HttpRequestMessage(method, path);
         if (body is not null)
+        {
+            // With its length in the head, as the game sends it.
             request.Content = body as HttpContent ?? JsonContent.Create(body);
+            await request.Content.LoadIntoBufferAsync(TestContext.Current.CancellationToken);
+        }
         // A body the server will refuse by its length waits for the go-ahead, or the refusal
         // and the closed connection can meet the client still writing it (a broken pipe).
         if (request.Content?.Headers.ContentLength > 1 << 20)

@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Keyfall.Server;
@@ -26,9 +28,11 @@ public sealed class PhotoAndDiskTests : IDisposable
         using var ada = await Poster(world, "Ada");
         var perDay = new ServerLimits().PhotosPerDay;
 
-        // Posts refused for what they hold count against none of the day's.
+        // Posts refused for what they hold count against none of the day's, but against as many refusals a day.
         for (int i = 0; i < perDay; i++)
             Assert.Equal(HttpStatusCode.BadRequest, (await Post(ada, new byte[1000])).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await Post(ada, Png(1000))).Status);
+        clock.Advance(TimeSpan.FromDays(1));
 
         var statuses = new List<HttpStatusCode>();
         for (int i = 0; i < perDay + 2; i++)
@@ -40,6 +44,49 @@ public sealed class PhotoAndDiskTests : IDisposable
         var tooLarge = await Post(ada, Png(new ServerLimits().MaxPhotoBytes + 1));
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, tooLarge.Status);
         Assert.Equal(perDay + 1, Photos(world).Count);
+    }
+
+    [Fact]
+    public async Task A_post_whose_picture_starts_as_no_png_is_refused_before_the_rest_of_it_is_sent()
+    {
+        using var world = World();
+        using var ada = await Poster(world, "Ada");
+        using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        await socket.ConnectAsync(IPAddress.Loopback, new Uri(world.Server.Url).Port, TestContext.Current.CancellationToken);
+        const string Boundary = "cut";
+        var start = $"--{Boundary}\r\nContent-Disposition: form-data; name=\"image\"; filename=\"shot.png\"\r\n" +
+            "Content-Type: image/png\r\n\r\nGIF89a-not-a-png";
+        socket.Send(Encoding.ASCII.GetBytes(
+            $"POST /graph/me/photos HTTP/1.1\r\nHost: x\r\nAuthorization: Bearer {ada.AccessToken}\r\n" +
+            $"Content-Type: multipart/form-data; boundary={Boundary}\r\nContent-Length: {4 << 20}\r\n\r\n{start}"));
+
+        using var waited = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        waited.CancelAfter(TimeSpan.FromSeconds(10));
+        var answer = new byte[4096];
+        var read = await socket.ReceiveAsync(answer, waited.Token);
+        Assert.StartsWith("HTTP/1.1 400", Encoding.ASCII.GetString(answer, 0, read));
+    }
+
+    [Fact]
+    public async Task A_screenshot_posted_after_the_calendar_was_set_back_is_kept_as_the_newest()
+    {
+        using var world = World(limits => limits with { PhotosPerDay = 30 });
+        using var ada = await Poster(world, "Ada");
+        for (int i = 0; i < 20; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            Assert.Equal(HttpStatusCode.OK, (await Post(ada, Png(1000), $"post {i}")).Status);
+        }
+
+        clock.SetCalendar(clock.GetUtcNow().AddDays(-100));
+        var late = await Post(ada, Png(1000), "after the calendar moved");
+        Assert.Equal(HttpStatusCode.OK, late.Status);
+
+        // A player keeps the last 20: the first post makes way, not the one just made.
+        var kept = Photos(world).Select(png => File.ReadAllText(Path.ChangeExtension(png, ".txt"))).ToList();
+        Assert.Contains("after the calendar moved", kept);
+        Assert.DoesNotContain("post 0", kept);
+        Assert.Equal(20, kept.Count);
     }
 
     [Fact]
@@ -71,7 +118,8 @@ public sealed class PhotoAndDiskTests : IDisposable
     {
         var disk = folder.PathOf("disk");
         Directory.CreateDirectory(disk);
-        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || !Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", disk))
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root"
+            || !Run("mount", "-t", "tmpfs", "-o", "size=4m,nr_inodes=400", "tmpfs", disk))
             Assert.Skip("A small file system of its own needs Linux and root.");
         try
         {
@@ -93,16 +141,19 @@ public sealed class PhotoAndDiskTests : IDisposable
 
             Assert.All(saves, save => Assert.Equal((HttpStatusCode.ServiceUnavailable, CloudError.NoRoom), save));
             Assert.All(posts, status => Assert.Equal(HttpStatusCode.ServiceUnavailable, status));
-            Assert.DoesNotContain(
-                Directory.EnumerateFiles(disk, "*", SearchOption.AllDirectories), file => Path.GetExtension(file) is ".txt" or ".tmp");
+
+            // The player's folder could not be made, nor a file in it: nothing of the posts is left.
+            var photos = Path.Combine(disk, "server", "photos");
+            Assert.Empty(Directory.Exists(photos) ? Directory.EnumerateFiles(photos, "*", SearchOption.AllDirectories) : []);
             Assert.DoesNotContain(log, line => line.Contains("rollback", StringComparison.Ordinal) || line.Contains("   at ", StringComparison.Ordinal));
             Assert.Single(log, line => line.Contains("disk is full", StringComparison.Ordinal));
             Assert.Contains("database or disk is full", log.Single());
 
-            // Once there is room again, the same save goes through.
-            File.Delete(filler);
+            // Once there is room again, the same save goes through, and none of the failed posts counted for the day.
+            Directory.Delete(filler, recursive: true);
             Assert.Equal(HttpStatusCode.OK, (await ada.Call("UpdatePlayerData", profile)).Status);
-            Assert.Equal(HttpStatusCode.OK, (await Post(ada, Png(300_000))).Status);
+            for (int i = 0; i < new ServerLimits().PhotosPerDay; i++)
+                Assert.Equal(HttpStatusCode.OK, (await Post(ada, Png(100_000))).Status);
         }
         finally
         {
@@ -153,15 +204,24 @@ public sealed class PhotoAndDiskTests : IDisposable
         jsonData = JsonSerializer.Serialize(new { userId = player.UserId, crowns = 1, stars = 3, email = new string('e', padding) }),
     };
 
-    // Writes until the file system has no room left.
-    private static void Fill(string path)
+    // Writes until the file system has no room left, and makes empty files until it can hold no more files.
+    private static void Fill(string folder)
     {
+        Directory.CreateDirectory(folder);
         var block = new byte[64 * 1024];
         try
         {
-            using var file = File.Create(path);
+            using var file = File.Create(Path.Combine(folder, "blocks"));
             while (true)
                 file.Write(block);
+        }
+        catch (IOException)
+        {
+        }
+        try
+        {
+            for (var i = 0; ; i++)
+                File.Create(Path.Combine(folder, $"{i}")).Dispose();
         }
         catch (IOException)
         {

@@ -69,6 +69,36 @@ public sealed class ProfileSaveTests : IDisposable
     }
 
     [Fact]
+    public async Task A_player_s_profile_reads_are_counted_as_its_saves_are_and_answered_as_before()
+    {
+        using var bounded = new CloudWorld(options => options with
+        {
+            Clock = clock,
+            Limits = options.Limits with { ProfileReadsPerMinute = 3 },
+        });
+        using var ada = new Outsider(bounded.Server.Url, bounded.Options);
+        using var ben = new Outsider(bounded.Server.Url, bounded.Options);
+        Assert.Equal((0, 0), (await ada.SignIn("Ada"), await ben.SignIn("Ben")));
+        Assert.Equal(HttpStatusCode.OK, (await Push(ada, [new { itemName = "OdeToJoy", highestScore = 100 }])).Status);
+
+        // A profile stored by an older server, with nothing beside it, is answered as one saved now.
+        var older = $$"""{ "userId" : "{{ben.UserId}}", "crowns": 2,"note":"é" }""";
+        bounded.Service<Database>().Execute("INSERT OR REPLACE INTO profiles (user_id, json) VALUES ($1, $2)", ben.UserId, older);
+        var benRead = await ben.Call("GetPlayerDataV1", new { userId = ben.UserId });
+        Assert.Equal(JsonNode.Parse(older)!.ToJsonString(), benRead.Body!["result"]!.ToJsonString());
+
+        var reads = new List<HttpStatusCode>();
+        for (int i = 0; i < 5; i++)
+            reads.Add((await ada.Call("GetPlayerDataV1", new { userId = ada.UserId })).Status);
+        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.OK, 3), HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], reads);
+        Assert.Equal(HttpStatusCode.OK, (await ben.Call("GetPlayerDataV1", new { userId = ben.UserId })).Status);
+        clock.Advance(TimeSpan.FromMinutes(1) / 3);
+        var again = await ada.Call("GetPlayerDataV1", new { userId = ada.UserId });
+        Assert.Equal(HttpStatusCode.OK, again.Status);
+        Assert.Equal(100, (int)again.Body!["result"]!["highScores"]![0]!["highestScore"]!);
+    }
+
+    [Fact]
     public async Task A_save_moves_a_bounded_number_of_boards_and_the_saves_after_it_bring_the_rest()
     {
         using var bounded = new CloudWorld(options => options with

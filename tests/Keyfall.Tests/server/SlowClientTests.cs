@@ -89,6 +89,9 @@ public sealed class SlowClientTests : IDisposable
     {
         Start(TimeSpan.FromMinutes(5));
         using var client = new Outsider(server.Url, Keys);
+
+        // A body larger than the smallest is read only from a signed-in player.
+        Assert.Equal(0, await client.SignIn("Ada"));
         var body = Outsider.Text($$"""{"padding":"{{new string('x', bytes)}}"}""");
         var (status, _) = await client.Send(HttpMethod.Post, path, body);
         Assert.Equal(refused, status == HttpStatusCode.RequestEntityTooLarge);
