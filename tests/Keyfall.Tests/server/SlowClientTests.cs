@@ -12,8 +12,11 @@ public sealed class SlowClientTests : IDisposable
 {
     private static readonly ServerOptions Keys = new() { DataFolder = "" };
 
-    /// <summary>A fifth of the largest body, sent at once: it keeps a body's rate above 240 bytes a second for 14 minutes.</summary>
-    private static readonly byte[] Filler = Enumerable.Repeat((byte)'x', KeyfallServer.MaxBodyBytes / 5).ToArray();
+    /// <summary>
+    /// All but 4 KB of the largest body that the server reads before it knows who sends it, sent at once: it keeps a
+    /// body's rate above 240 bytes a second for four minutes. A larger one would be refused unread.
+    /// </summary>
+    private static readonly byte[] Filler = Enumerable.Repeat((byte)'x', KeyfallServer.SmallBodyBytes - (4 << 10)).ToArray();
 
     private readonly TempFolder folder = new();
     private readonly List<Socket> sockets = [];
@@ -108,7 +111,7 @@ public sealed class SlowClientTests : IDisposable
         sockets.Add(socket);
         var url = new Uri(server.Url);
         await socket.ConnectAsync(url.Host, url.Port, TestContext.Current.CancellationToken);
-        const int announced = KeyfallServer.MaxBodyBytes;
+        const int announced = KeyfallServer.SmallBodyBytes;
         var head = "POST /parse/functions/UpdatePlayerData HTTP/1.1\r\nHost: x\r\nContent-Type: application/json\r\n" +
             $"X-Parse-Application-Id: {Keys.ApplicationId}\r\nX-Parse-Windows-Key: {Keys.ClientKey}\r\n" +
             $"Content-Length: {announced}\r\n\r\n{{\"padding\":\"";
