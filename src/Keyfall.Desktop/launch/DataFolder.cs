@@ -123,14 +123,21 @@ public sealed class DataFolder : IDisposable
     }
 
     /// <summary>
-    /// A folder made again is another folder, which the hold on the one deleted doesn't hold. The hold is let go of
-    /// first, since the folder may be the same one, whose lock file alone was deleted: meanwhile, that file is held.
+    /// A folder made again is another folder, which the hold on the one deleted doesn't hold. The new hold is taken
+    /// before the old one is let go of, so that no other game can slip in between; where the folder is the same one,
+    /// whose lock file alone was deleted, the new hold is refused by the old, which goes on holding it.
     /// </summary>
     private void RenewFolderHold()
     {
-        folderHold?.Dispose();
-        folderHold = null;
-        folderHold = FolderHold.Take(Path);
+        try
+        {
+            var renewed = FolderHold.Take(Path);
+            folderHold?.Dispose();
+            folderHold = renewed;
+        }
+        catch (IOException) when (folderHold is not null)
+        {
+        }
     }
 
     // Linux names the file behind a handle, links in its path resolved, with " (deleted)" once it is gone: the name it had
