@@ -87,6 +87,7 @@ internal sealed class InputTranslator(GameWindow window)
     // A window manager that takes a click first and hands it on makes a very quick one arrive twice.
     private void SendButton(in SDL_MouseButtonEvent e)
     {
+        // Of the first press after the window came back, SDL passes on only its release.
         if (pressSwallowed && !e.down && !mouseIsDown)
             Input.Send(InputEvent.Down(MouseAt(e.x, e.y)));
         else if (e.down == mouseIsDown || (e.down && e.timestamp < releasedAt + EchoNanoseconds))
