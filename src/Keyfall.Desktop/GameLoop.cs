@@ -86,13 +86,19 @@ internal sealed unsafe class GameLoop(Runtime runtime, GameWindow window)
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST or SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED
                     or SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
                     focused = false;
+                    input.LetGo();
                     runtime.SetFocused(false);
                     break;
-                // A window may go and come back without ever giving up the keyboard.
-                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN when window.HasFocus:
-                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
-                    focused = true;
-                    runtime.SetFocused(true);
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN
+                    or SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                    input.Returned();
+
+                    // A window may go and come back without ever giving up the keyboard.
+                    if (e.Type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED || window.HasFocus)
+                    {
+                        focused = true;
+                        runtime.SetFocused(true);
+                    }
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
                     window.Presenter.Expose();

@@ -15,6 +15,7 @@ internal sealed class InputTranslator(GameWindow window)
     private readonly SDL_FingerID?[] fingers = new SDL_FingerID?[10];
 
     private bool mouseIsDown;
+    private bool pressSwallowed;
     private ulong releasedAt;
 
     public void Translate(in SDL_Event e)
@@ -56,6 +57,18 @@ internal sealed class InputTranslator(GameWindow window)
         }
     }
 
+    /// <summary>A window that loses the focus never hears of the releases.</summary>
+    public void LetGo()
+    {
+        mouseIsDown = false;
+        Array.Clear(fingers);
+    }
+
+    /// <summary>The window is back. SDL holds a button let go elsewhere as still down, and swallows its next press.</summary>
+    public unsafe void Returned() => pressSwallowed =
+        (SDL3.SDL_GetMouseState(null, null) & SDL_MouseButtonFlags.SDL_BUTTON_LMASK) != 0
+        && (SDL3.SDL_GetGlobalMouseState(null, null) & SDL_MouseButtonFlags.SDL_BUTTON_LMASK) == 0;
+
     // Control with Alt is how some layouts type their third characters.
     private static EditCommand? ShortcutOf(in SDL_KeyboardEvent e) =>
         (e.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_GUI)) == 0 ? null
@@ -74,8 +87,12 @@ internal sealed class InputTranslator(GameWindow window)
     // A window manager that takes a click first and hands it on makes a very quick one arrive twice.
     private void SendButton(in SDL_MouseButtonEvent e)
     {
-        if (e.down == mouseIsDown || (e.down && e.timestamp < releasedAt + EchoNanoseconds))
+        // Of the first press after the window came back, SDL passes on only its release.
+        if (pressSwallowed && !e.down && !mouseIsDown)
+            Input.Send(InputEvent.Down(MouseAt(e.x, e.y)));
+        else if (e.down == mouseIsDown || (e.down && e.timestamp < releasedAt + EchoNanoseconds))
             return;
+        pressSwallowed = false;
         (mouseIsDown, releasedAt) = (e.down, e.down ? releasedAt : e.timestamp);
         Input.Send(e.down ? InputEvent.Down(MouseAt(e.x, e.y)) : InputEvent.Up(MouseAt(e.x, e.y)));
     }

@@ -13,6 +13,8 @@ public sealed class RealWindowTests : IDisposable
 {
     private static readonly string[] Keys = ["d", "f", "j", "k"];
 
+    private static readonly Vector2 SongsTab = new(324, 100);
+
     private readonly TempFolder folder = new();
 
     public RealWindowTests() => VirtualDisplay.Require(Assert.Skip);
@@ -114,6 +116,29 @@ public sealed class RealWindowTests : IDisposable
         Assert.Equal(0, program.WaitForExit());
         Assert.Contains("drawing with the CPU", LogFile);
         Assert.Matches("OpenGL is only .*(llvmpipe|softpipe|swrast)", LogFile);
+    }
+
+    [Fact]
+    public void AMouseButtonReleasedWhileTheWindowWasAwayLeavesTheNextClickWhole()
+    {
+        using var display = new VirtualDisplay();
+        File.WriteAllText(folder.PathOf("preferences.json"), """{ "ONBOARDING": "1" }""");
+        using var program = RealProgram.Start(display, ["--data-dir", folder.Path]);
+        program.Repeat(() => program.Click(new Vector2(540, 560)), until: () => Journal.Contains("Daily reward"), "the claim");
+        program.Repeat(() => program.Click(SongsTab), until: () => Journal.Contains("\"SongList\""), "the song list");
+
+        // Hidden with the button down, the window never hears it come up.
+        var held = program.OnDisplay(new Vector2(540, 1300));
+        display.Xdotool("mousemove", $"{(int)held.X}", $"{(int)held.Y}", "mousedown", "1");
+        display.Xdotool("windowunmap", "--sync", program.Window);
+        display.Xdotool("mouseup", "1");
+        display.Xdotool("windowmap", "--sync", program.Window);
+
+        // One click on the quests' tab; the settings' tab, once open, shows that the click before has been handled.
+        program.Click(SongsTab with { X = 540 });
+        program.Repeat(() => program.Click(SongsTab with { X = 972 }), until: () => Journal.Contains("SettingUI"), "the settings");
+        Assert.Contains("QuestList", Journal);
+        display.Screenshot("window-click-after-return");
     }
 
     /// <summary>
