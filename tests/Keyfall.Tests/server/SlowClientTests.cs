@@ -102,7 +102,9 @@ public sealed class SlowClientTests : IDisposable
 
     /// <summary>
     /// The head of a request and most of its body, whose last byte never comes. What has come keeps the body's rate far
-    /// above any the web server asks of a slow client for minutes, so that only the server's own limits close it.
+    /// above any the web server asks of a slow client for minutes, so that only the server's own limits close it. The
+    /// body waits for the server's leave to send it: a refusal then comes before any of it, and can't be lost to the
+    /// reset that a socket closed on unread data sends.
     /// </summary>
     private async Task<Socket> SlowBody(string from)
     {
@@ -114,10 +116,18 @@ public sealed class SlowClientTests : IDisposable
         const int announced = KeyfallServer.SmallBodyBytes;
         var head = "POST /parse/functions/UpdatePlayerData HTTP/1.1\r\nHost: x\r\nContent-Type: application/json\r\n" +
             $"X-Parse-Application-Id: {Keys.ApplicationId}\r\nX-Parse-Windows-Key: {Keys.ClientKey}\r\n" +
-            $"Content-Length: {announced}\r\n\r\n{{\"padding\":\"";
+            $"Content-Length: {announced}\r\nExpect: 100-continue\r\n\r\n";
         try
         {
             await socket.SendAsync(Encoding.ASCII.GetBytes(head), TestContext.Current.CancellationToken);
+            using var patience = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+            patience.CancelAfter(TimeSpan.FromSeconds(15));
+            var answer = new byte[4096];
+            int read = await socket.ReceiveAsync(answer, SocketFlags.None, patience.Token);
+            answers[socket] = Encoding.ASCII.GetString(answer, 0, read);
+            if (!answers[socket].StartsWith("HTTP/1.1 100 ", StringComparison.Ordinal))
+                return socket;
+            await socket.SendAsync(Encoding.ASCII.GetBytes("{\"padding\":\""), TestContext.Current.CancellationToken);
             await socket.SendAsync(Filler, TestContext.Current.CancellationToken);
         }
         catch (SocketException)
