@@ -8,8 +8,8 @@ namespace Keyfall.Bench;
 /// <summary>
 /// Attacks on the battle places of a server that runs alone, each with an honest player reading the overall board and
 /// its profile twice a second and honest guests logging in to the battle from another address: guests that log in and
-/// only answer the heartbeat, old-protocol handshakes never followed, polling handshakes never polled, and one shared
-/// address holding its share while its other players join.
+/// only answer the heartbeat, guests that sit down in rooms of their own and then only answer it, old-protocol handshakes
+/// never followed, polling handshakes never polled, and one shared address holding its share while its other players join.
 /// </summary>
 internal sealed partial class ServerBench
 {
@@ -20,6 +20,14 @@ internal sealed partial class ServerBench
     /// <summary>From each of four addresses, 500 WebSockets log in as guests and answer pings; one closed is opened again.</summary>
     private static IEnumerable<(string, double)> IdleGuests() => UnderPlaceAttack("idle_guests", (url, count, stop) =>
         Enumerable.Range(0, PlaceAddresses).Select(a => HoldGuests(url, $"127.0.{40 + a}.1", IdleGuestsPerAddress, count, stop)));
+
+    /// <summary>
+    /// From each of four addresses, 500 WebSockets log in as guests, each opens a private room (whose lobby waits longest)
+    /// and then only answers pings; one closed is opened and seated again.
+    /// </summary>
+    private static IEnumerable<(string, double)> IdleInRooms() => UnderPlaceAttack("idle_in_rooms", (url, count, stop) =>
+        Enumerable.Range(0, PlaceAddresses).Select(a => HoldGuests(url, $"127.0.{40 + a}.1", IdleGuestsPerAddress, count, stop,
+            sitDown: Bare(RequestType.CreateRoom))));
 
     /// <summary>From each of four addresses, eight kept-alive connections ask for old-protocol handshakes one after another.</summary>
     private static IEnumerable<(string, double)> LegacyHandshakes() => UnderPlaceAttack("legacy_handshakes", (url, count, stop) =>
@@ -54,12 +62,16 @@ internal sealed partial class ServerBench
         var reading = Task.Run(() => ReadTwiceASecond(reader, PlaceAttackTime - AttackStart));
         var seated = 0;
         var guests = 0;
+        double? firstSeat = null;
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < PlaceAttackTime - AttackStart)
         {
             guests++;
             if (SeatGuest(server.Url, honestGuestsFrom).Result)
+            {
                 seated++;
+                firstSeat ??= watch.Elapsed.TotalSeconds;
+            }
             Thread.Sleep(TimeSpan.FromSeconds(Quick.Pick(3, 0.5)));
         }
         var (rounds, times) = reading.Result;
@@ -71,6 +83,7 @@ internal sealed partial class ServerBench
         yield return ($"{name}_honest_p99_ms", Figures.Percentile(times, 99));
         yield return ($"{name}_guests_seated", seated);
         yield return ($"{name}_guests_tried", guests);
+        yield return ($"{name}_first_seat_s", firstSeat ?? (PlaceAttackTime - AttackStart).TotalSeconds);
         yield return ($"{name}_log_lines", server.Lines - linesBefore);
         yield return ($"server_alive_after_{name}", server.HasExited ? 0 : 1);
     }
@@ -108,8 +121,10 @@ internal sealed partial class ServerBench
             && (await guest.Ask(Join()))?.RsPlayerJoinRoom?.Room is { RoomId.Length: > 0 };
     }
 
-    // Each place is a guest that logs in and then only answers the heartbeat; when the server closes it, it comes back.
-    private static Task HoldGuests(string url, string address, int places, Action granted, CancellationToken stop) =>
+    // Each place is a guest that logs in, sits down if told how, and then only answers the heartbeat; when the server
+    // closes it, it comes back.
+    private static Task HoldGuests(string url, string address, int places, Action granted, CancellationToken stop,
+        GeneralRequest? sitDown = null) =>
         Task.WhenAll(Enumerable.Range(0, places).Select(place => Task.Run(async () =>
         {
             while (!stop.IsCancellationRequested)
@@ -117,8 +132,11 @@ internal sealed partial class ServerBench
                 using var guest = await GuestSocket.Open(url, address, stop);
                 if (guest is not null)
                     granted();
-                if (guest is not null && await guest.Ask(Login($"Player_{place}")) is not null)
+                if (guest is not null && await guest.Ask(Login($"Player_{place}")) is not null
+                    && (sitDown is null || await guest.Ask(sitDown) is not null))
+                {
                     await Task.WhenAny(guest.Ended, Task.Delay(Timeout.Infinite, stop)).ContinueWith(_ => { });
+                }
                 else
                     await Task.Delay(1000, stop).ContinueWith(_ => { });
             }

@@ -30,13 +30,13 @@ internal sealed partial class ServerBench : IBenchGroup
     public string Name => "server";
 
     /// <param name="args">
-    /// Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "legacy",
-    /// "pollflood", "shared", "bodies", "signedbodies", "profilereads", "notpng" and "bodymix", for only those parts; all
-    /// of them by default.
+    /// Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "idlerooms",
+    /// "legacy", "pollflood", "shared", "bodies", "signedbodies", "profilereads", "notpng" and "bodymix", for only those
+    /// parts; all of them by default.
     /// </param>
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
-        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "legacy", "pollflood", "shared", "bodies", "signedbodies", "profilereads", "notpng", "bodymix"];
+        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "idlerooms", "legacy", "pollflood", "shared", "bodies", "signedbodies", "profilereads", "notpng", "bodymix"];
         var figures = parts.SelectMany(part => part switch
         {
             "slow" => SlowBodies(),
@@ -44,6 +44,7 @@ internal sealed partial class ServerBench : IBenchGroup
             "relogin" => LoginsAgain(),
             "memory" => MixedAttack(),
             "idleguests" => IdleGuests(),
+            "idlerooms" => IdleInRooms(),
             "legacy" => LegacyHandshakes(),
             "pollflood" => PollingHandshakes(),
             "shared" => SharedAddress(),

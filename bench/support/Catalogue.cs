@@ -107,6 +107,13 @@ internal static class Catalogue
             "idle_guests_honest_p99_ms"], "≥ 95, p50 ≤ 100, p99 ≤ 1,000", "a player's board and profile, twice a second, meanwhile"),
         new("server", ["idle_guests_log_lines", "server_alive_after_idle_guests"], "≤ 200, 1",
             "the server's lines meanwhile, and whether it lives"),
+        new("server", ["idle_in_rooms_guests_seated", "idle_in_rooms_guests_tried", "idle_in_rooms_first_seat_s"], "",
+            "honest guests seated, and the seconds until the first, while 4 addresses hold 500 guest sockets each that open a "
+            + "private room and then only answer the heartbeat (before: 0 of 14, none in 40 s)"),
+        new("server", ["idle_in_rooms_honest_rounds_answered_pct", "idle_in_rooms_honest_p50_ms",
+            "idle_in_rooms_honest_p99_ms"], "≥ 95, p50 ≤ 100, p99 ≤ 1,000", "a player's board and profile, twice a second, meanwhile"),
+        new("server", ["idle_in_rooms_granted", "idle_in_rooms_log_lines", "server_alive_after_idle_in_rooms"], "",
+            "the places that the attack was granted, the server's lines meanwhile, and whether it lives"),
         new("server", ["legacy_handshakes_guests_seated", "legacy_handshakes_guests_tried"], "all",
             "honest guests seated while 4 addresses ask for old-protocol handshakes and never open their sockets (before: 0 of 14)"),
         new("server", ["legacy_handshakes_honest_rounds_answered_pct", "legacy_handshakes_honest_p50_ms",

@@ -141,8 +141,9 @@ public sealed class BattleService : IDisposable
 
     /// <summary>
     /// Counts a new connection in. When its address holds its share, it takes the place of that address's connection
-    /// that has been outside a room longest; when the server holds all that it may, the place of the one outside a room
-    /// longest from the address that holds most. A player in a room, the lobby too, keeps their place.
+    /// that has been idle longest; when the server holds all that it may, the place of the one idle longest from the
+    /// address that holds most. Idle is outside a room, or in one (the lobby too) with nothing but heartbeats and pings
+    /// for <see cref="ServerLimits.BattleIdleLimit"/>: the one rule for who may give their place up.
     /// </summary>
     /// <returns>Null when no place can be had.</returns>
     private T? Add<T>(T connection) where T : Connection
@@ -154,7 +155,7 @@ public sealed class BattleService : IDisposable
             if (ofAddress >= limits.MaxBattleSessionsPerAddress || connections.Count >= limits.MaxWebSockets)
             {
                 var fromAddress = ofAddress >= limits.MaxBattleSessionsPerAddress ? connection.Address : null;
-                if ((gone = OutsideLongest(fromAddress)) is null)
+                if ((gone = IdleLongest(fromAddress)) is null)
                     return null;
                 Remove(gone);
                 ofAddress = perAddress.GetValueOrDefault(connection.Address);
@@ -166,24 +167,28 @@ public sealed class BattleService : IDisposable
             RunTimer(true);
         }
 
-        // Its seat, if it has one yet, is given up outside the lock: a login may hold the connection for the database.
+        // Its seat, if it has one, is given up outside the lock as a player's who left: a login may hold the connection for
+        // the database.
         gone?.Close();
         gone?.Release();
         return connection;
     }
 
-    // Under the ticking lock. Null when every connection there is in a room.
-    private Connection? OutsideLongest(string? address)
+    // Under the ticking lock. Null when every connection there is in a room and has sent something of its own lately.
+    private Connection? IdleLongest(string? address)
     {
         Connection? longest = null;
         var (most, since) = (0, long.MaxValue);
         foreach (var candidate in connections.Values)
         {
-            if (candidate.IsInRoom || candidate.IsClosed || (address is not null && candidate.Address != address))
+            if (!candidate.IsIdle(limits.BattleIdleLimit) || candidate.IsClosed
+                || (address is not null && candidate.Address != address))
+            {
                 continue;
-            var (held, outside) = (perAddress[candidate.Address], candidate.OutsideSince);
-            if (held > most || (held == most && outside < since))
-                (longest, most, since) = (candidate, held, outside);
+            }
+            var (held, idle) = (perAddress[candidate.Address], candidate.IdleSince);
+            if (held > most || (held == most && idle < since))
+                (longest, most, since) = (candidate, held, idle);
         }
         return longest;
     }

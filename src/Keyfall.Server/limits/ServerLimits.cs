@@ -41,6 +41,12 @@ public sealed record ServerLimits
     /// <summary>Battle connections from one address: sockets, and sessions that poll.</summary>
     public int MaxBattleSessionsPerAddress { get; init; } = 500;
 
+    /// <summary>
+    /// How long a battle player in a room, the lobby too, may send nothing but heartbeats and pings and still keep their
+    /// place when the server or their address is full. Outside a room, a connection keeps it only until someone needs it.
+    /// </summary>
+    public TimeSpan BattleIdleLimit { get; init; } = TimeSpan.FromSeconds(20);
+
     /// <summary>How long a battle session on polling may go with no poll under way before it is dropped.</summary>
     public TimeSpan BattlePollTimeout { get; init; } = TimeSpan.FromSeconds(5);
 

@@ -8,7 +8,10 @@ using static Keyfall.Testing.BattleRequests;
 
 namespace Keyfall.Tests.Battle;
 
-/// <summary>Battle places held by connections that sit in no room, from a few addresses or behind one shared address.</summary>
+/// <summary>
+/// Battle places held by connections that sit in no room, or sit in one and only answer the heartbeat, from a few
+/// addresses or behind one shared address.
+/// </summary>
 public sealed class BattlePlacesTests : IDisposable
 {
     private const int Places = 12;
@@ -61,6 +64,62 @@ public sealed class BattlePlacesTests : IDisposable
     }
 
     [Fact]
+    public async Task Guests_idle_in_rooms_give_their_places_up_as_players_who_left_and_those_who_play_keep_theirs()
+    {
+        using var full = new BattleTestServer(options => options with
+        {
+            Limits = options.Limits with
+            {
+                MaxWebSockets = 5,
+                MaxBattleSessionsPerAddress = 3,
+                BattleIdleLimit = TimeSpan.FromSeconds(1),
+            },
+        });
+        var cancel = TestContext.Current.CancellationToken;
+        using var playing = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+
+        // One address: a host who chats in their private room, a guest who joined it and one with a room of their own.
+        var host = await LoggedIn(full, "127.0.1.1");
+        var hosted = (await host.Ask(Bare(RequestType.CreateRoom)))!.RsCreateRoomInvite;
+        var idleGuest = await LoggedIn(full, "127.0.1.1");
+        var invite = new GeneralRequest
+        {
+            Type = (int)RequestType.JoinSpecificRoom,
+            RqJoinRoomInvite = new() { InvitedCode = hosted.InvitedCode },
+        };
+        Assert.Equal((int)ResultCode.OK, (await idleGuest.Ask(invite))?.ResultCode);
+        var idle = new List<GuestSocket> { idleGuest };
+        idle.Add(await LoggedIn(full, "127.0.1.1"));
+        await Create(idle[^1]);
+
+        // Another: a racer in a match, reporting its score, and one more owner of an idle room.
+        var racer = await LoggedIn(full, "127.0.2.1");
+        await Seat(racer);
+        idle.Add(await LoggedIn(full, "127.0.2.1"));
+        await Create(idle[^1]);
+        full.Advance(16);
+        Assert.Equal((int)ResultCode.OK, (await racer.Ask(Ready()))?.ResultCode);
+        full.Advance(1.5);
+        full.Advance(4.5);
+        Assert.Equal((int)ResultCode.OK, (await racer.Ask(Report(10)))?.ResultCode);
+        var active = Task.WhenAll(KeepsPlaying(host, Chat("anyone?"), playing.Token), KeepsPlaying(racer, Report(10), playing.Token));
+
+        // Behind the full address, a newcomer takes the place of the one there idle longest; from elsewhere, on a full
+        // server, the place of one idle longest at the address that holds most.
+        foreach (var address in new[] { "127.0.1.1", "127.0.4.1", "127.0.5.1" })
+            await Seat(await Admitted(full, address));
+        foreach (var guest in idle)
+            await Ends(guest);
+
+        // The room saw its guest leave, and the host and the racer kept their places.
+        var room = new GeneralRequest { Type = (int)RequestType.Room_Info, RqGetRoomInfo = new() { RoomId = hosted.Room.RoomId } };
+        Assert.Single((await host.Ask(room))!.RsGetRoomInfo.Room.ListPlayerView);
+        Assert.True(host.IsOpen && racer.IsOpen);
+        await playing.CancelAsync();
+        await active;
+    }
+
+    [Fact]
     public async Task An_old_protocol_handshake_never_followed_by_its_socket_gives_its_place_up_within_the_poll_timeout()
     {
         using var http = new HttpClient { BaseAddress = new Uri(server.Url) };
@@ -109,17 +168,49 @@ public sealed class BattlePlacesTests : IDisposable
         }
     }
 
-    private async Task<GuestSocket> LoggedIn(string address)
+    private Task<GuestSocket> LoggedIn(string address) => LoggedIn(server, address);
+
+    private async Task<GuestSocket> LoggedIn(BattleTestServer on, string address)
     {
-        var guest = await GuestSocket.Open(server.Url, address, TestContext.Current.CancellationToken)
+        var guest = await GuestSocket.Open(on.Url, address, TestContext.Current.CancellationToken)
             ?? throw new InvalidOperationException($"A guest from {address} found no place");
         sockets.Add(guest);
         Assert.Equal((int)ResultCode.OK, (await guest.Ask(Login("Player_100001")))?.ResultCode);
         return guest;
     }
 
+    // A full server refuses a newcomer until someone there has been idle long enough.
+    private async Task<GuestSocket> Admitted(BattleTestServer on, string address)
+    {
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            if (await GuestSocket.Open(on.Url, address, TestContext.Current.CancellationToken) is { } guest)
+            {
+                sockets.Add(guest);
+                Assert.Equal((int)ResultCode.OK, (await guest.Ask(Login("Player_100002")))?.ResultCode);
+                return guest;
+            }
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), $"A guest from {address} found no place");
+            await Task.Delay(100, TestContext.Current.CancellationToken);
+        }
+    }
+
+    // Sends what a player sends, several times within the idle limit, until told to stop.
+    private static async Task KeepsPlaying(GuestSocket player, GeneralRequest request, CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            Assert.Equal((int)ResultCode.OK, (await player.Ask(request))?.ResultCode);
+            await Task.Delay(100, stop).ContinueWith(_ => { }, TaskScheduler.Default);
+        }
+    }
+
     private static async Task Seat(GuestSocket guest) =>
         Assert.NotEmpty((await guest.Ask(Join()))?.RsPlayerJoinRoom?.Room?.RoomId ?? "");
+
+    private static async Task Create(GuestSocket guest) =>
+        Assert.NotEmpty((await guest.Ask(Bare(RequestType.CreateRoom)))?.RsCreateRoomInvite?.Room?.RoomId ?? "");
 
     private static async Task Ends(GuestSocket guest) =>
         await guest.Ended.WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);

@@ -43,6 +43,8 @@ public sealed partial class BattleHall(BattleSongs songs, TimeProvider time, Ran
         var token = (RequestType)request.Type == RequestType.Login && player.Identity is null
             && request.RqLogin is { UserId.Length: > 0 and <= MaxIdLength } login ? login.SessionId : null;
         var account = string.IsNullOrEmpty(token) ? null : FindAccount(token);
+        if ((RequestType)request.Type is not (RequestType.Ping or RequestType.Room_Info))
+            player.Stir();
         lock (gate)
         {
             if (account is not null && ended.Contains(Convert.ToHexString(account.TokenDigest)))

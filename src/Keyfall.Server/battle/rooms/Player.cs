@@ -12,8 +12,9 @@ public sealed class Player(Action<Push> send)
 
     private TimeSpan paidUpAt;
 
-    // On the machine's clock: since when the player has had no room, or since the connection began.
-    private long outsideSince = Stopwatch.GetTimestamp();
+    // On the machine's clock: the connection's start, the player's last request of their own, or the end of their room
+    // for them, whichever came last.
+    private long idleSince = Stopwatch.GetTimestamp();
 
     /// <summary>Null until the login.</summary>
     internal DataPlayerInfor? Identity { get; set; }
@@ -29,16 +30,26 @@ public sealed class Player(Action<Push> send)
         set
         {
             if (value is null && field is not null)
-                Interlocked.Exchange(ref outsideSince, Stopwatch.GetTimestamp());
+                Stir();
             field = value;
         }
     }
 
-    /// <summary>Since when, on the machine's clock, the player has sat in no room. Any thread may read it.</summary>
-    internal long OutsideSince => Interlocked.Read(ref outsideSince);
+    /// <summary>
+    /// Since when, on the machine's clock, the player has sent nothing but heartbeats and pings, counted from their room's
+    /// end for them too. Any thread may read it.
+    /// </summary>
+    internal long IdleSince => Interlocked.Read(ref idleSince);
 
-    /// <summary>A reference is read whole, so any thread may ask; the answer may be a moment old.</summary>
-    internal bool IsInRoom => Room is not null;
+    /// <summary>
+    /// Whether the player may give their place up to a newcomer: outside a room, or in one having sent nothing of their
+    /// own for <paramref name="limit"/>. One who plays a match reports each change of their score, so stays clear of it.
+    /// A reference is read whole, so any thread may ask; the answer may be a moment old.
+    /// </summary>
+    internal bool IsIdle(TimeSpan limit) => Room is null || Stopwatch.GetElapsedTime(IdleSince) >= limit;
+
+    /// <summary>Marks a request of the player's own: a login, a join, a start, a ready, a chat, a score or a leave.</summary>
+    internal void Stir() => Interlocked.Exchange(ref idleSince, Stopwatch.GetTimestamp());
 
     internal void Send(Push push) => send(push);
 

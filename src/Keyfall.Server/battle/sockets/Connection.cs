@@ -44,11 +44,11 @@ internal abstract class Connection
 
     public bool IsClosed => closing.IsCancellationRequested;
 
-    /// <summary>Whether the player sits in a room, the lobby too: a connection outside one may give its place up.</summary>
-    public bool IsInRoom => Player.IsInRoom;
+    /// <summary>Whether the connection may give its place up: outside a room, or in one with nothing but heartbeats for this long.</summary>
+    public bool IsIdle(TimeSpan limit) => Player.IsIdle(limit);
 
-    /// <summary>Since when the connection has been outside a room, as a timestamp of the machine's clock.</summary>
-    public long OutsideSince => Player.OutsideSince;
+    /// <summary>Since when the player has sent nothing of their own, as a timestamp of the machine's clock.</summary>
+    public long IdleSince => Player.IdleSince;
 
     /// <summary>The account that the connection logged in as, or null for a guest or before the login.</summary>
     public BattleAccount? Account => Player.Account;
