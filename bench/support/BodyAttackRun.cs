@@ -12,6 +12,7 @@ internal sealed record BodyAttackRun(
             ["unfinished_saves_signed_in"] = (server, stop) => BodyAttacks.UnfinishedSaves(server, signedIn: true, stop),
             ["costly_profile_reads"] = BodyAttacks.CostlyReads,
             ["not_png_posts"] = BodyAttacks.NotPictures,
+            ["unfinished_polling_posts"] = (server, stop) => BodyAttacks.UnfinishedPollingPosts(server.Port, perAddress: Quick.Pick(250, 20), stop),
             ["body_attacks_at_once"] = (server, stop) => Task.WhenAll(
                 BodyAttacks.UnfinishedSaves(server, signedIn: true, stop),
                 BodyAttacks.UnfinishedSaves(server, signedIn: false, stop),
