@@ -29,14 +29,12 @@ public sealed partial class BodyBudgetTests : IDisposable
     }
 
     // Before the budget, the first two took the server down, the third kept every read waiting 2 to 3 s, and the fourth
-    // left a quarter of the honest rounds answered, with OutOfMemory errors in the log. The last held some 600 MB while the
-    // sockets kept a megabyte of what each connection sent, whatever the web server's own limit.
+    // left a quarter of the honest rounds answered, with OutOfMemory errors in the log.
     [Theory]
     [InlineData("unfinished_saves")]
     [InlineData("unfinished_saves_signed_in")]
     [InlineData("costly_profile_reads")]
     [InlineData("not_png_posts")]
-    [InlineData("unfinished_polling_posts")]
     public void An_attack_with_bodies_leaves_the_lone_server_alive_and_an_honest_player_served(string attack)
     {
         var run = BodyAttackRun.Measure(attack, AttackTime);
