@@ -12,8 +12,8 @@ public sealed class SlowClientTests : IDisposable
 {
     private static readonly ServerOptions Keys = new() { DataFolder = "" };
 
-    /// <summary>A fifth of the largest body, sent at once: it keeps a body's rate above 240 bytes a second for 14 minutes.</summary>
-    private static readonly byte[] Filler = Enumerable.Repeat((byte)'x', KeyfallServer.MaxBodyBytes / 5).ToArray();
+    /// <summary>Half of a guest's largest body, sent at once: it keeps a body's rate above 240 bytes a second for two minutes.</summary>
+    private static readonly byte[] Filler = Enumerable.Repeat((byte)'x', KeyfallServer.SmallBodyBytes / 2).ToArray();
 
     private readonly TempFolder folder = new();
     private readonly List<Socket> sockets = [];
@@ -108,7 +108,8 @@ public sealed class SlowClientTests : IDisposable
         sockets.Add(socket);
         var url = new Uri(server.Url);
         await socket.ConnectAsync(url.Host, url.Port, TestContext.Current.CancellationToken);
-        const int announced = KeyfallServer.MaxBodyBytes;
+        // A guest may send no more: a larger body is read only from a signed-in player.
+        const int announced = KeyfallServer.SmallBodyBytes;
         var head = "POST /parse/functions/UpdatePlayerData HTTP/1.1\r\nHost: x\r\nContent-Type: application/json\r\n" +
             $"X-Parse-Application-Id: {Keys.ApplicationId}\r\nX-Parse-Windows-Key: {Keys.ClientKey}\r\n" +
             $"Content-Length: {announced}\r\n\r\n{{\"padding\":\"";

@@ -78,6 +78,8 @@ internal sealed partial class SocketIoConnection
         // The handshake tells the client the most that one body may hold: a larger one is refused with 413 as its head
         // arrives, and a guest's session needs no account, so the rest counts against its address's share like any body.
         var http = request.HttpContext;
+        if (request.ContentLength > Packet.MaxBytes)
+            Close();
         http.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = Packet.MaxBytes;
         http.RequestServices.GetRequiredService<BodyBudget>().Admit(http, player: null);
         var read = await request.BodyReader.ReadAtLeastAsync(Packet.MaxBytes + 1, http.RequestAborted);
