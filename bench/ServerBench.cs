@@ -31,12 +31,12 @@ internal sealed partial class ServerBench : IBenchGroup
 
     /// <param name="args">
     /// Any of "idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "idlerooms",
-    /// "legacy", "pollflood", "shared", "bodies", "signedbodies", "profilereads", "notpng" and "bodymix", for only those
-    /// parts; all of them by default.
+    /// "legacy", "pollflood", "shared", "bodies", "signedbodies", "profilereads", "notpng", "pollingbodies" and "bodymix",
+    /// for only those parts; all of them by default.
     /// </param>
     public IEnumerable<(string Name, double Value)> Measure(string[] args)
     {
-        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "idlerooms", "legacy", "pollflood", "shared", "bodies", "signedbodies", "profilereads", "notpng", "bodymix"];
+        var parts = args.Length > 0 ? args : ["idle", "signin", "floods", "saves", "slow", "polling", "relogin", "memory", "idleguests", "idlerooms", "legacy", "pollflood", "shared", "bodies", "signedbodies", "profilereads", "notpng", "pollingbodies", "bodymix"];
         var figures = parts.SelectMany(part => part switch
         {
             "slow" => SlowBodies(),
@@ -52,6 +52,7 @@ internal sealed partial class ServerBench : IBenchGroup
             "signedbodies" => BodyAttack("unfinished_saves_signed_in"),
             "profilereads" => BodyAttack("costly_profile_reads"),
             "notpng" => BodyAttack("not_png_posts"),
+            "pollingbodies" => BodyAttack("unfinished_polling_posts"),
             "bodymix" => BodyAttack("body_attacks_at_once"),
             "idle" => IdleFlood(),
             "signin" => SignInsWhilePushing(),

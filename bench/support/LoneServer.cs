@@ -12,6 +12,7 @@ internal sealed partial class LoneServer : IDisposable
 {
     private readonly Process process;
     private int lines;
+    private int outOfMemoryLines;
 
     private LoneServer(Process process, string url)
     {
@@ -27,6 +28,9 @@ internal sealed partial class LoneServer : IDisposable
 
     /// <summary>The lines that the server has written so far, to its output and its errors.</summary>
     public int Lines => Volatile.Read(ref lines);
+
+    /// <summary>The lines so far that tell of an allocation that failed: the managed heap reached its ceiling.</summary>
+    public int OutOfMemoryLines => Volatile.Read(ref outOfMemoryLines);
 
     public static LoneServer Start(string dataFolder)
     {
@@ -69,8 +73,12 @@ internal sealed partial class LoneServer : IDisposable
 
     private async Task Count(StreamReader output)
     {
-        while (await output.ReadLineAsync() is not null)
+        while (await output.ReadLineAsync() is { } line)
+        {
             Interlocked.Increment(ref lines);
+            if (line.Contains("OutOfMemory", StringComparison.Ordinal) || line.Contains("Out of memory", StringComparison.Ordinal))
+                Interlocked.Increment(ref outOfMemoryLines);
+        }
     }
 
     public void Dispose()

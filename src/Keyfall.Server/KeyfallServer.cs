@@ -24,6 +24,9 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
     /// <summary>The body of any other request; an endpoint that takes more raises this for itself.</summary>
     public const int SmallBodyBytes = 64 << 10;
 
+    // What a connection may have received and not yet been read: the web server's largest head, 32 KB.
+    private const int ReadBufferBytes = 32 << 10;
+
     private readonly WebApplication app;
     private int disposed;
 
@@ -100,7 +103,7 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
 
             // What each connection may have received and not yet been read, from the head on: the memory that a crowd of
             // bodies waiting their turn holds. At least the largest head that the web server takes.
-            kestrel.Limits.MaxRequestBufferSize = kestrel.Limits.MaxRequestHeadersTotalSize;
+            kestrel.Limits.MaxRequestBufferSize = ReadBufferBytes;
 
             // Every connection holds a file descriptor, and the process has a limited number of them: the cap counts them
             // and makes room for a new one by closing one that waits, and one that says nothing for a while is closed too.
@@ -110,8 +113,14 @@ public sealed class KeyfallServer : IAsyncDisposable, IDisposable
             kestrel.Limits.RequestHeadersTimeout = limits.IdleTimeout;
             kestrel.ConfigureEndpointDefaults(endpoint => endpoint.Use(cap.Guard));
         });
-        if (options.Listener is { } listener)
-            builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
+        builder.WebHost.UseSockets(sockets =>
+        {
+            // The sockets keep their own buffer of what was received and not yet read, 1 MB by default: the bodies that a
+            // crowd of connections is sending would sit there, whatever the web server's limit above.
+            sockets.MaxReadBufferSize = ReadBufferBytes;
+            if (options.Listener is { } listener)
+                sockets.CreateBoundListenSocket = _ => listener;
+        });
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
         if (options.Log is not null)

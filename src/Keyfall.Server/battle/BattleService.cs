@@ -231,7 +231,7 @@ public sealed class BattleService : IDisposable
         }
         else if (HttpMethods.IsPost(http.Request.Method))
         {
-            await Answer(http, known is not null && await known.Post(http.Request) ? "ok" : null);
+            await Post(http, known);
         }
         else if ((known ?? Add(NewSocketIo(http))) is not { } connection)
         {
@@ -246,6 +246,21 @@ public sealed class BattleService : IDisposable
         else
         {
             await Answer(http, known is null ? connection.Handshake(canUpgrade: true) : await known.Poll(http.RequestAborted));
+        }
+    }
+
+    private static async Task Post(HttpContext http, SocketIoConnection? known)
+    {
+        try
+        {
+            await Answer(http, known is not null && await known.Post(http.Request) ? "ok" : null);
+        }
+        catch (BadHttpRequestException refusal) when (!http.Response.HasStarted)
+        {
+            // Too large, or beyond the budget: answered with its status, and the headers that tell the client what to do.
+            http.RequestServices.GetRequiredService<RefusalLog>().Note(http.Request, refusal);
+            http.Response.StatusCode = refusal.StatusCode;
+            await http.Response.WriteAsync(refusal.Message);
         }
     }
 

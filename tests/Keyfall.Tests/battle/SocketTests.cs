@@ -126,7 +126,7 @@ public sealed class SocketTests : IDisposable
 
         var oversized = await http.PostAsync(address, new StringContent("40/gameserver," + new string(' ', 100_000)));
 
-        Assert.Equal(HttpStatusCode.BadRequest, oversized.StatusCode);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, oversized.StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, (await http.GetAsync(address)).StatusCode);
     }
 }

@@ -48,7 +48,7 @@ public sealed class BrokenRequestTests
 
         world.Server.Dispose();
         Assert.Equal(11, log.Count);
-        Assert.All(log, line => Assert.StartsWith("Refused POST /socket.io/ with 413: Request body too large.", line));
+        Assert.All(log, line => Assert.StartsWith("Refused POST /socket.io/ with 413: The request's body is too large.", line));
         Assert.All(log, line => Assert.DoesNotContain("\n", line));
         Assert.EndsWith("(15 more were refused without a line)", log.Last());
     }

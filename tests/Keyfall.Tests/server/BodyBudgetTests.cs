@@ -3,13 +3,14 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Keyfall.Bench;
 using Keyfall.Server;
 
 namespace Keyfall.Tests.Server;
 
 /// <summary>Request bodies that would take the server's memory or its database thread, and the log that they would fill.</summary>
-public sealed class BodyBudgetTests : IDisposable
+public sealed partial class BodyBudgetTests : IDisposable
 {
     private static readonly TimeSpan AttackTime = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
@@ -82,6 +83,32 @@ public sealed class BodyBudgetTests : IDisposable
     }
 
     [Fact]
+    public async Task A_battle_session_on_polling_posts_no_more_than_a_packet_and_within_its_address_share()
+    {
+        Start(new ServerLimits { MaxBodyMegabytesPerAddress = 1 });
+
+        // Announced as a profile save's size: refused as the head arrives, with none of the body sent.
+        Assert.StartsWith("HTTP/1.1 413", await Answer(await PollingPost("127.0.0.5", await PollingSession("127.0.0.5"), 1 << 20)));
+
+        // Sixteen packets of the most that one may hold take the address's megabyte while they come; the next waits its turn.
+        var holding = new List<Socket>();
+        for (int i = 0; i < 16; i++)
+            holding.Add(await PollingPost("127.0.0.5", await PollingSession("127.0.0.5"), 64 << 10));
+        var refused = await Answer(await PollingPost("127.0.0.5", await PollingSession("127.0.0.5"), 64 << 10));
+        Assert.StartsWith("HTTP/1.1 503", refused);
+        Assert.Contains("Retry-After: 5", refused);
+
+        // Another address is read (and its packet, which is no sound one, ends its session), and so is a small packet from
+        // the full address, which the budget never counts.
+        var other = await PollingPost("127.0.0.6", await PollingSession("127.0.0.6"), 64 << 10);
+        other.Send(Encoding.ASCII.GetBytes("2" + new string('x', (64 << 10) - 1)));
+        Assert.StartsWith("HTTP/1.1 400", await AnswerStart(other));
+        var small = await PollingPost("127.0.0.5", await PollingSession("127.0.0.5"), 1);
+        small.Send("6"u8.ToArray());
+        Assert.StartsWith("HTTP/1.1 200", await AnswerStart(small));
+    }
+
+    [Fact]
     public async Task Requests_cut_off_at_their_deadline_or_by_their_clients_leave_no_stack_in_the_log()
     {
         Start(new ServerLimits
@@ -132,16 +159,56 @@ public sealed class BodyBudgetTests : IDisposable
     /// <summary>A connection that has sent the head of a save of this body, and none of the body.</summary>
     private async Task<Socket> Head(string from, byte[] body, string? session)
     {
-        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-        sockets.Add(socket);
-        socket.Bind(new IPEndPoint(IPAddress.Parse(from), 0));
-        await socket.ConnectAsync(IPAddress.Loopback, new Uri(server!.Url).Port);
+        var socket = await Connect(from);
         var head = "POST /parse/functions/UpdatePlayerData HTTP/1.1\r\nHost: x\r\nContent-Type: application/json\r\n" +
             $"X-Parse-Application-Id: {options.ApplicationId}\r\nX-Parse-Windows-Key: {options.ClientKey}\r\n" +
             (session is null ? "" : $"X-Parse-Session-Token: {session}\r\n") +
             $"Content-Length: {body.Length}\r\n\r\n";
         socket.Send(Encoding.ASCII.GetBytes(head));
         return socket;
+    }
+
+    /// <summary>A new battle session on polling from this address, as its id.</summary>
+    private async Task<string> PollingSession(string from)
+    {
+        var socket = await Connect(from);
+        socket.Send("GET /socket.io/?EIO=4&transport=polling HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray());
+        // The handshake is sent in chunks: its session's id is all that is wanted of it.
+        var handshake = "";
+        var buffer = new byte[4096];
+        while (SessionId().Match(handshake) is { Success: false })
+        {
+            var read = await socket.ReceiveAsync(buffer, TestContext.Current.CancellationToken);
+            Assert.NotEqual(0, read);
+            handshake += Encoding.ASCII.GetString(buffer, 0, read);
+        }
+        return SessionId().Match(handshake).Groups[1].Value;
+    }
+
+    /// <summary>A connection that has sent the head of a post of this length to the session, and none of the body.</summary>
+    private async Task<Socket> PollingPost(string from, string session, int length)
+    {
+        var socket = await Connect(from);
+        socket.Send(Encoding.ASCII.GetBytes($"POST /socket.io/?EIO=4&transport=polling&sid={session} HTTP/1.1\r\nHost: x\r\n" +
+            $"Content-Type: text/plain;charset=UTF-8\r\nContent-Length: {length}\r\n\r\n"));
+        return socket;
+    }
+
+    private async Task<Socket> Connect(string from)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        sockets.Add(socket);
+        socket.Bind(new IPEndPoint(IPAddress.Parse(from), 0));
+        await socket.ConnectAsync(IPAddress.Loopback, new Uri(server!.Url).Port);
+        return socket;
+    }
+
+    /// <summary>The first bytes of an answer, which the battle server sends in chunks.</summary>
+    private static async Task<string> AnswerStart(Socket socket)
+    {
+        var buffer = new byte[4096];
+        var read = await socket.ReceiveAsync(buffer, TestContext.Current.CancellationToken);
+        return Encoding.ASCII.GetString(buffer, 0, read);
     }
 
     /// <summary>Everything that the server sends until it closes the connection or finishes one answer.</summary>
@@ -176,4 +243,7 @@ public sealed class BodyBudgetTests : IDisposable
         var length = answer[..end].Split("\r\n").FirstOrDefault(line => line.StartsWith("Content-Length: ", StringComparison.Ordinal));
         return length is not null && answer.Length - end - 4 >= int.Parse(length["Content-Length: ".Length..]);
     }
+
+    [GeneratedRegex("\"sid\":\"([^\"]+)\"")]
+    private static partial Regex SessionId();
 }

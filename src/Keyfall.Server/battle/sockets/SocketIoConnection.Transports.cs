@@ -5,6 +5,7 @@ using System.Net.WebSockets;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Keyfall.Server.Battle;
 
@@ -74,10 +75,15 @@ internal sealed partial class SocketIoConnection
     /// <returns>Whether the body was sound.</returns>
     public async Task<bool> Post(HttpRequest request)
     {
-        // A packet over the protocol's most ends the session below; a body far beyond it the web server refuses.
-        request.HttpContext.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = KeyfallServer.MaxBodyBytes;
-        var read = await request.BodyReader.ReadAtLeastAsync(Packet.MaxBytes + 1, request.HttpContext.RequestAborted);
-        var body = read.Buffer.Length <= Packet.MaxBytes ? new Packet(read.Buffer.ToArray(), IsBinary: false).Text : "";
+        // The handshake tells the client the most that one body may hold: a larger one is refused with 413 as its head
+        // arrives, and a guest's session needs no account, so the rest counts against its address's share like any body.
+        var http = request.HttpContext;
+        if (request.ContentLength > Packet.MaxBytes)
+            Close();
+        http.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = Packet.MaxBytes;
+        http.RequestServices.GetRequiredService<BodyBudget>().Admit(http, player: null);
+        var read = await request.BodyReader.ReadAtLeastAsync(Packet.MaxBytes + 1, http.RequestAborted);
+        var body = new Packet(read.Buffer.ToArray(), IsBinary: false).Text;
         request.BodyReader.AdvanceTo(read.Buffer.End);
         foreach (var entry in body.Split(Separator))
         {
