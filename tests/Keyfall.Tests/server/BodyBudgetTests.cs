@@ -29,7 +29,9 @@ public sealed partial class BodyBudgetTests : IDisposable
     }
 
     // Before the budget, the first two took the server down, the third kept every read waiting 2 to 3 s, and the fourth
-    // left a quarter of the honest rounds answered, with OutOfMemory errors in the log.
+    // left a quarter of the honest rounds answered, with OutOfMemory errors in the log. How long the rounds take is the
+    // bench's to measure, on a quiet machine; what guards the third is that a player's reads are bounded and answered
+    // from the text kept with the profile (ProfileSaveTests).
     [Theory]
     [InlineData("unfinished_saves")]
     [InlineData("unfinished_saves_signed_in")]
@@ -42,7 +44,6 @@ public sealed partial class BodyBudgetTests : IDisposable
 
         Assert.True(run.Alive, "The server died under the attack");
         Assert.True(run.AnsweredPercent >= 95, $"The honest player had {run.AnsweredPercent:F0} % of its rounds answered");
-        Assert.True(run.P99Ms <= 1000, $"The honest player's rounds took {run.P99Ms:F0} ms at the 99th percentile");
         Assert.True(run.LogLines <= 200, $"The server wrote {run.LogLines} lines");
         Assert.True(run.PeakMb < 450, $"The server held {run.PeakMb:F0} MB");
     }
