@@ -68,7 +68,7 @@ public sealed class BackdropTests : IDisposable
         long before = backdrop.Searches;
         for (int step = 0; step < 1000; step++)
             game.StepBy(0.001);
-        Assert.InRange(backdrop.Searches - before, 55, 65);
+        Assert.Equal(62, backdrop.Searches - before);
     }
 
     private static Rect Within(Rect rect, Rect clip) => new(Vector2.Max(rect.Min, clip.Min), Vector2.Min(rect.Max, clip.Max));
